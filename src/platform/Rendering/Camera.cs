@@ -1,14 +1,18 @@
+using System.Numerics;
+using Velkora.Platform.Hosting;
 using Velkora.Platform.Scenes;
 
 namespace Velkora.Platform.Rendering;
 
 /// <summary>
-/// A perspective camera looking along its transform's forward. The enabled camera with the lowest
-/// <see cref="Depth"/> draws the world; its clear colour fills the screen first.
+/// A perspective camera looking along its transform's forward, with <see cref="FieldOfView"/> degrees
+/// from the bottom to the top of the screen. The enabled camera with the lowest <see cref="Depth"/>
+/// draws the world; its clear colour fills the screen first. Screen points are in pixels with the
+/// origin at the bottom left and y up; their z is the distance in front of the camera.
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Enabled = [];
+    private static readonly List<Camera> EnabledCameras = [];
 
     public float FieldOfView { get; set; } = 40f;
 
@@ -29,7 +33,7 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var camera in Enabled)
+            foreach (var camera in EnabledCameras)
             {
                 if (!camera.IsDestroyed && camera.RendersWorld && (best is null || camera.Depth < best.Depth))
                     best = camera;
@@ -38,7 +42,65 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected override void OnEnable() => Enabled.Add(this);
+    /// <summary>Width over height of the screen the camera draws on.</summary>
+    public static float Aspect => Screen.Width / (float)Math.Max(1, Screen.Height);
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    /// <summary>World to view space, in the right-handed convention the drawing backend uses.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var transform = Transform;
+            var position = transform.Position;
+            return Matrix4x4.CreateLookAt(position, position + transform.Forward, transform.Up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * (MathF.PI / 180f), Aspect, NearClip, FarClip);
+
+    /// <summary>
+    /// The screen point of a world point: x and y in pixels from the bottom left, z the distance in
+    /// front of the camera (negative behind it, where x and y mean nothing).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world, ViewMatrix);
+        var depth = -view.Z;
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
+        if (MathF.Abs(clip.W) < 1e-8f)
+            return new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, depth);
+        var ndcX = clip.X / clip.W;
+        var ndcY = clip.Y / clip.W;
+        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, depth);
+    }
+
+    /// <summary>The world point at screen pixel (x, y) from the bottom left, <paramref name="screen"/>.Z units in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var forward = Transform.Forward;
+        var along = Vector3.Dot(ray.Direction, forward);
+        return ray.Origin + ray.Direction * (screen.Z / MathF.Max(along, 1e-6f));
+    }
+
+    /// <summary>The ray from the camera through a screen pixel (origin bottom left).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var transform = Transform;
+        var ndcX = screen.X / Math.Max(1, Screen.Width) * 2f - 1f;
+        var ndcY = screen.Y / Math.Max(1, Screen.Height) * 2f - 1f;
+        var halfHeight = MathF.Tan(FieldOfView * (MathF.PI / 360f));
+        var halfWidth = halfHeight * Aspect;
+        // The drawing convention is right-handed: screen right is forward × up.
+        var right = Vector3.Normalize(Vector3.Cross(transform.Forward, transform.Up));
+        var direction = transform.Forward + right * (ndcX * halfWidth) + transform.Up * (ndcY * halfHeight);
+        return new Ray(transform.Position, Vector3.Normalize(direction));
+    }
+
+    internal static void ResetRegistry() => EnabledCameras.Clear();
+
+    protected override void OnEnable() => EnabledCameras.Add(this);
+
+    protected override void OnDisable() => EnabledCameras.Remove(this);
 }

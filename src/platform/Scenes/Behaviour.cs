@@ -85,6 +85,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>A trigger volume started touching one on this object (fixed step, after fixed updates).</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other)
+    {
+    }
+
+    /// <summary>A trigger volume that touched one on this object in the previous fixed step still does.</summary>
+    protected internal virtual void OnTriggerStay(Physics.Collider other)
+    {
+    }
+
     /// <summary>
     /// Starts a routine hosted here. Its first step runs at once; it stops when this behaviour is
     /// disabled or destroyed. On an inactive host nothing runs: an error is logged and the handle is empty.

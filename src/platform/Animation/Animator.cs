@@ -1,0 +1,172 @@
+using Velkora.Platform.Diagnostics;
+using Velkora.Platform.Scenes;
+
+namespace Velkora.Platform.Animation;
+
+/// <summary>
+/// Plays the states of an <see cref="AnimatorController"/> on a model: each layer plays one state,
+/// whose time advances by the frame's scaled time × <see cref="Speed"/> × the state's speed while the
+/// animator is enabled; passing an event's time raises it on this object's behaviours (once per pass),
+/// and the state's pose moves the bones. Advanced by <see cref="AnimationWorld.Step"/> after updates.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    /// <summary>More passes than this in one step are skipped (their events with them), so a huge step cannot stall the frame.</summary>
+    private const int MaxPassesPerStep = 16;
+
+    private AnimatorController? _controller;
+    private LayerPlayback[] _playback = [];
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            var count = value?.Layers.Count ?? 0;
+            _playback = new LayerPlayback[count];
+            for (var i = 0; i < count; i++)
+                _playback[i] = new LayerPlayback { State = value!.Layers[i].DefaultState, Fresh = true };
+            Rebind();
+        }
+    }
+
+    public float Speed { get; set; } = 1f;
+
+    public int LayerCount => _playback.Length;
+
+    public bool HasState(int layer, string stateName) =>
+        _controller is not null && layer >= 0 && layer < _controller.Layers.Count && _controller.Layers[layer].Find(stateName) is not null;
+
+    /// <summary>
+    /// Plays <paramref name="stateName"/> from <paramref name="normalizedTime"/> on <paramref name="layer"/>,
+    /// or with layer −1 on the first layer that has such a state; the pose is applied at once. False, with
+    /// a logged warning, when no layer has the state.
+    /// </summary>
+    public bool Play(string stateName, int layer = -1, float normalizedTime = 0f)
+    {
+        if (_controller is not null)
+        {
+            var first = layer < 0 ? 0 : layer;
+            var last = layer < 0 ? _controller.Layers.Count - 1 : Math.Min(layer, _controller.Layers.Count - 1);
+            for (var i = first; i <= last; i++)
+            {
+                var state = _controller.Layers[i].Find(stateName);
+                if (state is null)
+                    continue;
+                Enter(i, state, normalizedTime);
+                return true;
+            }
+        }
+        PlatformLog.Warning($"Animator on '{Name}' has no state '{stateName}'.");
+        return false;
+    }
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
+    {
+        if (layer < 0 || layer >= _playback.Length || _playback[layer].State is not { } state)
+            return new AnimatorStateInfo(string.Empty, 0f, 0f, false, 0f);
+        return new AnimatorStateInfo(state.Name, _playback[layer].Time, state.Length, state.Loop, Speed * state.Speed);
+    }
+
+    /// <summary>Seconds of one pass of the clip the layer plays now; 0 when it plays none.</summary>
+    public float GetCurrentClipLength(int layer) =>
+        layer >= 0 && layer < _playback.Length && _playback[layer].State is { } state ? state.Length : 0f;
+
+    /// <summary>Puts every bone back to its bind pose, then poses the current states at their current times.</summary>
+    public void Rebind()
+    {
+        if (_controller is null)
+            return;
+        foreach (var layer in _controller.Layers)
+        {
+            foreach (var state in layer.States)
+                state.Pose?.ResetToBind();
+        }
+        for (var i = 0; i < _playback.Length; i++)
+            Sample(_playback[i]);
+    }
+
+    /// <summary>Advances every layer by <paramref name="deltaTime"/> scaled seconds (before the animator's speed).</summary>
+    internal void Advance(float deltaTime)
+    {
+        for (var layer = 0; layer < _playback.Length; layer++)
+        {
+            var playback = _playback[layer];
+            if (playback.State is not { } state)
+                continue;
+            var version = playback.Version;
+            var previous = playback.Time;
+            var fresh = playback.Fresh;
+            playback.Fresh = false;
+            var step = deltaTime * Speed * state.Speed / state.Length;
+            if (step > 0f)
+            {
+                playback.Time = previous + step;
+                RaiseEvents(playback, state, previous, playback.Time, fresh, version);
+            }
+            if (playback.Version == version)
+                Sample(playback);
+            if (!IsActiveAndEnabled)
+                return;
+        }
+    }
+
+    private void Enter(int layer, AnimatorState state, float normalizedTime)
+    {
+        var playback = _playback[layer];
+        if (playback.State is { } old && !ReferenceEquals(old, state))
+            old.Pose?.ResetToBind();
+        playback.State = state;
+        playback.Time = normalizedTime;
+        playback.Fresh = true;
+        playback.Version++;
+        Sample(playback);
+    }
+
+    private void RaiseEvents(LayerPlayback playback, AnimatorState state, float from, float to, bool includeStart, int version)
+    {
+        var events = state.Events;
+        if (events.Count == 0)
+            return;
+        var firstPass = Math.Max(0, (int)MathF.Floor(from));
+        var lastPass = state.Loop ? (int)MathF.Floor(to) : 0;
+        if (lastPass - firstPass > MaxPassesPerStep)
+            firstPass = lastPass - MaxPassesPerStep;
+        for (var pass = firstPass; pass <= lastPass; pass++)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                var at = pass + events[i].NormalizedTime;
+                var after = includeStart ? at >= from : at > from;
+                if (!after || at > to)
+                    continue;
+                AnimationEventDispatcher.Raise(SceneObject, events[i].FunctionName);
+                // A receiver that plays another state or switches the animator off ends this state's events.
+                if (playback.Version != version || !IsActiveAndEnabled)
+                    return;
+            }
+        }
+    }
+
+    private static void Sample(LayerPlayback playback)
+    {
+        if (playback.State is not { Pose: { } pose } state)
+            return;
+        var time = playback.Time;
+        var inPass = state.Loop ? time - MathF.Floor(time) : Math.Clamp(time, 0f, 1f);
+        pose.Sample(inPass);
+    }
+
+    protected override void OnEnable() => AnimationWorld.Register(this);
+
+    protected override void OnDisable() => AnimationWorld.Unregister(this);
+
+    private sealed class LayerPlayback
+    {
+        public AnimatorState? State;
+        public float Time;
+        public bool Fresh;
+        public int Version;
+    }
+}

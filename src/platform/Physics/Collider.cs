@@ -1,0 +1,36 @@
+using System.Numerics;
+using Velkora.Platform.Scenes;
+
+namespace Velkora.Platform.Physics;
+
+/// <summary>
+/// A trigger volume on its object. While it is enabled on an active object, the physics step checks it
+/// against every other such volume and tells the behaviours of both objects when they start and keep
+/// touching (<see cref="Behaviour.OnTriggerEnter"/>, <see cref="Behaviour.OnTriggerStay"/>).
+/// Volumes on the same object never touch each other.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private static int _nextId;
+
+    protected Collider()
+    {
+        Id = Interlocked.Increment(ref _nextId);
+    }
+
+    /// <summary>Tells volumes apart in the step's pair bookkeeping.</summary>
+    internal int Id { get; }
+
+    /// <summary>Centre of the volume in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Every volume here is a trigger; the flag is kept so that game code reads as it expects.</summary>
+    public bool IsTrigger { get; set; } = true;
+
+    /// <summary>The world-space shape of this step, made from the transform.</summary>
+    internal abstract WorldShape ComputeWorldShape();
+
+    protected override void OnEnable() => PhysicsWorld.Register(this);
+
+    protected override void OnDisable() => PhysicsWorld.Unregister(this);
+}

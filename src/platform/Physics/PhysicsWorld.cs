@@ -1,0 +1,166 @@
+using Velkora.Platform.Diagnostics;
+using Velkora.Platform.Scenes;
+
+namespace Velkora.Platform.Physics;
+
+/// <summary>
+/// Trigger detection. The host runs <see cref="Step"/> once per fixed step, after the fixed updates:
+/// every pair of enabled volumes that touch gets an enter notice on the first step they touch and a
+/// stay notice on every later step, on both objects, the object of the first-enabled volume first.
+/// A grid on the ground plane keeps the step close to linear in the number of volumes. A volume that
+/// is switched off during the step's notices gets no more notices in that step. Main thread only.
+/// </summary>
+public static class PhysicsWorld
+{
+    private static readonly List<Collider> Colliders = [];
+    private static readonly GridBuckets Grid = new();
+    private static HashSet<long> _touching = new(256);
+    private static HashSet<long> _touchingBefore = new(256);
+    private static Collider[] _stepColliders = new Collider[64];
+    private static WorldShape[] _shapes = new WorldShape[64];
+    private static Pair[] _pairs = new Pair[256];
+    private static int _pairCount;
+
+    /// <summary>The smallest grid cell, in world units; about the size of the largest common volume.</summary>
+    public static float CellSize { get; set; } = 2f;
+
+    /// <summary>Enabled volumes on active objects.</summary>
+    public static int ColliderCount => Colliders.Count;
+
+    /// <summary>Touching pairs found by the last step.</summary>
+    public static int TouchingPairCount => _pairCount;
+
+    internal static void Register(Collider collider) => Colliders.Add(collider);
+
+    internal static void Unregister(Collider collider) => Colliders.Remove(collider);
+
+    /// <summary>Forgets every volume and every touching pair (a new host starts from here).</summary>
+    internal static void Reset()
+    {
+        Colliders.Clear();
+        _touching.Clear();
+        _touchingBefore.Clear();
+        _pairCount = 0;
+        Array.Clear(_stepColliders);
+        CellSize = 2f;
+    }
+
+    /// <summary>Finds the touching pairs of this step and sends their notices.</summary>
+    public static void Step()
+    {
+        var count = Colliders.Count;
+        if (_stepColliders.Length < count)
+        {
+            _stepColliders = new Collider[count * 2];
+            _shapes = new WorldShape[count * 2];
+        }
+        Colliders.CopyTo(_stepColliders);
+        FindPairs(count);
+        (_touchingBefore, _touching) = (_touching, _touchingBefore);
+        _touching.Clear();
+        for (var i = 0; i < _pairCount; i++)
+            _touching.Add(_pairs[i].Key);
+        for (var i = 0; i < _pairCount; i++)
+        {
+            var pair = _pairs[i];
+            var first = _stepColliders[pair.First];
+            var second = _stepColliders[pair.Second];
+            var entered = !_touchingBefore.Contains(pair.Key);
+            Notify(first, second, entered);
+            Notify(second, first, entered);
+        }
+        Array.Clear(_stepColliders, 0, count);
+    }
+
+    private static void FindPairs(int count)
+    {
+        _pairCount = 0;
+        if (count < 2)
+            return;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            var shape = _stepColliders[i].ComputeWorldShape();
+            _shapes[i] = shape;
+            minX = MathF.Min(minX, shape.Min.X);
+            minZ = MathF.Min(minZ, shape.Min.Z);
+            maxX = MathF.Max(maxX, shape.Max.X);
+            maxZ = MathF.Max(maxZ, shape.Max.Z);
+        }
+        Grid.Begin(minX, minZ, maxX, maxZ, CellSize);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var shape = ref _shapes[i];
+            Grid.Add(i, shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z);
+        }
+        Grid.Build();
+        for (var cell = 0; cell < Grid.CellCount; cell++)
+        {
+            var items = Grid.ItemsIn(cell);
+            var cellX = cell % Grid.Columns;
+            var cellZ = cell / Grid.Columns;
+            for (var a = 0; a < items.Length; a++)
+            {
+                var i = items[a];
+                for (var b = a + 1; b < items.Length; b++)
+                    TestPair(i, items[b], cellX, cellZ);
+            }
+        }
+        // Cells are visited in grid order; sorting by enable order keeps the notices' order stable as things move.
+        Array.Sort(_pairs, 0, _pairCount);
+    }
+
+    private static void TestPair(int i, int j, int cellX, int cellZ)
+    {
+        ref readonly var a = ref _shapes[i];
+        ref readonly var b = ref _shapes[j];
+        if (!a.BoundsOverlap(b))
+            return;
+        // Two volumes share several cells when both are large: test the pair only in the first shared cell.
+        if (Grid.CellX(MathF.Max(a.Min.X, b.Min.X)) != cellX || Grid.CellZ(MathF.Max(a.Min.Z, b.Min.Z)) != cellZ)
+            return;
+        var first = _stepColliders[i];
+        var second = _stepColliders[j];
+        if (ReferenceEquals(first.SceneObject, second.SceneObject) || !WorldShape.Overlap(a, b))
+            return;
+        if (_pairCount == _pairs.Length)
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+        var low = Math.Min(first.Id, second.Id);
+        var high = Math.Max(first.Id, second.Id);
+        _pairs[_pairCount++] = new Pair(Math.Min(i, j), Math.Max(i, j), ((long)low << 32) | (uint)high);
+    }
+
+    private static void Notify(Collider self, Collider other, bool entered)
+    {
+        if (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)
+            return;
+        var components = self.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour)
+                continue;
+            if (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)
+                return;
+            try
+            {
+                if (entered)
+                    behaviour.OnTriggerEnter(other);
+                else
+                    behaviour.OnTriggerStay(other);
+            }
+            catch (Exception exception)
+            {
+                PlatformLog.Exception(exception, behaviour.ToString());
+            }
+        }
+    }
+
+    private readonly record struct Pair(int First, int Second, long Key) : IComparable<Pair>
+    {
+        public int CompareTo(Pair other)
+        {
+            var byFirst = First.CompareTo(other.First);
+            return byFirst != 0 ? byFirst : Second.CompareTo(other.Second);
+        }
+    }
+}
