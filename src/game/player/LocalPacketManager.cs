@@ -1,0 +1,12 @@
+namespace Velkora;
+
+/// <summary>The packet folder ("packet"); start-up never gives it a user id, the packet client only
+/// deletes finished packets through it.</summary>
+public class LocalPacketManager : LocalManagerBase<LocalPacketManager>
+{
+    protected override void SetFolderPath() => _strSubFolderPath = "packet";
+
+    public void SendAllToServer()
+    {
+    }
+}
