@@ -19,7 +19,7 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
     private readonly Dictionary<int, TimerItem> _dicTimerItemUse = [];
     private readonly SerializableList<TimerItem> _listTimerItemSaved = [];
     private float _nInterval = 1f;
-    private RoutineHandle? _tickRoutine;
+    private RoutineHandle _tickRoutine;
     // The application has focus when it starts; the first focus event only confirms it.
     private bool _bFocus = true;
     private bool _bReady;
@@ -94,10 +94,10 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
 
     public void StopTimer()
     {
-        if (_tickRoutine is not null)
+        if (_tickRoutine.IsValid)
         {
             StopRoutine(_tickRoutine);
-            _tickRoutine = null;
+            _tickRoutine = default;
         }
     }
 

@@ -1,11 +1,32 @@
 namespace Velkora;
 
-// Stand-in until the game data lands: the monster lookup the player model uses.
-public class TableManager : Singleton<TableManager>
+/// <summary>The data tables. (Stand-in until the table loader lands: loads nothing and reports done;
+/// the monster table holds whatever rows are put into it.)</summary>
+public sealed class TableManager : Singleton<TableManager>
 {
     public const int EMPTY = -999;
 
+    private bool _bLoadComplete;
+
     public Table_monster monster = new();
+
+    public bool bLoadComplete => _bLoadComplete;
+
+    /// <summary>Loads every table synchronously and calls <paramref name="del"/> once; a second call does nothing.</summary>
+    public void LoadAllData(Action? del)
+    {
+        if (_bLoadComplete)
+            return;
+        _bLoadComplete = true;
+        del?.Invoke();
+    }
+
+    /// <summary>The localized string of <paramref name="nId_"/> when the tables are loaded and have that row.</summary>
+    public bool TryGetLocalString(int nId_, out string strText_)
+    {
+        strText_ = string.Empty;
+        return false;
+    }
 
     public Table_monsterRow? GetmonsterRow(int id)
     {

@@ -63,7 +63,8 @@ public class SaveFileTests
         Assert.True(store.Open(out CollectionData? readCollection));
         Assert.NotNull(readCollection);
         Assert.True(store.Open(out WeaponData? readWeapon));
-        Assert.Equal((4, new List<int> { 1, 4 }), (readWeapon!.equipId, readWeapon._listOwn));
+        Assert.Equal(4, readWeapon!.equipId);
+        Assert.Equal([1, 4], readWeapon._listOwn);
         Assert.True(store.Open(out SerializableList<TimerItem>? readTimers));
         Assert.Equal([(5, -2.5f), (1999999997, 60f)], readTimers!.Select(t => (t.id, t.remainSeconds)));
         Assert.True(File.Exists(fixture.SaveFile("SerializableList`1")));

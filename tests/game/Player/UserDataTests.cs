@@ -17,7 +17,8 @@ public class UserDataTests
         Assert.Equal([null, null, null, null], common.petList);
         Assert.Equal([1, 1, 1, 1], common.characterValueLevelList);
         Assert.Equal((4, 0, 0), (user.inventoryData.InventoryCount, user.inventoryData.MonsterDatas.Count, user.inventoryData.purchaseCount));
-        Assert.Equal((1, new List<int> { 1 }), (user.weaponData.equipId, user.weaponData._listOwn));
+        Assert.Equal(1, user.weaponData.equipId);
+        Assert.Equal([1], user.weaponData._listOwn);
     }
 
     [Fact]
@@ -45,7 +46,8 @@ public class UserDataTests
         Assert.Equal((2, 3), (again.commonData.petList[1]!.grade, again.commonData.petList[1]!.monster));
         Assert.Equal([(7, 2, 10f), (1, 1, (float?)null)], again.inventoryData.MonsterDatas.Select(c => (c.Id, c.Grade, c.Coord?.X)));
         Assert.Equal(9, again.inventoryData.InventoryCount);
-        Assert.Equal((3, new List<int> { 1, 3 }), (again.weaponData.equipId, again.weaponData._listOwn));
+        Assert.Equal(3, again.weaponData.equipId);
+        Assert.Equal([1, 3], again.weaponData._listOwn);
         Assert.Equal(0, again.killed);
     }
 
