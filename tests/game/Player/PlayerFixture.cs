@@ -25,9 +25,7 @@ public sealed class PlayerFixture : IDisposable
         common.initJewel = 3;
         common.initInventoryCount = 4;
         common.doubleTimeMax = 600;
-        TableManager.NewInstance();
-        foreach (var id in new[] { 1, 2, 3, 7 })
-            TableManager.Instance.monster.dicmonsterRow[id] = new Table_monsterRow { id = id };
+        FreshTables();
         LocalDataManager.NewInstance();
         LocalDataManager.Instance.SetUID("u");
         PrefsManager.SetUID("u");
@@ -39,6 +37,14 @@ public sealed class PlayerFixture : IDisposable
     public string SaveFolder => Path.Combine(DataPath, "localdata", "uid_u", "data");
 
     public ManualTimeProvider Clock { get; } = new(Start);
+
+    /// <summary>Tables not yet loaded, with monster rows 1, 2, 3 and 7.</summary>
+    public static void FreshTables()
+    {
+        TableManager.NewInstance();
+        foreach (var id in new[] { 1, 2, 3, 7 })
+            TableManager.Instance.monster.dicmonsterRow[id] = new Table_monsterRow { id = id };
+    }
 
     public string SaveFile(string name) => Path.Combine(SaveFolder, name + ".dat");
 
