@@ -1,2 +1,2 @@
-// The game's services are static singletons; tests that touch them must not run side by side.
+// The host, the clock, the scene registry and the game's singletons are process-wide; tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

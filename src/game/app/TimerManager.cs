@@ -134,7 +134,8 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
         if (_bSaving)
         {
             _bSaving = false;
-            SaveToLocal();
+            if (LocalDataManager.Instance.isReady)
+                SaveToLocal();
         }
         base.OnDisable();
     }

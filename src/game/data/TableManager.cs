@@ -12,11 +12,12 @@ public sealed class TableManager : Singleton<TableManager>
 
     public bool bLoadComplete => _bLoadComplete;
 
-    /// <summary>Loads every table synchronously and calls <paramref name="del"/> once; a second call does nothing.</summary>
+    /// <summary>
+    /// Loads every table synchronously and calls <paramref name="del"/>. The tables load once per process;
+    /// a later call (the in-place restart) only calls back, so the restart's start-up can go on.
+    /// </summary>
     public void LoadAllData(Action? del)
     {
-        if (_bLoadComplete)
-            return;
         _bLoadComplete = true;
         del?.Invoke();
     }

@@ -38,6 +38,11 @@ public class UserData : Singleton<UserData>
 
     public bool isLoaded => _commonData is not null;
 
+    /// <summary>How many times this model was loaded and saved (start-up checks and diagnostics read them).</summary>
+    public int nLoadCount { get; private set; }
+
+    public int nSaveCount { get; private set; }
+
     /// <summary>The stat bonus of one monster at a grade (the monster table's by default).</summary>
     internal Func<E_Stat, int, int, float> tableStat { get; set; } =
         (eStat_, nMonsterId_, nGrade_) => TableManager.Instance.monster.GetStat(eStat_, nMonsterId_, nGrade_);
@@ -50,6 +55,7 @@ public class UserData : Singleton<UserData>
         _inventoryData = Initialize<InventoryData>();
         _collectionData = Initialize<CollectionData>();
         _weaponData = Initialize<WeaponData>();
+        nLoadCount++;
     }
 
     /// <summary>Writes the four records; does nothing before <see cref="LoadLocalData"/>.</summary>
@@ -61,6 +67,7 @@ public class UserData : Singleton<UserData>
         _inventoryData!.Save();
         _collectionData!.Save();
         _weaponData!.Save();
+        nSaveCount++;
     }
 
     public int GetCharacterValueLevel(E_Character eCharacter_) => commonData.characterValueLevelList[(int)eCharacter_];

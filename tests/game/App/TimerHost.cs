@@ -16,10 +16,6 @@ public sealed class TimerHost : IDisposable
         Fixture = fixture ?? new PlayerFixture();
         Backend = new HeadlessBackend();
         Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = 1.0 / FramesPerSecond, PersistentDataPath = Fixture.DataPath });
-        // Components of an earlier host's world are gone with it; forget them.
-        LifeManager.Release();
-        TimerManager.Release();
-        VelkSDK.Release();
         Focus(true);
         Step(1);
         Assert.True(Timers.isReady);
@@ -50,9 +46,6 @@ public sealed class TimerHost : IDisposable
 
     public void Dispose()
     {
-        LifeManager.Release();
-        TimerManager.Release();
-        VelkSDK.Release();
         Host.Dispose();
         Fixture.Dispose();
     }

@@ -43,7 +43,7 @@ public class TimerManagerTests
 
         Assert.False(host.Timers.IsUse(-1));
         Assert.Equal(10f, host.Timers.GetRemainSeconds(5));
-        Assert.Equal(["nID_ 파라미터를 음수로 세팅할 수 없습니다.", "5는 이미 사용하고 있는 id입니다. 다른 id를 설정해주세요."], log.Errors);
+        Assert.Equal(["nID_ 파라미터를 음수로 세팅할 수 없습니다.", "5는 이미 사용하고 있는 id입니다. 다른 id를 설정해주세요."], log.Errors());
     }
 
     [Fact]
@@ -152,8 +152,6 @@ public class TimerManagerTests
             first.Backend.Enqueue(new Platform.Hosting.ApplicationEvent(Platform.Hosting.ApplicationEventKind.QuitRequested));
             first.Step(1);
             fixture.Clock.Advance(TimeSpan.FromSeconds(600));
-            TimerManager.Release();
-            VelkSDK.Release();
             first.Host.Dispose();
 
             LocalDataManager.NewInstance();

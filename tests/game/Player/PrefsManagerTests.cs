@@ -51,6 +51,6 @@ public class PrefsManagerTests
 
         Assert.Equal(1, value);
         Assert.Equal("_sound", PrefsManager.GetKeyByUID(PrefsManager.SOUND));
-        Assert.Equal(3, log.Errors.Count(e => e == "_strUID가 설정되지 않았습니다. SetUID()를 통해 uid를 설정한 후에 사용하세요."));
+        Assert.Equal(3, log.Errors().Count(e => e == "_strUID가 설정되지 않았습니다. SetUID()를 통해 uid를 설정한 후에 사용하세요."));
     }
 }

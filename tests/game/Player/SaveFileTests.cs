@@ -171,7 +171,7 @@ public class SaveFileTests
         Assert.Equal((1, 500ul), (UserData.Instance.commonData.level, UserData.Instance.commonData.coin));
         var kept = Assert.Single(Directory.GetFiles(fixture.SaveFolder, "CommonData.dat.corrupt-20260301T120000Z"));
         Assert.Equal(content, File.ReadAllBytes(kept));
-        Assert.Contains(log.Errors, e => e.Contains("CommonData.dat", StringComparison.Ordinal));
+        Assert.Contains(log.Errors(), e => e.Contains("CommonData.dat", StringComparison.Ordinal));
 
         UserData.Instance.SaveAllToLocal();
         Assert.True(LocalDataManager.Instance.Open(out CommonData? saved), what);
@@ -224,7 +224,7 @@ public class SaveFileTests
         LocalDataManager.Instance.Write(new CollectionData());
 
         Assert.Empty(retries);
-        Assert.Contains(log.Errors, e => e.Contains("Permission denied", StringComparison.Ordinal));
+        Assert.Contains(log.Errors(), e => e.Contains("Permission denied", StringComparison.Ordinal));
         Assert.False(File.Exists(fixture.SaveFile("CollectionData")));
     }
 
@@ -243,7 +243,7 @@ public class SaveFileTests
         Assert.False(store.isReady);
         Assert.Equal("", store.GetPath(nameof(CommonData)));
         Assert.False(store.Open(out CommonData? _));
-        Assert.Contains("uid에 따라 각 데이터를 저장하기 때문에 SetUID()를 먼저 호출하여야 합니다.", log.Errors);
+        Assert.Contains("uid에 따라 각 데이터를 저장하기 때문에 SetUID()를 먼저 호출하여야 합니다.", log.Errors());
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public class UserDataTests
         inventory.AddMonster(2, 1, null);
         inventory.Add(null, 1, null);
         Assert.Equal(4, inventory.MonsterDatas.Count);
-        Assert.Empty(log.Errors);
+        Assert.Empty(log.Errors());
 
         inventory.AddMonsterForce(2, 3);
         Assert.Equal(5, inventory.MonsterDatas.Count);
@@ -113,7 +113,7 @@ public class UserDataTests
         UserData.Instance.inventoryData.AddMonster(404, 1, null);
 
         Assert.Empty(UserData.Instance.inventoryData.MonsterDatas);
-        Assert.Contains(log.Errors, e => e.StartsWith("Table_monster is null [ id = 404", StringComparison.Ordinal));
+        Assert.Contains(log.Errors(), e => e.StartsWith("Table_monster is null [ id = 404", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Velkora.Platform.Hosting;
 
 namespace Velkora.Tests.Whole;
@@ -13,9 +12,6 @@ public sealed class GameRun : IDisposable
 
     public GameRun(string dataPath)
     {
-        ReleaseSceneSingletons();
-        // A new process would load the tables afresh.
-        Player.PlayerFixture.FreshTables();
         Backend = new HeadlessBackend();
         Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = 1.0 / 60.0, PersistentDataPath = dataPath });
         Container.StartupStep += _steps.Add;
@@ -38,21 +34,5 @@ public sealed class GameRun : IDisposable
     {
         Container.StartupStep -= _steps.Add;
         Host.Dispose();
-        ReleaseSceneSingletons();
-    }
-
-    // A new host starts a new world; the scene singletons registered in the old one must not stay
-    // registered, or the next start-up would find them and stay inert.
-    private static void ReleaseSceneSingletons()
-    {
-        var definition = typeof(SingletonForSceneObject<>);
-        foreach (var type in typeof(Container).Assembly.GetTypes())
-        {
-            if (type.IsAbstract || type.IsGenericTypeDefinition || type.BaseType is not { IsGenericType: true } baseType)
-                continue;
-            if (baseType.GetGenericTypeDefinition() != definition)
-                continue;
-            baseType.GetMethod("Release", BindingFlags.Public | BindingFlags.Static)!.Invoke(null, null);
-        }
     }
 }

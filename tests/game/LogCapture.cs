@@ -1,20 +1,20 @@
 using Velkora.Platform.Diagnostics;
 
-namespace Velkora.Tests.Player;
+namespace Velkora.Tests;
 
-/// <summary>Collects the log lines written while it is alive, in place of every other sink.</summary>
-public sealed class LogCapture : ILogSink, IDisposable
+/// <summary>Collects the log lines written while it is alive (and keeps them off standard error).</summary>
+internal sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _lines = [];
 
     public LogCapture() => PlatformLog.SetSinks(this);
 
-    public IReadOnlyList<string> Errors
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
         get
         {
             lock (_lines)
-                return [.. _lines.Where(l => l.Level is LogLevel.Error or LogLevel.Exception).Select(l => l.Message)];
+                return [.. _lines];
         }
     }
 
