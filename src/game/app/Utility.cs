@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using Velkora.Platform.Randomness;
 using Velkora.Platform.Scenes;
+using Velkora.Platform.Storage;
 
 namespace Velkora;
 
@@ -15,6 +16,9 @@ namespace Velkora;
 /// </summary>
 public static partial class Utility
 {
+    /// <summary>The global settings key of this installation's identifier.</summary>
+    public const string DEVICE_ID = "deviceId";
+
     private static readonly StringBuilder stringBuilder = new(256);
     private static E_DeviceQuality _eDeviceQuality = E_DeviceQuality.Low;
 
@@ -117,6 +121,20 @@ public static partial class Utility
             default:
                 return E_DeviceQuality.High;
         }
+    }
+
+    /// <summary>This installation's identifier: made once, then kept in the settings store (a desktop
+    /// has no device identifier to read).</summary>
+    public static string GetDeviceID()
+    {
+        var store = SettingsStore.Current;
+        var id = store.GetString(DEVICE_ID);
+        if (id.Length == 0)
+        {
+            id = Guid.NewGuid().ToString("N");
+            store.SetString(DEVICE_ID, id);
+        }
+        return id;
     }
 
     /// <summary>A uniform random whole number from 0 to 100, both included.</summary>

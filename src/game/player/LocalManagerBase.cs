@@ -9,7 +9,8 @@ namespace Velkora;
 /// A folder of record files for one user: "&lt;data folder&gt;/localdata/uid_&lt;id&gt;/&lt;sub-folder&gt;", one
 /// "&lt;name&gt;.dat" per record. Not ready until <see cref="SetUID"/>.
 /// <para>A write goes to a temporary file that then replaces the old one, so a crash or a full disk never
-/// leaves half a save. A full disk asks for the low-storage dialog, whose button repeats the write; other
+/// leaves half a save. A full disk asks for the low-storage dialog, whose button repeats every write that
+/// failed that way since the last retry; other
 /// write failures are logged and that save is lost (the previous file stays). A file that cannot be
 /// read counts as missing and is first kept aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;".</para>
 /// Main thread only.
@@ -26,6 +27,9 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     protected string _strSubFolderPath = string.Empty;
     protected string _strFolderPath = string.Empty;
     private readonly SaveSerializer _serializer = new();
+    // Writes that failed on a full disk, by path (the latest of each): one dialog answers a burst of
+    // failures, so its button must repeat them all, not just the first.
+    private readonly Dictionary<string, Action> _dicPendingRetry = new(StringComparer.Ordinal);
 
     public bool isReady => !string.IsNullOrEmpty(_strFolderPath);
 
@@ -173,12 +177,22 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         catch (IOException exception) when (DiskFull.Is(exception) || Utility.IsDiskFull(exception.Message))
         {
             Debug.LogError("Disk full, not saved: " + strPath_);
-            showLowStorage(retry_);
+            _dicPendingRetry[strPath_] = retry_;
+            showLowStorage(RetryPendingWrites);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Debug.LogError("Not saved: " + strPath_ + " : " + exception.Message);
         }
+    }
+
+    /// <summary>Repeats every write that failed on a full disk (each with its object as it is now).</summary>
+    private void RetryPendingWrites()
+    {
+        var pending = _dicPendingRetry.Values.ToArray();
+        _dicPendingRetry.Clear();
+        foreach (var retry in pending)
+            retry();
     }
 
     private static bool TryReadBytes(string strFilePath_, out byte[] bytes_)

@@ -261,4 +261,40 @@ public class SaveFileTests
         LocalPacketManager.Instance.Delete(path);
         LocalPacketManager.NewInstance();
     }
+
+    [Fact]
+    public void On_a_full_disk_the_game_shows_its_low_storage_dialog_and_its_button_saves()
+    {
+        using var fixture = new PlayerFixture();
+        using var game = new Platform.Hosting.GameHost(new Platform.Hosting.HeadlessBackend(), new Platform.Hosting.GameHostOptions { PersistentDataPath = fixture.DataPath });
+        DialogManager.NewInstance();
+        LocalDataManager.Instance.fileWriter = new FailingFileWriter { FailuresLeft = 2 };
+        var weapon = new WeaponData();
+        weapon.Initialize();
+
+        LocalDataManager.Instance.Write(weapon);
+        LocalDataManager.Instance.Write(new CollectionData());
+        game.RunFrames(60);
+
+        var dialog = Assert.Single(DialogManager.Instance.openDialogs);
+        Assert.Equal(VelkSDK.SPACE_LACK_TEXT, dialog.strMessage);
+        Assert.Equal(["OK"], dialog.arrButton);
+        Assert.False(File.Exists(fixture.SaveFile("WeaponData")));
+        Assert.True(DialogManager.Instance.Press());
+        Assert.True(LocalDataManager.Instance.Open(out WeaponData? saved));
+        Assert.Equal(1, saved!.equipId);
+        Assert.True(File.Exists(fixture.SaveFile("CollectionData")));
+    }
+
+    [Fact]
+    public void The_installation_id_is_made_once_and_kept()
+    {
+        using var fixture = new PlayerFixture();
+
+        var id = Utility.GetDeviceID();
+
+        Assert.Equal(32, id.Length);
+        Assert.Equal(id, Utility.GetDeviceID());
+        Assert.Equal(id, new SettingsStore(Path.Combine(fixture.DataPath, SettingsStore.FileName)).GetString(Utility.DEVICE_ID));
+    }
 }
