@@ -53,6 +53,7 @@ public class UserData : Singleton<UserData>
         _commonData = Initialize<CommonData>();
         RepairSlots(_commonData);
         _inventoryData = Initialize<InventoryData>();
+        DropMissingCards(_inventoryData);
         _collectionData = Initialize<CollectionData>();
         _weaponData = Initialize<WeaponData>();
         nLoadCount++;
@@ -134,6 +135,20 @@ public class UserData : Singleton<UserData>
         data_.characterValueLevelList ??= [];
         while (data_.characterValueLevelList.Count < Enum.GetValues<E_Character>().Length)
             data_.characterValueLevelList.Add(1);
+    }
+
+    // Only a damaged file can hold an empty card entry; the board and the merge rules expect cards.
+    private static void DropMissingCards(InventoryData data_)
+    {
+        var cards = data_.MonsterDatas;
+        for (var i = cards.Count - 1; i >= 0; i--)
+        {
+            if (cards[i] is null)
+            {
+                cards.RemoveAt(i);
+                Debug.LogWarning("InventoryData held an empty card entry; dropped");
+            }
+        }
     }
 
     private static InvalidOperationException NotLoaded() => new("The player model is read by LoadLocalData at start-up; it is not loaded yet.");

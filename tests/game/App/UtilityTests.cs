@@ -203,4 +203,29 @@ public class UtilityTests
         Assert.Equal([1, 2], tuning.list);
         Assert.Throws<System.Text.Json.JsonException>(() => Utility.OverwriteFields(tuning, "[1]"));
     }
+
+    [Fact]
+    public void A_packaged_json_resource_overwrites_fields_and_a_missing_one_is_logged()
+    {
+        var previous = Platform.Hosting.PlatformEnvironment.PackagedAssetsPath;
+        var root = Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Resources", "config"));
+        File.WriteAllText(Path.Combine(root, "Resources", "config", "tuning.json"), "{\"ratio\": 2.5}");
+        Platform.Hosting.PlatformEnvironment.PackagedAssetsPath = root;
+        using var log = new LogCapture();
+        try
+        {
+            var tuning = new Tuning();
+            Utility.ToJsonFromResources(tuning, "config/tuning");
+            Assert.Equal((1, 2.5f), (tuning.count, tuning.ratio));
+
+            Utility.ToJsonFromResources(tuning, "config/missing");
+            Assert.Contains(log.Lines, l => l.Message.Contains("config/missing", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Platform.Hosting.PlatformEnvironment.PackagedAssetsPath = previous;
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

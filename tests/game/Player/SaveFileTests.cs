@@ -297,4 +297,45 @@ public class SaveFileTests
         Assert.Equal(id, Utility.GetDeviceID());
         Assert.Equal(id, new SettingsStore(Path.Combine(fixture.DataPath, SettingsStore.FileName)).GetString(Utility.DEVICE_ID));
     }
+
+    [Fact]
+    public void Damaged_bytes_in_the_inventory_file_never_stop_the_model_from_loading()
+    {
+        using var fixture = new PlayerFixture();
+        using var log = new LogCapture();
+        LocalDataManager.Instance.Write(Inventory(3));
+        var bytes = File.ReadAllBytes(fixture.SaveFile("InventoryData"));
+
+        for (var position = 0; position < bytes.Length; position++)
+        {
+            var damaged = (byte[])bytes.Clone();
+            damaged[position] ^= 0x5A;
+            File.WriteAllBytes(fixture.SaveFile("InventoryData"), damaged);
+
+            UserData.NewInstance();
+            UserData.Instance.LoadLocalData();
+
+            Assert.All(UserData.Instance.inventoryData.MonsterDatas, card => Assert.NotNull(card));
+        }
+    }
+
+    [Fact]
+    public void One_press_of_the_low_storage_button_saves_every_record_that_failed()
+    {
+        using var fixture = new PlayerFixture();
+        var retries = new List<Action>();
+        LocalDataManager.Instance.fileWriter = new FailingFileWriter { FailuresLeft = 4 };
+        LocalDataManager.Instance.showLowStorage = retries.Add;
+        UserData.Instance.LoadLocalData();
+        UserData.Instance.commonData.level = 3;
+
+        UserData.Instance.SaveAllToLocal();
+        Assert.Equal(4, retries.Count);
+        Assert.Empty(Directory.GetFiles(fixture.SaveFolder, "*.dat"));
+
+        retries[0]();
+
+        Assert.Equal(["CollectionData.dat", "CommonData.dat", "InventoryData.dat", "WeaponData.dat"], Directory.GetFiles(fixture.SaveFolder, "*.dat").Select(Path.GetFileName).Order());
+        Assert.Equal(3, fixture.Restart().commonData.level);
+    }
 }
