@@ -5,6 +5,7 @@ using System.Text;
 using Velkora.Platform.Randomness;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.Storage;
+using Velkora.Platform.UI;
 
 namespace Velkora;
 
@@ -57,6 +58,14 @@ public static partial class Utility
 
     public static string GetAnimateNumber(long nCount_, bool bComma_) =>
         bComma_ ? UseStringBuilder("{0:n0}", nCount_) : nCount_.ToString(CultureInfo.CurrentCulture);
+
+    /// <summary>Counts the number shown by <paramref name="text_"/> in 25 steps (see the setter form).</summary>
+    public static void AnimateNumber(Text? text_, long nStartCount_, long nTargetCount_, bool bComma_, Action? onComplete_ = null) =>
+        AnimateNumber(text_, nStartCount_, nTargetCount_, 25, bComma_, onComplete_);
+
+    /// <summary>Counts the number shown by <paramref name="text_"/>; a missing or destroyed text is skipped.</summary>
+    public static void AnimateNumber(Text? text_, long nStartCount_, long nTargetCount_, int nAnimateCount_, bool bComma_, Action? onComplete_ = null) =>
+        AnimateNumber(text_ is null ? null : value => { if (!text_.IsDestroyed) text_.Content = value; }, nStartCount_, nTargetCount_, nAnimateCount_, bComma_, onComplete_);
 
     /// <summary><see cref="AnimateNumber(Action{string}?, long, long, int, bool, Action?)"/> in 25 steps.</summary>
     public static void AnimateNumber(Action<string>? text_, long nStartCount_, long nTargetCount_, bool bComma_, Action? onComplete_ = null) =>

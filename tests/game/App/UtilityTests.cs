@@ -78,6 +78,24 @@ public class UtilityTests
     }
 
     [Fact]
+    public void The_number_animation_runs_on_the_application_host_and_ends_on_the_target()
+    {
+        using var game = new GameTestHost();
+        var text = new Platform.Scenes.SceneObject("count").AddComponent<Platform.UI.Text>();
+        var completed = false;
+
+        Utility.AnimateNumber(text, 100, 200, false, () => completed = true);
+        Assert.Equal("100", text.Content);
+        game.Frames(10);
+        Assert.False(completed);
+        Assert.Equal("140", text.Content);
+
+        game.Frames(20);
+        Assert.True(completed);
+        Assert.Equal("200", text.Content);
+    }
+
+    [Fact]
     public void List_helpers_add_once_and_remove_every_occurrence()
     {
         List<int> list = [1, 2, 2, 3];
