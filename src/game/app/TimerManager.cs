@@ -34,6 +34,12 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
         StartRoutine(RestoreRoutine());
     }
 
+    protected override void Term()
+    {
+        if (VelkSDK.HasInstance)
+            VelkSDK.Instance.delegateApplication -= OnApplication;
+    }
+
     /// <summary>Starts timer <paramref name="nID"/>; refused (logged) for a negative or running id.</summary>
     public void Regist(int nID, float nRemainSeconds)
     {
