@@ -56,4 +56,27 @@ public class ProgressSurvivesRestartTests
 
         Assert.Equal(77, UserData.Instance.commonData.exp);
     }
+
+    [Fact]
+    public void Two_runs_with_the_same_frames_give_the_same_dump_whatever_the_wall_clock_says()
+    {
+        string DumpOfARun(TimeSpan clockOffset)
+        {
+            using var fixture = new PlayerFixture();
+            fixture.Clock.Advance(clockOffset);
+            using var run = new GameRun(fixture.DataPath);
+            run.Frames(120);
+            run.Quit();
+            var path = Path.Combine(fixture.DataPath, "dump.json");
+            StateDump.Write(path, UserData.Instance);
+            return File.ReadAllText(path);
+        }
+
+        var first = DumpOfARun(TimeSpan.Zero);
+        UserData.NewInstance();
+        var second = DumpOfARun(TimeSpan.FromDays(3.5));
+
+        Assert.Equal(first, second);
+        Assert.Contains("\"frames\"", first);
+    }
 }
