@@ -44,7 +44,10 @@ public sealed class DesktopRunner(CommandLineOptions options)
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(context, host));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => OnSignal(context, host));
 
-            VelkoraApp.Boot();
+            if (options.ArenaDemo)
+                ArenaDemo.Boot();
+            else
+                VelkoraApp.Boot();
             RunLoop(host);
             if (options.ScreenshotPath is not null && backend.HasWindow)
                 backend.SaveScreenshot(options.ScreenshotPath);

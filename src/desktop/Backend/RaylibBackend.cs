@@ -149,6 +149,7 @@ public sealed class RaylibBackend : IBackend
             return;
         _disposed = true;
         _fonts.Dispose();
+        _world.Dispose();
         if (HasAudio)
             Raylib.CloseAudioDevice();
         Raylib.CloseWindow();

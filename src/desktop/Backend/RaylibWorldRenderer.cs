@@ -1,13 +1,26 @@
 using System.Numerics;
 using Raylib_cs;
+using Velkora.Platform.Particles;
 using Velkora.Platform.Rendering;
 using GameCamera = Velkora.Platform.Rendering.Camera;
+using GameColor = Velkora.Platform.Rendering.Color;
 
 namespace Velkora.Desktop.Backend;
 
-/// <summary>Draws the 3D world through the main camera: the sky (the camera's clear colour), then every shape.</summary>
-internal sealed class RaylibWorldRenderer
+/// <summary>
+/// Draws the 3D world through the main camera with our lighting shader: the sky (the camera's clear
+/// colour), the opaque shapes, the blob shadows, then see-through shapes and particles, which write no
+/// depth so that they blend over what is behind them. Shapes are unit meshes made once and placed by
+/// each renderer's full world matrix.
+/// </summary>
+internal sealed class RaylibWorldRenderer : IDisposable
 {
+    private RaylibLitShader? _shader;
+    private Material _material;
+    private Mesh[] _meshes = [];
+    private Mesh _blobMesh;
+    private bool _ready;
+
     public void Draw()
     {
         var camera = GameCamera.Main;
@@ -17,37 +30,112 @@ internal sealed class RaylibWorldRenderer
             return;
         }
         Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+        EnsureResources();
         var transform = camera.Transform;
         var position = transform.Position;
         var view = new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
+        _shader!.SetFrame(position, PointLight.All);
         var shapes = ShapeRenderer.All;
         for (var i = 0; i < shapes.Count; i++)
-            DrawShape(shapes[i]);
+        {
+            if (shapes[i].Color.A >= 0.999f)
+                DrawShape(shapes[i]);
+        }
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].Color.A < 0.999f)
+                DrawShape(shapes[i]);
+        }
+        DrawParticles();
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
 
-    private static void DrawShape(ShapeRenderer shape)
+    private void EnsureResources()
     {
-        var transform = shape.Transform;
-        var center = transform.Position;
-        var size = shape.Size * transform.LossyScale;
-        var color = shape.Color.ToRaylib();
-        switch (shape.Shape)
+        if (_ready)
+            return;
+        _ready = true;
+        _shader = new RaylibLitShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        _meshes[(int)PrimitiveShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
+        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 14, 20);
+        _meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 18);
+        _meshes[(int)PrimitiveShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, 18);
+        _blobMesh = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+    }
+
+    /// <summary>Raylib's cylinder and cone meshes stand on y = 0; ours are centred.</summary>
+    private static Matrix4x4 MeshCorrection(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) : Matrix4x4.Identity;
+
+    private void DrawShape(ShapeRenderer shape)
+    {
+        var surface = shape.Surface switch
         {
-            case PrimitiveShape.Plane:
-                Raylib.DrawPlane(center, new Vector2(size.X, size.Z), color);
-                break;
-            case PrimitiveShape.Cube:
-                Raylib.DrawCube(center, size.X, size.Y, size.Z, color);
-                break;
-            case PrimitiveShape.Sphere:
-                Raylib.DrawSphere(center, size.X * 0.5f, color);
-                break;
-            case PrimitiveShape.Cylinder:
-                var radius = size.X * 0.5f;
-                Raylib.DrawCylinder(center - new Vector3(0f, size.Y * 0.5f, 0f), radius, radius, size.Y, 16, color);
-                break;
+            ShapeSurface.Emissive => RaylibLitShader.SurfaceEmissive,
+            ShapeSurface.Tiles => RaylibLitShader.SurfaceTiles,
+            ShapeSurface.Grass => RaylibLitShader.SurfaceGrass,
+            _ => RaylibLitShader.SurfaceLit,
+        };
+        var world = MeshCorrection(shape.Shape) * shape.WorldMatrix;
+        DrawMesh(_meshes[(int)shape.Shape], world, shape.Color, surface);
+    }
+
+    private void DrawShadows()
+    {
+        var shadows = BlobShadow.All;
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var shadow = shadows[i];
+            var at = shadow.Transform.Position;
+            var diameter = shadow.Radius * 2f;
+            var world = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(at.X, shadow.GroundHeight + 0.03f, at.Z);
+            DrawMesh(_blobMesh, world, new GameColor(0f, 0f, 0f, shadow.Opacity), RaylibLitShader.SurfaceBlob);
         }
+    }
+
+    private void DrawParticles()
+    {
+        var systems = ParticleWorld.All;
+        var mesh = _meshes[(int)PrimitiveShape.Cube];
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            var surface = system.Emissive ? RaylibLitShader.SurfaceEmissive : RaylibLitShader.SurfaceLit;
+            foreach (ref readonly var particle in system.Particles)
+            {
+                var progress = particle.Progress;
+                var size = particle.StartSize * (1f + (system.EndSizeFactor - 1f) * progress);
+                var color = GameColor.Lerp(system.StartColor, system.EndColor, progress);
+                var spin = Matrix4x4.CreateFromYawPitchRoll(particle.Age * 5f, particle.Age * 3f, 0f);
+                var world = Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(particle.Position);
+                DrawMesh(mesh, world, color, surface);
+            }
+        }
+    }
+
+    private unsafe void DrawMesh(Mesh mesh, Matrix4x4 world, GameColor color, int surface)
+    {
+        _shader!.SetSurface(surface);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        // Raylib's matrices are column-major with column vectors; ours use row vectors.
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+    }
+
+    public void Dispose()
+    {
+        if (!_ready)
+            return;
+        foreach (var mesh in _meshes)
+            Raylib.UnloadMesh(mesh);
+        Raylib.UnloadMesh(_blobMesh);
+        _shader?.Dispose();
     }
 }

@@ -24,6 +24,9 @@ public sealed record CommandLineOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Boot the arena demo scene instead of the game.</summary>
+    public bool ArenaDemo { get; init; }
+
     /// <summary>Where to write the JSON state dump at exit, after the quit save.</summary>
     public string? DumpStatePath { get; init; }
 }

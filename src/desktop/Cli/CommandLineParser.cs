@@ -22,6 +22,7 @@ public static class CommandLineParser
           --lang en|ko         the device language
           --screenshot PATH    window mode: save a PNG of the last frame before quitting
           --dump-state PATH    at exit, after the quit save, write the game's state as JSON
+          --arena-demo         show the battle arena with a hero and monsters instead of the game
           --help               this text
         """;
 
@@ -61,6 +62,10 @@ public static class CommandLineParser
 
             switch (name)
             {
+                case "--arena-demo":
+                    NoValue();
+                    options = options with { ArenaDemo = true };
+                    break;
                 case "--headless":
                     NoValue();
                     options = options with { Headless = true };

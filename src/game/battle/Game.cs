@@ -1,3 +1,6 @@
+using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
+
 namespace Velkora;
 
 /// <summary>The battle scene's root and its stage cycle. (Stand-in until the game flow lands.)</summary>
@@ -14,7 +17,36 @@ public sealed class Game : SceneBase<Game>
         RESTART = 6,
     }
 
+    public const float VCAM_SCREEN_Y_CENTER = 0.42f;
+    public const float VCAM_DISTANCE_CENTER = 12.6f;
+    public const float VCAM_SCREEN_Y_PANEL = 0.218f;
+    public const float VCAM_DISTANCE_PANEL = 20.19f;
+
+    /// <summary>The battle camera; turns world points into screen points.</summary>
+    public Camera? gameCamera;
+
+    /// <summary>The battle canvas.</summary>
+    public Transform? transGameCanvas;
+
+    /// <summary>Parent of the characters' hit-point bars.</summary>
+    public Transform? transHudRoot;
+
+    /// <summary>The camera that follows the hero.</summary>
+    public FollowCamera? ccVCam;
+
     public E_State eState { get; private set; } = E_State.INIT;
+
+    /// <summary>
+    /// Frames the hero at 0.42 of the screen height from the top, 12.6 units away (<paramref name="bCenter_"/>),
+    /// or higher and farther, at 0.218 and 20.19 units, when a panel covers the lower screen.
+    /// </summary>
+    public void ChangeVirtualCameraScreenY(bool bCenter_)
+    {
+        if (ccVCam is null)
+            return;
+        ccVCam.ScreenY = bCenter_ ? VCAM_SCREEN_Y_CENTER : VCAM_SCREEN_Y_PANEL;
+        ccVCam.CameraDistance = bCenter_ ? VCAM_DISTANCE_CENTER : VCAM_DISTANCE_PANEL;
+    }
 
     protected override void VelkAwake() => StateDump.gameState = () => eState.ToString();
 

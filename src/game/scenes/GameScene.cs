@@ -8,8 +8,11 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         var root = new SceneObject(SceneNames.GAME);
-        root.AddComponent<Game>();
-        BattleWorldContent.Build(root.Transform);
+        var game = root.AddComponent<Game>();
+        var world = BattleWorldContent.Build(root.Transform);
+        game.gameCamera = world.GameCamera;
+        game.ccVCam = world.FollowCamera;
+        game.transHudRoot = world.HudRoot;
         GameScreenContent.Build(root.Transform);
     }
 }

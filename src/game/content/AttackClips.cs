@@ -1,0 +1,16 @@
+using Velkora.Platform.Animation;
+
+namespace Velkora;
+
+/// <summary>The length and event times shared by every attack clip: the hit lands at 45 % and the clip ends at 100 %.</summary>
+public static class AttackClips
+{
+    public const float MID_TIME = 0.45f;
+    public const float END_TIME = 1f;
+
+    /// <summary>A combo state of <paramref name="length"/> seconds that raises the mid and end events.</summary>
+    public static AnimatorState Combo(string name, float length, IPoseClip pose) =>
+        new AnimatorState(name, length, loop: false, pose)
+            .AddEvent(MID_TIME, CharacterAnimationEvent.MID_EVENT)
+            .AddEvent(END_TIME, CharacterAnimationEvent.END_EVENT);
+}

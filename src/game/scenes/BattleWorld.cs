@@ -1,0 +1,7 @@
+using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
+
+namespace Velkora;
+
+/// <summary>What the arena builder hands to the scene: the battle camera, its follow rig and the parent of the bars.</summary>
+public sealed record BattleWorld(Camera GameCamera, FollowCamera FollowCamera, Transform HudRoot);

@@ -1,0 +1,30 @@
+using Velkora.Platform.Scenes;
+
+namespace Velkora;
+
+/// <summary>
+/// The developer scene of the desktop's --arena-demo flag: the battle world with a hero and a few
+/// monsters that walk, swing and die, before the game flow drives them.
+/// </summary>
+public static class ArenaDemo
+{
+    public const string SCENE_NAME = "ArenaDemo";
+
+    /// <summary>Registers the demo scene and asks for it, in place from the next frame.</summary>
+    public static void Boot()
+    {
+        SceneManager.RegisterScene(SCENE_NAME, Build);
+        SceneManager.LoadScene(SCENE_NAME, LoadSceneMode.Single);
+    }
+
+    public static void Build(Scene scene)
+    {
+        var root = new SceneObject(SceneNames.GAME);
+        var game = root.AddComponent<Game>();
+        var world = BattleWorldContent.Build(root.Transform);
+        game.gameCamera = world.GameCamera;
+        game.ccVCam = world.FollowCamera;
+        game.transHudRoot = world.HudRoot;
+        root.AddComponent<ArenaDemoDirector>().world = world;
+    }
+}
