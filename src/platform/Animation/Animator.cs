@@ -66,7 +66,7 @@ public sealed class Animator : Behaviour
     {
         if (layer < 0 || layer >= _playback.Length || _playback[layer].State is not { } state)
             return new AnimatorStateInfo(string.Empty, 0f, 0f, false, 0f);
-        return new AnimatorStateInfo(state.Name, _playback[layer].Time, state.Length, state.Loop, Speed * state.Speed);
+        return new AnimatorStateInfo(state.Name, (float)_playback[layer].Time, state.Length, state.Loop, Speed * state.Speed);
     }
 
     /// <summary>Seconds of one pass of the clip the layer plays now; 0 when it plays none.</summary>
@@ -99,7 +99,7 @@ public sealed class Animator : Behaviour
             var previous = playback.Time;
             var fresh = playback.Fresh;
             playback.Fresh = false;
-            var step = deltaTime * Speed * state.Speed / state.Length;
+            var step = (double)deltaTime * Speed * state.Speed / state.Length;
             if (step > 0f)
             {
                 playback.Time = previous + step;
@@ -124,13 +124,13 @@ public sealed class Animator : Behaviour
         Sample(playback);
     }
 
-    private void RaiseEvents(LayerPlayback playback, AnimatorState state, float from, float to, bool includeStart, int version)
+    private void RaiseEvents(LayerPlayback playback, AnimatorState state, double from, double to, bool includeStart, int version)
     {
         var events = state.Events;
         if (events.Count == 0)
             return;
-        var firstPass = Math.Max(0, (int)MathF.Floor(from));
-        var lastPass = state.Loop ? (int)MathF.Floor(to) : 0;
+        var firstPass = Math.Max(0, (int)Math.Floor(from));
+        var lastPass = state.Loop ? (int)Math.Floor(to) : 0;
         if (lastPass - firstPass > MaxPassesPerStep)
             firstPass = lastPass - MaxPassesPerStep;
         for (var pass = firstPass; pass <= lastPass; pass++)
@@ -154,8 +154,8 @@ public sealed class Animator : Behaviour
         if (playback.State is not { Pose: { } pose } state)
             return;
         var time = playback.Time;
-        var inPass = state.Loop ? time - MathF.Floor(time) : Math.Clamp(time, 0f, 1f);
-        pose.Sample(inPass);
+        var inPass = state.Loop ? time - Math.Floor(time) : Math.Clamp(time, 0.0, 1.0);
+        pose.Sample((float)inPass);
     }
 
     protected override void OnEnable() => AnimationWorld.Register(this);
@@ -165,7 +165,8 @@ public sealed class Animator : Behaviour
     private sealed class LayerPlayback
     {
         public AnimatorState? State;
-        public float Time;
+        // Double, so that many small frame steps add up to the event times exactly enough.
+        public double Time;
         public bool Fresh;
         public int Version;
     }

@@ -11,6 +11,8 @@ namespace Velkora.Platform.Navigation;
 /// </summary>
 public static class NavigationWorld
 {
+    private const int SeparationRounds = 3;
+
     private static readonly List<NavMeshAgent> Agents = [];
     private static readonly GridBuckets Grid = new();
     private static NavMeshAgent[] _stepAgents = new NavMeshAgent[64];
@@ -126,6 +128,13 @@ public static class NavigationWorld
         for (var i = 0; i < count; i++)
             Grid.Add(i, _positions[i].X, _positions[i].Z, _positions[i].X, _positions[i].Z);
         Grid.Build();
+        // A few rounds of pairwise pushes settle a crowd that presses toward one spot; one round leaves overlaps.
+        for (var round = 0; round < SeparationRounds; round++)
+            SeparateRound(count);
+    }
+
+    private static void SeparateRound(int count)
+    {
         for (var i = 0; i < count; i++)
         {
             var agent = _stepAgents[i];

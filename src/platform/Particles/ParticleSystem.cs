@@ -145,6 +145,12 @@ public sealed class ParticleSystem : Behaviour
 
     private void Emit(float deltaTime)
     {
+        // A system with nothing at all to emit is done at its first step, however long its duration.
+        if (EmissionRate <= 0f && _bursts.Count == 0)
+        {
+            _emitting = false;
+            return;
+        }
         var start = _cycleTime;
         _cycleTime += deltaTime;
         var end = MathF.Min(_cycleTime, Duration);
@@ -162,7 +168,7 @@ public sealed class ParticleSystem : Behaviour
         }
         if (_cycleTime < Duration)
             return;
-        if (Looping && (EmissionRate > 0f || _bursts.Count > 0))
+        if (Looping)
         {
             _cycleTime -= Duration;
             _nextBurst = 0;
@@ -171,9 +177,6 @@ public sealed class ParticleSystem : Behaviour
         {
             _emitting = false;
         }
-        // A system with nothing at all to emit is done at its first step, however long its duration.
-        if (EmissionRate <= 0f && _bursts.Count == 0)
-            _emitting = false;
     }
 
     private void Spawn(int count)

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Velkora.Platform.Animation;
+using Velkora.Platform.Particles;
+using Velkora.Platform.Scenes;
+
+namespace Velkora.Platform.Tests.Animation;
+
+public sealed class ParticleAndClipTests
+{
+    private static ParticleSystem System(string name, Transform? parent = null)
+    {
+        var sceneObject = new SceneObject(name);
+        if (parent is not null)
+            sceneObject.Transform.SetParent(parent, worldPositionStays: false);
+        var system = sceneObject.AddComponent<ParticleSystem>();
+        system.StartLifetime = new Vector2(0.5f, 0.5f);
+        return system;
+    }
+
+    [Fact]
+    public void A_burst_lives_its_lifetime_and_the_system_stays_alive_until_the_last_particle_dies()
+    {
+        using var host = TestHost.Create(0.1);
+        var system = System("burst");
+        system.Duration = 0.2f;
+        system.AddBurst(0f, 12);
+        system.AddBurst(0.15f, 3);
+        system.Play();
+        host.Step();
+        Assert.Equal(12, system.ParticleCount);
+        host.Step();
+        Assert.Equal(15, system.ParticleCount);
+        Assert.False(system.IsEmitting);
+        Assert.True(system.IsAlive());
+        host.RunFrames(4);
+        Assert.Equal(3, system.ParticleCount);
+        host.Step();
+        Assert.Equal(0, system.ParticleCount);
+        Assert.False(system.IsAlive());
+    }
+
+    [Fact]
+    public void A_rate_emits_evenly_a_looping_system_goes_on_and_the_particle_limit_holds()
+    {
+        using var host = TestHost.Create(0.1);
+        var system = System("stream");
+        system.EmissionRate = 20f;
+        system.Duration = 1f;
+        system.Looping = true;
+        system.StartLifetime = new Vector2(10f, 10f);
+        system.MaxParticles = 50;
+        system.Play();
+        host.RunFrames(10);
+        Assert.Equal(20, system.ParticleCount);
+        host.RunFrames(30);
+        Assert.True(system.IsEmitting);
+        Assert.Equal(50, system.ParticleCount);
+        system.Stop(clear: true);
+        Assert.False(system.IsAlive());
+    }
+
+    [Fact]
+    public void Play_and_alive_reach_the_systems_below_and_nothing_to_emit_is_done_at_the_first_step()
+    {
+        using var host = TestHost.Create(0.1);
+        var parent = System("parent");
+        parent.Duration = 5f;
+        var child = System("child", parent.Transform);
+        child.Duration = 0.2f;
+        child.AddBurst(0f, 2);
+        parent.Play(withChildren: true);
+        Assert.True(child.IsEmitting);
+        host.Step();
+        Assert.False(parent.IsAlive(withChildren: false));
+        Assert.True(parent.IsAlive(withChildren: true));
+        host.RunFrames(6);
+        Assert.False(parent.IsAlive(withChildren: true));
+    }
+
+    [Fact]
+    public void The_clip_player_plays_a_clip_through_once_and_a_looping_clip_until_stopped()
+    {
+        using var host = TestHost.Create(0.1);
+        using var log = new LogCapture();
+        var player = new SceneObject("legacy").AddComponent<ClipPlayer>();
+        player.AddClip(new AnimationClip("Pop", 0.3f));
+        player.AddClip(new AnimationClip("Spin", 0.3f, loop: true));
+        Assert.True(player.Play("Pop"));
+        host.RunFrames(2);
+        Assert.True(player.IsPlayingClip("Pop"));
+        host.Step();
+        Assert.False(player.IsPlaying);
+        player.Play("Spin");
+        host.RunFrames(10);
+        Assert.True(player.IsPlayingClip("Spin"));
+        player.Stop();
+        Assert.False(player.IsPlaying);
+        Assert.False(player.Play("Missing"));
+        Assert.Contains(log.Lines, line => line.Message.Contains("'Missing'"));
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Velkora.Platform.Hosting;
+using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
+
+namespace Velkora.Platform.Tests.Rendering;
+
+public sealed class CameraTests
+{
+    private static Camera BattleCamera()
+    {
+        var sceneObject = new SceneObject("camera");
+        sceneObject.Transform.Position = new Vector3(2f, 10f, -8f);
+        sceneObject.Transform.EulerAngles = new Vector3(50f, 15f, 0f);
+        var camera = sceneObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        return camera;
+    }
+
+    [Fact]
+    public void World_and_screen_points_convert_both_ways_with_the_origin_at_the_bottom_left()
+    {
+        using var host = TestHost.Create(backend: new HeadlessBackend(540, 960));
+        host.Step();
+        var camera = BattleCamera();
+        var ahead = camera.Transform.Position + camera.Transform.Forward * 12f;
+        Assert.Equal(new Vector3(270f, 480f, 12f), camera.WorldToScreenPoint(ahead), new Vector3Comparer(0.01f));
+        var up = ahead + camera.Transform.Up;
+        Assert.True(camera.WorldToScreenPoint(up).Y > 480f);
+        // Screen right is the camera's right side as drawn.
+        var right = ahead + Vector3.Normalize(Vector3.Cross(camera.Transform.Forward, camera.Transform.Up));
+        Assert.True(camera.WorldToScreenPoint(right).X > 270f);
+
+        foreach (var point in new[] { new Vector3(1f, 0f, 3f), new Vector3(-4f, 1.5f, 6f), new Vector3(0f, 0f, 0f) })
+        {
+            var screen = camera.WorldToScreenPoint(point);
+            Assert.Equal(point, camera.ScreenToWorldPoint(screen), new Vector3Comparer(0.001f));
+            Assert.True(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)).IntersectGround(point.Y, out var ground));
+            Assert.Equal(point, ground, new Vector3Comparer(0.001f));
+        }
+        Assert.True(camera.WorldToScreenPoint(camera.Transform.Position - camera.Transform.Forward).Z < 0f);
+    }
+
+    [Theory]
+    [InlineData(0.42f, 12.6f, 540, 960)]
+    [InlineData(0.218f, 20.19f, 540, 960)]
+    [InlineData(0.42f, 12.6f, 720, 1280)]
+    [InlineData(0.218f, 20.19f, 1080, 1920)]
+    public void The_follow_camera_frames_its_target_at_the_fraction_from_the_top_and_the_distance(float fromTop, float distance, int width, int height)
+    {
+        using var host = TestHost.Create(backend: new HeadlessBackend(width, height));
+        host.Step();
+        var camera = BattleCamera();
+        var follow = camera.SceneObject.AddComponent<FollowCamera>();
+        var target = new SceneObject("hero").Transform;
+        target.Position = new Vector3(3f, 0f, 4f);
+        follow.Follow = target;
+        follow.ScreenY = fromTop;
+        follow.CameraDistance = distance;
+        host.Step();
+        var screen = camera.WorldToScreenPoint(target.Position);
+        Assert.Equal(width * 0.5f, screen.X, 0.05f);
+        Assert.Equal(height * (1f - fromTop), screen.Y, 0.05f);
+        Assert.Equal(distance, screen.Z, 0.001f);
+    }
+
+    [Fact]
+    public void The_follow_camera_closes_in_on_a_moved_target_smoothly_and_snaps_on_request()
+    {
+        using var host = TestHost.Create(backend: new HeadlessBackend(540, 960));
+        var camera = BattleCamera();
+        var follow = camera.SceneObject.AddComponent<FollowCamera>();
+        follow.Damping = 0.5f;
+        var target = new SceneObject("hero").Transform;
+        follow.Follow = target;
+        host.Step();
+        var start = camera.Transform.Position;
+        target.Position = new Vector3(0f, 0f, 10f);
+        var goal = follow.FramedPosition(target.Position);
+        host.Step();
+        var first = Vector3.Distance(camera.Transform.Position, goal);
+        Assert.InRange(first, 1f, Vector3.Distance(start, goal) - 0.5f);
+        host.RunFrames(30);
+        // After the damping time the gap is down to a twentieth.
+        Assert.True(Vector3.Distance(camera.Transform.Position, goal) < Vector3.Distance(start, goal) * 0.06f);
+        target.Position = new Vector3(5f, 0f, 0f);
+        follow.Snap();
+        Assert.Equal(follow.FramedPosition(target.Position), camera.Transform.Position);
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}
