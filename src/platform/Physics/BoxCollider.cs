@@ -10,8 +10,13 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeWorldShape()
     {
-        var transform = Transform;
-        var halfExtents = Vector3.Abs(Size * transform.LossyScale) * 0.5f;
-        return WorldShape.Box(transform.TransformPoint(Center), transform.Rotation, halfExtents);
+        var matrix = Transform.LocalToWorldMatrix;
+        var scale = AxisLengths(matrix);
+        var halfExtents = Vector3.Abs(Size) * scale * 0.5f;
+        return WorldShape.Box(Vector3.Transform(Center, matrix),
+            new Vector3(matrix.M11, matrix.M12, matrix.M13) / MathF.Max(scale.X, 1e-9f),
+            new Vector3(matrix.M21, matrix.M22, matrix.M23) / MathF.Max(scale.Y, 1e-9f),
+            new Vector3(matrix.M31, matrix.M32, matrix.M33) / MathF.Max(scale.Z, 1e-9f),
+            halfExtents);
     }
 }

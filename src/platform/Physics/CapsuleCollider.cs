@@ -16,30 +16,18 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape ComputeWorldShape()
     {
-        var transform = Transform;
-        var scale = Vector3.Abs(transform.LossyScale);
-        var axis = Direction switch
+        var matrix = Transform.LocalToWorldMatrix;
+        var scale = AxisLengths(matrix);
+        var (axis, along, across) = Direction switch
         {
-            0 => Vector3.UnitX,
-            2 => Vector3.UnitZ,
-            _ => Vector3.UnitY,
+            0 => (new Vector3(matrix.M11, matrix.M12, matrix.M13), scale.X, MathF.Max(scale.Y, scale.Z)),
+            2 => (new Vector3(matrix.M31, matrix.M32, matrix.M33), scale.Z, MathF.Max(scale.X, scale.Y)),
+            _ => (new Vector3(matrix.M21, matrix.M22, matrix.M23), scale.Y, MathF.Max(scale.X, scale.Z)),
         };
-        var axisScale = Direction switch
-        {
-            0 => scale.X,
-            2 => scale.Z,
-            _ => scale.Y,
-        };
-        var crossScale = Direction switch
-        {
-            0 => MathF.Max(scale.Y, scale.Z),
-            2 => MathF.Max(scale.X, scale.Y),
-            _ => MathF.Max(scale.X, scale.Z),
-        };
-        var radius = Radius * crossScale;
-        var halfSegment = MathF.Max(0f, Height * axisScale * 0.5f - radius);
-        var center = transform.TransformPoint(Center);
-        var direction = Vector3.Normalize(transform.TransformDirection(axis));
+        var radius = Radius * across;
+        var halfSegment = MathF.Max(0f, Height * along * 0.5f - radius);
+        var center = Vector3.Transform(Center, matrix);
+        var direction = axis / MathF.Max(along, 1e-9f);
         return WorldShape.Capsule(center - direction * halfSegment, center + direction * halfSegment, radius);
     }
 }

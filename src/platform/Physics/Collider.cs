@@ -27,8 +27,14 @@ public abstract class Collider : Behaviour
     /// <summary>Every volume here is a trigger; the flag is kept so that game code reads as it expects.</summary>
     public bool IsTrigger { get; set; } = true;
 
-    /// <summary>The world-space shape of this step, made from the transform.</summary>
+    /// <summary>The world-space shape of this step, made from the transform's cached world matrix.</summary>
     internal abstract WorldShape ComputeWorldShape();
+
+    /// <summary>The world lengths of the object's local x, y and z axes (its scale as the world sees it).</summary>
+    protected static Vector3 AxisLengths(Matrix4x4 matrix) => new(
+        new Vector3(matrix.M11, matrix.M12, matrix.M13).Length(),
+        new Vector3(matrix.M21, matrix.M22, matrix.M23).Length(),
+        new Vector3(matrix.M31, matrix.M32, matrix.M33).Length());
 
     protected override void OnEnable() => PhysicsWorld.Register(this);
 

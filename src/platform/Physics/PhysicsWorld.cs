@@ -6,9 +6,11 @@ namespace Velkora.Platform.Physics;
 /// <summary>
 /// Trigger detection. The host runs <see cref="Step"/> once per fixed step, after the fixed updates:
 /// every pair of enabled volumes that touch gets an enter notice on the first step they touch and a
-/// stay notice on every later step, on both objects, the object of the first-enabled volume first.
-/// A grid on the ground plane keeps the step close to linear in the number of volumes. A volume that
-/// is switched off during the step's notices gets no more notices in that step. Main thread only.
+/// stay notice on every later step, on both objects, the object of the first-enabled volume first;
+/// pairs come in a fixed order for the same placement of volumes (grid cell by cell).
+/// A grid on the ground plane keeps the step close to linear in the number of volumes, and touches
+/// between objects where no behaviour listens for notices are not tracked at all. A volume that is
+/// switched off during the step's notices gets no more notices in that step. Main thread only.
 /// </summary>
 public static class PhysicsWorld
 {
@@ -18,6 +20,7 @@ public static class PhysicsWorld
     private static HashSet<long> _touchingBefore = new(256);
     private static Collider[] _stepColliders = new Collider[64];
     private static WorldShape[] _shapes = new WorldShape[64];
+    private static bool[] _listens = new bool[64];
     private static Pair[] _pairs = new Pair[256];
     private static int _pairCount;
 
@@ -53,6 +56,7 @@ public static class PhysicsWorld
         {
             _stepColliders = new Collider[count * 2];
             _shapes = new WorldShape[count * 2];
+            _listens = new bool[count * 2];
         }
         Colliders.CopyTo(_stepColliders);
         FindPairs(count);
@@ -66,8 +70,10 @@ public static class PhysicsWorld
             var first = _stepColliders[pair.First];
             var second = _stepColliders[pair.Second];
             var entered = !_touchingBefore.Contains(pair.Key);
-            Notify(first, second, entered);
-            Notify(second, first, entered);
+            if (_listens[pair.First])
+                Notify(first, second, entered);
+            if (_listens[pair.Second])
+                Notify(second, first, entered);
         }
         Array.Clear(_stepColliders, 0, count);
     }
@@ -82,6 +88,7 @@ public static class PhysicsWorld
         {
             var shape = _stepColliders[i].ComputeWorldShape();
             _shapes[i] = shape;
+            _listens[i] = HasListeners(_stepColliders[i].SceneObject);
             minX = MathF.Min(minX, shape.Min.X);
             minZ = MathF.Min(minZ, shape.Min.Z);
             maxX = MathF.Max(maxX, shape.Max.X);
@@ -106,12 +113,13 @@ public static class PhysicsWorld
                     TestPair(i, items[b], cellX, cellZ);
             }
         }
-        // Cells are visited in grid order; sorting by enable order keeps the notices' order stable as things move.
-        Array.Sort(_pairs, 0, _pairCount);
     }
 
     private static void TestPair(int i, int j, int cellX, int cellZ)
     {
+        // Touches that no behaviour on either side listens to need no bookkeeping.
+        if (!_listens[i] && !_listens[j])
+            return;
         ref readonly var a = ref _shapes[i];
         ref readonly var b = ref _shapes[j];
         if (!a.BoundsOverlap(b))
@@ -134,10 +142,11 @@ public static class PhysicsWorld
     {
         if (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)
             return;
+        var wanted = entered ? BehaviourCallbacks.TriggerEnter : BehaviourCallbacks.TriggerStay;
         var components = self.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour)
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour || (behaviour.Callbacks & wanted) == 0)
                 continue;
             if (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)
                 return;
@@ -155,12 +164,17 @@ public static class PhysicsWorld
         }
     }
 
-    private readonly record struct Pair(int First, int Second, long Key) : IComparable<Pair>
+    private static bool HasListeners(SceneObject sceneObject)
     {
-        public int CompareTo(Pair other)
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            var byFirst = First.CompareTo(other.First);
-            return byFirst != 0 ? byFirst : Second.CompareTo(other.Second);
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour
+                && (behaviour.Callbacks & (BehaviourCallbacks.TriggerEnter | BehaviourCallbacks.TriggerStay)) != 0)
+                return true;
         }
+        return false;
     }
+
+    private readonly record struct Pair(int First, int Second, long Key);
 }

@@ -9,9 +9,8 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeWorldShape()
     {
-        var transform = Transform;
-        var scale = Vector3.Abs(transform.LossyScale);
-        var radius = Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return WorldShape.Sphere(transform.TransformPoint(Center), radius);
+        var matrix = Transform.LocalToWorldMatrix;
+        var scale = AxisLengths(matrix);
+        return WorldShape.Sphere(Vector3.Transform(Center, matrix), Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
 }

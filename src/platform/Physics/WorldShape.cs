@@ -10,7 +10,7 @@ internal enum ShapeKind
 }
 
 /// <summary>
-/// A volume in world space for one step: a sphere (centre, radius), a turned box (centre, rotation,
+/// A volume in world space for one step: a sphere (centre, radius), a turned box (centre, unit axes,
 /// half extents) or a capsule (segment end points, radius), with its axis-aligned bounds.
 /// </summary>
 internal readonly struct WorldShape
@@ -18,17 +18,21 @@ internal readonly struct WorldShape
     public readonly ShapeKind Kind;
     public readonly Vector3 A;
     public readonly Vector3 B;
-    public readonly Quaternion Rotation;
+    public readonly Vector3 AxisX;
+    public readonly Vector3 AxisY;
+    public readonly Vector3 AxisZ;
     public readonly float Radius;
     public readonly Vector3 Min;
     public readonly Vector3 Max;
 
-    private WorldShape(ShapeKind kind, Vector3 a, Vector3 b, Quaternion rotation, float radius, Vector3 min, Vector3 max)
+    private WorldShape(ShapeKind kind, Vector3 a, Vector3 b, Vector3 axisX, Vector3 axisY, Vector3 axisZ, float radius, Vector3 min, Vector3 max)
     {
         Kind = kind;
         A = a;
         B = b;
-        Rotation = rotation;
+        AxisX = axisX;
+        AxisY = axisY;
+        AxisZ = axisZ;
         Radius = radius;
         Min = min;
         Max = max;
@@ -37,24 +41,20 @@ internal readonly struct WorldShape
     public static WorldShape Sphere(Vector3 center, float radius)
     {
         var r = new Vector3(radius);
-        return new WorldShape(ShapeKind.Sphere, center, center, Quaternion.Identity, radius, center - r, center + r);
+        return new WorldShape(ShapeKind.Sphere, center, center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, radius, center - r, center + r);
     }
 
-    /// <summary>A box; <see cref="B"/> holds the half extents.</summary>
-    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
+    /// <summary>A box with unit axes <paramref name="axisX"/>, <paramref name="axisY"/>, <paramref name="axisZ"/>; <see cref="B"/> holds the half extents.</summary>
+    public static WorldShape Box(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
     {
-        var matrix = Matrix4x4.CreateFromQuaternion(rotation);
-        var reach = new Vector3(
-            MathF.Abs(matrix.M11) * halfExtents.X + MathF.Abs(matrix.M21) * halfExtents.Y + MathF.Abs(matrix.M31) * halfExtents.Z,
-            MathF.Abs(matrix.M12) * halfExtents.X + MathF.Abs(matrix.M22) * halfExtents.Y + MathF.Abs(matrix.M32) * halfExtents.Z,
-            MathF.Abs(matrix.M13) * halfExtents.X + MathF.Abs(matrix.M23) * halfExtents.Y + MathF.Abs(matrix.M33) * halfExtents.Z);
-        return new WorldShape(ShapeKind.Box, center, halfExtents, rotation, 0f, center - reach, center + reach);
+        var reach = Vector3.Abs(axisX) * halfExtents.X + Vector3.Abs(axisY) * halfExtents.Y + Vector3.Abs(axisZ) * halfExtents.Z;
+        return new WorldShape(ShapeKind.Box, center, halfExtents, axisX, axisY, axisZ, 0f, center - reach, center + reach);
     }
 
     public static WorldShape Capsule(Vector3 start, Vector3 end, float radius)
     {
         var r = new Vector3(radius);
-        return new WorldShape(ShapeKind.Capsule, start, end, Quaternion.Identity, radius,
+        return new WorldShape(ShapeKind.Capsule, start, end, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, radius,
             Vector3.Min(start, end) - r, Vector3.Max(start, end) + r);
     }
 
@@ -83,9 +83,16 @@ internal readonly struct WorldShape
 
     private static float Square(float value) => value * value;
 
+    /// <summary>A world point in the box's own frame (centre at the origin, along its axes).</summary>
+    private static Vector3 ToBoxSpace(Vector3 point, in WorldShape box)
+    {
+        var offset = point - box.A;
+        return new Vector3(Vector3.Dot(offset, box.AxisX), Vector3.Dot(offset, box.AxisY), Vector3.Dot(offset, box.AxisZ));
+    }
+
     private static float PointBoxDistanceSquared(Vector3 point, in WorldShape box)
     {
-        var local = Vector3.Transform(point - box.A, Quaternion.Conjugate(box.Rotation));
+        var local = ToBoxSpace(point, box);
         var clamped = Vector3.Clamp(local, -box.B, box.B);
         return Vector3.DistanceSquared(local, clamped);
     }
@@ -104,9 +111,8 @@ internal readonly struct WorldShape
     /// </summary>
     private static float SegmentBoxDistanceSquared(Vector3 start, Vector3 end, in WorldShape box)
     {
-        var inverse = Quaternion.Conjugate(box.Rotation);
-        var localStart = Vector3.Transform(start - box.A, inverse);
-        var localEnd = Vector3.Transform(end - box.A, inverse);
+        var localStart = ToBoxSpace(start, box);
+        var localEnd = ToBoxSpace(end, box);
         var segment = localEnd - localStart;
         var lengthSquared = segment.LengthSquared();
         var best = float.MaxValue;
@@ -178,10 +184,8 @@ internal readonly struct WorldShape
     /// <summary>The separating-axis test of two turned boxes (the three axes of each and their nine cross products).</summary>
     private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
     {
-        var ma = Matrix4x4.CreateFromQuaternion(a.Rotation);
-        var mb = Matrix4x4.CreateFromQuaternion(b.Rotation);
-        Span<Vector3> axesA = [new(ma.M11, ma.M12, ma.M13), new(ma.M21, ma.M22, ma.M23), new(ma.M31, ma.M32, ma.M33)];
-        Span<Vector3> axesB = [new(mb.M11, mb.M12, mb.M13), new(mb.M21, mb.M22, mb.M23), new(mb.M31, mb.M32, mb.M33)];
+        Span<Vector3> axesA = [a.AxisX, a.AxisY, a.AxisZ];
+        Span<Vector3> axesB = [b.AxisX, b.AxisY, b.AxisZ];
         var offset = b.A - a.A;
         for (var i = 0; i < 3; i++)
         {

@@ -15,6 +15,8 @@ internal enum BehaviourCallbacks
     LateUpdate = 2,
     FixedUpdate = 4,
     Start = 8,
+    TriggerEnter = 16,
+    TriggerStay = 32,
 }
 
 internal static class BehaviourCallbacksCache
@@ -34,12 +36,16 @@ internal static class BehaviourCallbacksCache
             result |= BehaviourCallbacks.FixedUpdate;
         if (Overrides(type, "Start"))
             result |= BehaviourCallbacks.Start;
+        if (Overrides(type, "OnTriggerEnter", typeof(Physics.Collider)))
+            result |= BehaviourCallbacks.TriggerEnter;
+        if (Overrides(type, "OnTriggerStay", typeof(Physics.Collider)))
+            result |= BehaviourCallbacks.TriggerStay;
         return result;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, parameters);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)
             && method.DeclaringType != typeof(Behaviour);
     }

@@ -151,6 +151,20 @@ public sealed class TriggerTests
         { "capsule", new Vector3(1.55f, 0f, 0f), new Vector3(0f, 0f, 90f), false },
     };
 
+    [Fact]
+    public void Touches_that_nobody_listens_to_are_not_tracked()
+    {
+        using var host = FixedStepHost();
+        new SceneObject("quiet a").AddComponent<SphereCollider>();
+        new SceneObject("quiet b").AddComponent<SphereCollider>();
+        host.RunFrames(2);
+        Assert.Equal(0, PhysicsWorld.TouchingPairCount);
+        var listener = Make<SphereCollider>("c", Vector3.Zero);
+        host.RunFrames(2);
+        Assert.Equal(["enter quiet a", "enter quiet b"], listener.Recorder.Notices.Order().ToList());
+        Assert.Equal(2, PhysicsWorld.TouchingPairCount);
+    }
+
     [Theory]
     [MemberData(nameof(ShapeCases))]
     public void Shapes_touch_exactly_when_their_volumes_meet(string shape, Vector3 position, Vector3 euler, bool touching)
@@ -193,6 +207,7 @@ public sealed class TriggerTests
                 1 => sceneObject.AddComponent<BoxCollider>(),
                 _ => sceneObject.AddComponent<CapsuleCollider>(),
             };
+            sceneObject.AddComponent<Recorder>();
             // Some volumes span many grid cells.
             if (i % 25 == 0)
                 sceneObject.Transform.LocalScale = new Vector3(8f, 1f, 3f);
