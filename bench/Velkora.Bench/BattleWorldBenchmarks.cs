@@ -38,7 +38,7 @@ public class BattleWorldBenchmarks
         var heroModel = BattleTemplates.playerRoot!.Instantiate(hero.Transform);
         var weapon = BattleTemplates.GetWeapon(1)!.Instantiate<WeaponBase>();
         heroModel.GetComponent<PlayerRoot>()!.SetWeapon(weapon);
-        weapon.SetData(GameConfig.TAG_PLAYER, null);
+        weapon.SetData(GameConfig.TAG_PLAYER, _ => { });
 
         for (var i = 0; i < Monsters; i++)
         {
@@ -60,7 +60,7 @@ public class BattleWorldBenchmarks
         PhysicsWorld.Step();
     }
 
-    public float CellSize { get; set; } = 2f;
+    public float CellSize { get; set; } = 1.5f;
 
     /// <summary>Half the arena's width; its depth keeps the battle arena's proportions.</summary>
     [Params(5.5f, 16.5f)]

@@ -34,11 +34,17 @@ public abstract class WeaponBase : TransformBehaviour
 
     public string strCompareTag => _strCompareTag;
 
-    /// <summary>Stores the side to ignore and the touch callback, then sets the base damage.</summary>
+    /// <summary>
+    /// Stores the side to ignore and the touch callback, then sets the base damage. The trigger volume
+    /// is switched on only with a callback: touches that nobody hears cost the physics step for nothing
+    /// (every monster's weapon is such a volume).
+    /// </summary>
     public void SetData(string strCompareTag_, Action<Collider>? onTrigger_)
     {
         _strCompareTag = strCompareTag_;
         delegateTrigger = onTrigger_;
+        if (GetComponent<Collider>() is { } volume)
+            volume.Enabled = onTrigger_ is not null;
         SetAttackDamage();
     }
 

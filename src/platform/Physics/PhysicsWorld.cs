@@ -21,11 +21,12 @@ public static class PhysicsWorld
     private static Collider[] _stepColliders = new Collider[64];
     private static WorldShape[] _shapes = new WorldShape[64];
     private static bool[] _listens = new bool[64];
+    private static Bounds[] _bounds = new Bounds[64];
     private static Pair[] _pairs = new Pair[256];
     private static int _pairCount;
 
     /// <summary>The smallest grid cell, in world units; about the size of the largest common volume.</summary>
-    public static float CellSize { get; set; } = 2f;
+    public static float CellSize { get; set; } = 1.5f;
 
     /// <summary>Enabled volumes on active objects.</summary>
     public static int ColliderCount => Colliders.Count;
@@ -45,7 +46,7 @@ public static class PhysicsWorld
         _touchingBefore.Clear();
         _pairCount = 0;
         Array.Clear(_stepColliders);
-        CellSize = 2f;
+        CellSize = 1.5f;
     }
 
     /// <summary>Finds the touching pairs of this step and sends their notices.</summary>
@@ -57,6 +58,7 @@ public static class PhysicsWorld
             _stepColliders = new Collider[count * 2];
             _shapes = new WorldShape[count * 2];
             _listens = new bool[count * 2];
+            _bounds = new Bounds[count * 2];
         }
         Colliders.CopyTo(_stepColliders);
         FindPairs(count);
@@ -88,6 +90,7 @@ public static class PhysicsWorld
         {
             var shape = _stepColliders[i].ComputeWorldShape();
             _shapes[i] = shape;
+            _bounds[i] = new Bounds(shape.Min, shape.Max);
             _listens[i] = HasListeners(_stepColliders[i].SceneObject);
             minX = MathF.Min(minX, shape.Min.X);
             minZ = MathF.Min(minZ, shape.Min.Z);
@@ -109,21 +112,23 @@ public static class PhysicsWorld
             for (var a = 0; a < items.Length; a++)
             {
                 var i = items[a];
+                var listens = _listens[i];
+                ref readonly var bounds = ref _bounds[i];
                 for (var b = a + 1; b < items.Length; b++)
-                    TestPair(i, items[b], cellX, cellZ);
+                {
+                    var j = items[b];
+                    // Touches that no behaviour on either side listens to need no bookkeeping.
+                    if ((listens || _listens[j]) && bounds.Overlaps(_bounds[j]))
+                        TestPair(i, j, cellX, cellZ);
+                }
             }
         }
     }
 
     private static void TestPair(int i, int j, int cellX, int cellZ)
     {
-        // Touches that no behaviour on either side listens to need no bookkeeping.
-        if (!_listens[i] && !_listens[j])
-            return;
         ref readonly var a = ref _shapes[i];
         ref readonly var b = ref _shapes[j];
-        if (!a.BoundsOverlap(b))
-            return;
         // Two volumes share several cells when both are large: test the pair only in the first shared cell.
         if (Grid.CellX(MathF.Max(a.Min.X, b.Min.X)) != cellX || Grid.CellZ(MathF.Max(a.Min.Z, b.Min.Z)) != cellZ)
             return;
@@ -177,4 +182,14 @@ public static class PhysicsWorld
     }
 
     private readonly record struct Pair(int First, int Second, long Key);
+
+    /// <summary>The axis-aligned bounds of a volume, packed apart from its shape so the broad phase reads little memory.</summary>
+    private readonly struct Bounds(System.Numerics.Vector3 min, System.Numerics.Vector3 max)
+    {
+        private readonly float _minX = min.X, _minY = min.Y, _minZ = min.Z, _maxX = max.X, _maxY = max.Y, _maxZ = max.Z;
+
+        public bool Overlaps(in Bounds other) =>
+            _minX <= other._maxX && _maxX >= other._minX && _minZ <= other._maxZ && _maxZ >= other._minZ
+            && _minY <= other._maxY && _maxY >= other._minY;
+    }
 }
