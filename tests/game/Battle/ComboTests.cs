@@ -126,5 +126,12 @@ public sealed class ComboTests
         // Fixed steps of 0.2 s: two frames of 0.1 s per step.
         battle.Game.Frames(4);
         Assert.Equal(["foe", "foe"], touched);
+
+        // Without a callback nobody hears the weapon, so its volume goes quiet.
+        weapon.SetData(GameConfig.TAG_PLAYER, null);
+        Assert.False(weapon.GetComponent<BoxCollider>()!.Enabled);
+        weapon.SetData(GameConfig.TAG_PLAYER, collider => touched.Add(collider.Name));
+        battle.Game.Frames(2);
+        Assert.Equal(["foe", "foe", "foe"], touched);
     }
 }
