@@ -54,6 +54,7 @@ public sealed class GameHost : IDisposable
 
         SynchronizationContext = new FrameSynchronizationContext(Environment.CurrentManagedThreadId);
         Current = this;
+        BuiltInSystems.Install(this);
         RefreshScreen();
     }
 

@@ -6,18 +6,34 @@ namespace Velkora.Platform.UI;
 
 /// <summary>
 /// The root of a UI tree, laid out at the design size and scaled uniformly to fit the screen, centred.
-/// Canvases draw above the world in <see cref="SortOrder"/>, lowest first.
+/// A root canvas places itself so that UI world space is screen pixels (origin bottom left, y up): its
+/// world scale is <see cref="ScaleFactor"/> and its lower-left corner sits at <see cref="ScreenOffset"/>.
+/// Canvases draw above the world in <see cref="SortOrder"/>, lowest first; a canvas nested in another
+/// keeps its parent's placement and draws after it.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public static readonly Vector2 DesignSize = new(720f, 1280f);
 
-    private static readonly List<Canvas> Enabled = [];
+    private static readonly List<Canvas> EnabledCanvases = [];
 
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value)
+                return;
+            _sortOrder = value;
+            if (EnabledCanvases.Remove(this))
+                Insert(this);
+        }
+    }
 
     /// <summary>The enabled canvases, lowest sort order first (stable for equal orders).</summary>
-    public static IReadOnlyList<Canvas> All => Enabled;
+    public static IReadOnlyList<Canvas> All => EnabledCanvases;
 
     /// <summary>Screen pixels per design pixel.</summary>
     public static float ScaleFactor => MathF.Min(Screen.Width / DesignSize.X, Screen.Height / DesignSize.Y);
@@ -31,6 +47,16 @@ public sealed class Canvas : Behaviour
     public static Vector2 ScreenToCanvas(Vector2 screen) => (screen - ScreenOffset) / ScaleFactor;
 
     public static Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor + ScreenOffset;
+
+    /// <summary>True when no canvas sits above this one.</summary>
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>Places every enabled root canvas on the current screen; run once per frame before input.</summary>
+    public static void FitAllToScreen()
+    {
+        for (var i = 0; i < EnabledCanvases.Count; i++)
+            EnabledCanvases[i].FitToScreen();
+    }
 
     protected override void Awake()
     {
@@ -46,11 +72,31 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        var index = Enabled.Count;
-        while (index > 0 && Enabled[index - 1].SortOrder > SortOrder)
-            index--;
-        Enabled.Insert(index, this);
+        Insert(this);
+        FitToScreen();
     }
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => EnabledCanvases.Remove(this);
+
+    private void FitToScreen()
+    {
+        if (!IsRootCanvas)
+            return;
+        var scale = ScaleFactor;
+        var offset = ScreenOffset;
+        var transform = Transform;
+        if (transform.LocalScale.X != scale || transform.Position.X != offset.X || transform.Position.Y != offset.Y)
+        {
+            transform.LocalScale = new Vector3(scale, scale, 1f);
+            transform.Position = new Vector3(offset, 0f);
+        }
+    }
+
+    private static void Insert(Canvas canvas)
+    {
+        var index = EnabledCanvases.Count;
+        while (index > 0 && EnabledCanvases[index - 1].SortOrder > canvas.SortOrder)
+            index--;
+        EnabledCanvases.Insert(index, canvas);
+    }
 }
