@@ -23,4 +23,7 @@ public sealed record CommandLineOptions
     public string? Language { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>A text file of steps to play (clicks, drags, keys, waits, screenshots); the game quits after the last.</summary>
+    public string? ScriptPath { get; init; }
 }

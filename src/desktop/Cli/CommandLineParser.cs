@@ -21,6 +21,9 @@ public static class CommandLineParser
                                (default: $XDG_DATA_HOME/velkora or ~/.local/share/velkora)
           --lang en|ko         the device language
           --screenshot PATH    window mode: save a PNG of the last frame before quitting
+          --script PATH        play the steps of a text file, one per line, then quit:
+                               wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME | screenshot PATH
+                               (X and Y in pixels of the 720 x 1280 design canvas, origin top left)
           --help               this text
         """;
 
@@ -94,6 +97,9 @@ public static class CommandLineParser
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = NonEmpty(name, Value()) };
+                    break;
+                case "--script":
+                    options = options with { ScriptPath = NonEmpty(name, Value()) };
                     break;
                 default:
                     throw new CommandLineException($"unknown option '{arg}' (see --help)");

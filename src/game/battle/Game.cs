@@ -17,4 +17,9 @@ public sealed class Game : SceneBase<Game>
     public E_State eState { get; private set; } = E_State.INIT;
 
     public void SetState(E_State eState_) => eState = eState_;
+
+    /// <summary>True while the follow camera frames the hero centred; false while it frames him higher up for an open panel.</summary>
+    public bool bVirtualCameraCentered { get; private set; } = true;
+
+    public void ChangeVirtualCameraScreenY(bool b_) => bVirtualCameraCentered = b_;
 }
