@@ -1,6 +1,7 @@
 using Velkora.Platform.Messaging;
 using Velkora.Platform.Reactive;
 using Velkora.Platform.Tweening;
+using Velkora.Platform.UI;
 using Velkora.Platform.UI.Events;
 
 namespace Velkora.Platform.Hosting;
@@ -10,6 +11,8 @@ internal static class BuiltInSystems
 {
     public static void Install(GameHost host)
     {
+        Canvas.ResetAll();
+        GraphicRaycaster.ResetAll();
         var events = new EventSystem();
         EventSystem.Current = events;
         host.AddSystem(FramePhase.Pointer, events);

@@ -92,6 +92,9 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Forgets the canvases of an earlier host.</summary>
+    internal static void ResetAll() => EnabledCanvases.Clear();
+
     private static void Insert(Canvas canvas)
     {
         var index = EnabledCanvases.Count;

@@ -20,7 +20,7 @@ public sealed class DialogOverlay : Behaviour
     private readonly Button?[] _buttons = new Button?[2];
     private readonly Text?[] _captions = new Text?[2];
 
-    public static DialogOverlay? instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static DialogOverlay? instance => _instance is { IsDestroyed: false } overlay && overlay.SceneObject.IsInCurrentWorld ? overlay : null;
 
     /// <summary>Makes the overlay when it does not exist yet.</summary>
     public static void Ensure()
@@ -30,6 +30,8 @@ public sealed class DialogOverlay : Behaviour
             instance.Refresh();
             return;
         }
+        if (_instance is not null)
+            DialogManager.Instance.changed -= _instance.Refresh;
         var canvas = UiFactory.CreateCanvas("DialogOverlay", SORT_ORDER);
         SceneObject.DontDestroyOnLoad(canvas);
         var overlay = canvas.AddComponent<DialogOverlay>();

@@ -8,8 +8,18 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
 
+    private SceneObject? _mark;
+
     /// <summary>Shown while the toggle is on.</summary>
-    public SceneObject? Mark { get; set; }
+    public SceneObject? Mark
+    {
+        get => _mark;
+        set
+        {
+            _mark = value;
+            _mark?.SetActive(_isOn);
+        }
+    }
 
     /// <summary>Turns the other toggles of the group off when this one turns on.</summary>
     public ToggleGroup? Group { get; set; }

@@ -29,6 +29,9 @@ public sealed class GraphicRaycaster : Behaviour
         results.Reverse(start, results.Count - start);
     }
 
+    /// <summary>Forgets the raycasters of an earlier host.</summary>
+    internal static void ResetAll() => EnabledRaycasters.Clear();
+
     protected override void OnEnable() => EnabledRaycasters.Add(this);
 
     protected override void OnDisable() => EnabledRaycasters.Remove(this);

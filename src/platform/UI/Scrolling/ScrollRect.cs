@@ -90,7 +90,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         IsDragging = true;
         Velocity = Vector2.Zero;
         _dragStartContent = Offset;
-        _dragStartPointer = ToViewLocal(eventData.Position);
+        // From the press, not from where the drag threshold was crossed, so the content stays under the finger.
+        _dragStartPointer = ToViewLocal(eventData.PressPosition);
     }
 
     public void OnDrag(PointerEventData eventData)
