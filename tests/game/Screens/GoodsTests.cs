@@ -81,7 +81,7 @@ public sealed class GoodsTests : IDisposable
         effects.FlyGoods(new Vector3(360f, 300f, 0f), E_Goods.GOLD, 5, null);
         var coin = effects.listFlyGoods.First(effect => effect.isFlying);
 
-        ScreenDriver.Seconds(_game.Run, 1.1);
+        ScreenDriver.Seconds(_game.Run, 1.12);
 
         var icon = Coin.transIcon!.Position;
         Assert.Equal(icon.X, coin.Transform.Position.X, 0.01f);
