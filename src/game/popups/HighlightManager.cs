@@ -22,12 +22,13 @@ public sealed class HighlightManager : SingletonForSceneObject<HighlightManager>
 
     public void Regist(SceneObject? go_)
     {
-        if (go_ is null)
+        // An object lifted already is left alone: a second record would hold its lifted place and
+        // put it back there later.
+        if (go_ is null || _listHighlightObject.Exists(record => ReferenceEquals(record.sceneObject, go_)))
             return;
         var transform = go_.Transform;
         var record = new HighlightObject(go_, transform.Parent, transform.GetSiblingIndex(), go_.Layer, transform.LocalPosition);
-        if (!_listHighlightObject.Contains(record))
-            _listHighlightObject.Add(record);
+        _listHighlightObject.Add(record);
         if (go_.RectTransform is not null)
         {
             transform.SetParent(transCanvas, worldPositionStays: true);
