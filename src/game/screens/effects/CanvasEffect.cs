@@ -32,6 +32,8 @@ public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
 
     public IReadOnlyList<EffectDecreaseHP> listDecreaseHP => _listDecreaseHP;
 
+    public IReadOnlyList<EffectExtendInventory> listExtendInventory => _listExtendInventory;
+
     protected override void VelkAwake()
     {
         if (templateFlyGoods is not null)
