@@ -8,7 +8,7 @@ namespace Velkora.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Enabled = [];
+    private static readonly List<Camera> EnabledCameras = [];
 
     public float FieldOfView { get; set; } = 40f;
 
@@ -32,7 +32,7 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var camera in Enabled)
+            foreach (var camera in EnabledCameras)
             {
                 if (!camera.IsDestroyed && camera.RendersWorld && (best is null || camera.Depth < best.Depth))
                     best = camera;
@@ -41,7 +41,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected override void OnEnable() => Enabled.Add(this);
+    protected override void OnEnable() => EnabledCameras.Add(this);
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => EnabledCameras.Remove(this);
 }
