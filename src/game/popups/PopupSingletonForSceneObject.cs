@@ -27,12 +27,11 @@ public abstract class PopupSingletonForSceneObject<TManager, TPopup> : Singleton
             var uiLayer = Layers.NameToLayer(GameConfig.CAMERA_UI);
             var sceneObject = new SceneObject(typeof(TManager).Name, rectTransform: true) { Layer = uiLayer };
             var canvas = FindCanvasOnLayer(uiLayer);
+            // At zero over the whole canvas: a rectangle's place is its anchored position, not its
+            // local position, which follows from the layout.
             if (canvas is not null)
-            {
                 sceneObject.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-                sceneObject.RectTransform!.StretchToParent();
-            }
-            sceneObject.Transform.LocalPosition = Vector3.Zero;
+            sceneObject.RectTransform!.StretchToParent();
             singletonInstance = null;
             var component = sceneObject.AddComponent<TManager>();
             singletonInstance = component;
@@ -50,7 +49,7 @@ public abstract class PopupSingletonForSceneObject<TManager, TPopup> : Singleton
         if (template is null)
             return null;
         var instance = template.Instantiate();
-        var templatePosition = instance.Transform.LocalPosition;
+        var templatePosition = instance.RectTransform?.AnchoredPosition ?? new Vector2(instance.Transform.LocalPosition.X, instance.Transform.LocalPosition.Y);
         var popup = instance.GetComponent<T>();
         if (popup is null)
         {
@@ -60,7 +59,10 @@ public abstract class PopupSingletonForSceneObject<TManager, TPopup> : Singleton
         }
         popup.sceneObjectName = key;
         instance.Transform.SetParent(Transform, worldPositionStays: false);
-        instance.Transform.LocalPosition = new Vector3(templatePosition.X, templatePosition.Y, 0f);
+        if (instance.RectTransform is { } rect)
+            rect.AnchoredPosition = templatePosition;
+        else
+            instance.Transform.LocalPosition = new Vector3(templatePosition, 0f);
         instance.Transform.LocalScale = Vector3.One;
         // A new popup waits hidden until it is shown, so making it in advance shows nothing.
         instance.SetActive(false);

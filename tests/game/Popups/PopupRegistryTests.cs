@@ -31,6 +31,18 @@ public sealed class PopupRegistryTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_made_from_its_template_sits_in_the_middle_of_the_screen()
+    {
+        var popup = Registry.Show<PopupCommon>()!;
+        _game.Run.Frames(30);
+        var corners = new System.Numerics.Vector3[4];
+        popup.animatorRoot!.transWindow!.SceneObject.RectTransform!.GetWorldCorners(corners);
+
+        Assert.Equal(new System.Numerics.Vector3(360f, 640f, 0f), (corners[0] + corners[2]) / 2f);
+        Assert.Equal(System.Numerics.Vector3.One, popup.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Showing_twice_keeps_the_instance_brings_it_on_top_and_replays_the_show()
     {
         var first = Registry.Show<PlainPopup>()!;
