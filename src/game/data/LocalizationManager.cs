@@ -1,0 +1,42 @@
+using Velkora.Platform.Hosting;
+
+namespace Velkora;
+
+/// <summary>
+/// Decides the language once at start-up (the stored "localLang", else the device language) and keeps
+/// it in the settings store. Only Korean selects the Korean texts. Main thread only.
+/// </summary>
+public class LocalizationManager : Singleton<LocalizationManager>
+{
+    private SystemLanguage _systemLanguage = SystemLanguage.Unknown;
+
+    /// <summary>Where the device language comes from; the platform's by default (tests replace it).</summary>
+    internal static Func<string?> deviceLanguageSource = () => PlatformEnvironment.DeviceLanguage;
+
+    /// <summary>Called once at start-up, before the fonts are set.</summary>
+    public void Initialize()
+    {
+        if (!GlobalPrefs.HasKey(GlobalPrefs.LOCAL_LANG))
+            SetCurrentLanuage(LanguageCodes.FromCultureName(deviceLanguageSource()));
+        else
+            _systemLanguage = (SystemLanguage)GlobalPrefs.GetInt(GlobalPrefs.LOCAL_LANG);
+    }
+
+    /// <summary>Makes <paramref name="language_"/> current and stores it; texts refreshed afterwards use it.</summary>
+    public void SetCurrentLanuage(SystemLanguage language_)
+    {
+        _systemLanguage = language_;
+        GlobalPrefs.SetInt(GlobalPrefs.LOCAL_LANG, (int)language_);
+    }
+
+    /// <summary>The current language; before <see cref="Initialize"/>, the stored one, else English (then stored).</summary>
+    public SystemLanguage GetCurrentLanguage()
+    {
+        if (_systemLanguage != SystemLanguage.Unknown)
+            return _systemLanguage;
+        if (GlobalPrefs.HasKey(GlobalPrefs.LOCAL_LANG))
+            return (SystemLanguage)GlobalPrefs.GetInt(GlobalPrefs.LOCAL_LANG);
+        SetCurrentLanuage(SystemLanguage.English);
+        return SystemLanguage.English;
+    }
+}
