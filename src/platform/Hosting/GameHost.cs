@@ -1,0 +1,230 @@
+using Velkora.Platform.Diagnostics;
+using Velkora.Platform.Input;
+using Velkora.Platform.Randomness;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.Tasks;
+using Velkora.Platform.Timing;
+
+namespace Velkora.Platform.Hosting;
+
+/// <summary>
+/// Owns the one frame loop. Each frame, in this order: window and application events; time (the frame
+/// time clamped to <see cref="GameTime.MaximumDeltaTime"/>, then scaled); scene loads asked for earlier;
+/// fixed steps (fixed updates, trigger checks, fixed-step waits) for the accumulated scaled time;
+/// pointer events; starts; updates; routines and task continuations; tweens; late updates; drawing;
+/// end-of-frame waits; destroys. One host runs at a time, on the thread that made it.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>More fixed steps than this in one frame are dropped, so a slow frame cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly World _world;
+    private readonly GameHostOptions _options;
+    private readonly List<ApplicationEvent> _events = [];
+    private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = [];
+    private double _fixedAccumulator;
+    private bool _quitRequested;
+
+    public GameHost(IBackend backend, GameHostOptions? options = null)
+    {
+        Backend = backend;
+        _options = options ?? new GameHostOptions();
+        foreach (var phase in Enum.GetValues<FramePhase>())
+            _systems[phase] = [];
+
+        GameTime.Reset();
+        GameTask.Reset();
+        ApplicationEvents.Reset();
+        Application.Reset();
+        Screen.Reset();
+        _world = new World();
+        World.Current = _world;
+        Input = new InputState();
+        Velkora.Platform.Input.Input.State = Input;
+        GameRandom.Reseed(_options.Seed);
+
+        if (_options.PersistentDataPath is not null)
+            PlatformEnvironment.PersistentDataPath = _options.PersistentDataPath;
+        if (_options.PackagedAssetsPath is not null)
+            PlatformEnvironment.PackagedAssetsPath = _options.PackagedAssetsPath;
+        if (_options.DeviceLanguage is not null)
+            PlatformEnvironment.DeviceLanguage = _options.DeviceLanguage;
+        PlatformEnvironment.IsHeadless = !backend.HasWindow;
+
+        SynchronizationContext = new FrameSynchronizationContext(Environment.CurrentManagedThreadId);
+        Current = this;
+        RefreshScreen();
+    }
+
+    public static GameHost? Current { get; private set; }
+
+    public IBackend Backend { get; }
+
+    /// <summary>This frame's input; a script or a test may change it at <see cref="FramePhase.FrameStart"/>.</summary>
+    public InputState Input { get; }
+
+    public FrameSynchronizationContext SynchronizationContext { get; }
+
+    /// <summary>True once the quit event has been raised; the run loop ends after that frame.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Asks for the quit event at the start of the next frame (once).</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[phase].Add(system);
+
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[phase].Remove(system);
+
+    /// <summary>Runs frames until <paramref name="frames"/> have run or the game quit.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !HasQuit; i++)
+            Step();
+    }
+
+    /// <summary>One frame with the configured frame time (fixed, or measured by the backend).</summary>
+    public void Step() => Step(_options.FixedFrameTime ?? Backend.MeasureFrameTime());
+
+    /// <summary>One frame that advances the clocks by <paramref name="frameSeconds"/> (clamped).</summary>
+    public void Step(double frameSeconds)
+    {
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            RunFrame(frameSeconds);
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    private void RunFrame(double frameSeconds)
+    {
+        GameTime.FrameCount++;
+        Input.BeginFrame();
+        _events.Clear();
+        Backend.PollEvents(Input, _events);
+        RefreshScreen();
+        if (_quitRequested && !HasQuit)
+            _events.Add(new ApplicationEvent(ApplicationEventKind.QuitRequested));
+        DispatchEvents();
+
+        AdvanceTime(frameSeconds);
+        _world.Scenes.RunPending();
+        RunSystems(FramePhase.FrameStart);
+        RunFixedSteps();
+        RunSystems(FramePhase.Pointer);
+        _world.RunStarts();
+        _world.RunUpdates();
+        _world.Routines.RunUpdatePhase();
+        GameTask.Tick();
+        SynchronizationContext.Pump();
+        RunSystems(FramePhase.AfterUpdate);
+        RunSystems(FramePhase.Tweens);
+        _world.RunLateUpdates();
+        RunSystems(FramePhase.BeforeDraw);
+        try
+        {
+            Backend.Render();
+        }
+        catch (Exception exception)
+        {
+            PlatformLog.Exception(exception, "drawing");
+        }
+        _world.Routines.RunEndOfFramePhase();
+        RunSystems(FramePhase.EndOfFrame);
+        _world.FlushDestroys();
+    }
+
+    private void DispatchEvents()
+    {
+        foreach (var applicationEvent in _events)
+        {
+            if (applicationEvent.Kind == ApplicationEventKind.QuitRequested)
+            {
+                if (HasQuit)
+                    continue;
+                HasQuit = true;
+            }
+            if (applicationEvent.Kind == ApplicationEventKind.FocusChanged)
+                Application.IsFocused = applicationEvent.Value;
+            try
+            {
+                ApplicationEvents.Raise(applicationEvent);
+            }
+            catch (Exception exception)
+            {
+                PlatformLog.Exception(exception, applicationEvent.Kind.ToString());
+            }
+        }
+    }
+
+    private static void AdvanceTime(double frameSeconds)
+    {
+        var unscaled = Math.Clamp(frameSeconds, 0.0, GameTime.MaximumDeltaTime);
+        var scaled = unscaled * GameTime.TimeScale;
+        GameTime.UnscaledDeltaTime = (float)unscaled;
+        GameTime.DeltaTime = (float)scaled;
+        GameTime.UnscaledTimeAsDouble += unscaled;
+        GameTime.TimeAsDouble += scaled;
+    }
+
+    private void RunFixedSteps()
+    {
+        var frameDelta = GameTime.DeltaTime;
+        var step = (double)GameTime.FixedDeltaTime;
+        if (step <= 0)
+            return;
+        _fixedAccumulator += frameDelta;
+        var steps = 0;
+        GameTime.InFixedStep = true;
+        GameTime.DeltaTime = (float)step;
+        while (_fixedAccumulator >= step - 1e-9)
+        {
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator = 0;
+                break;
+            }
+            _fixedAccumulator -= step;
+            GameTime.FixedTime += step;
+            _world.RunFixedUpdates();
+            RunSystems(FramePhase.FixedStep);
+            _world.Routines.RunFixedPhase();
+        }
+        GameTime.InFixedStep = false;
+        GameTime.DeltaTime = frameDelta;
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var systems = _systems[phase];
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Run();
+            }
+            catch (Exception exception)
+            {
+                PlatformLog.Exception(exception, $"{phase} system {systems[i].GetType().Name}");
+            }
+        }
+    }
+
+    private void RefreshScreen()
+    {
+        Screen.Width = Math.Max(1, Backend.ScreenWidth);
+        Screen.Height = Math.Max(1, Backend.ScreenHeight);
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(Current, this))
+            Current = null;
+        Backend.Dispose();
+    }
+}

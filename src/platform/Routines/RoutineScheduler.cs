@@ -1,0 +1,256 @@
+using System.Collections;
+using Velkora.Platform.Diagnostics;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.Timing;
+
+namespace Velkora.Platform.Routines;
+
+/// <summary>
+/// Runs routines: the first step when started, later steps in the frame phase that matches what each
+/// one waits for (after updates; after each fixed step; at the end of the frame). Routines and their
+/// bookkeeping are pooled, so a steady game allocates nothing here.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine> _active = [];
+    private readonly Stack<Routine> _free = new();
+    private readonly List<Routine> _ready = [];
+    private int _finishedCount;
+
+    public int ActiveCount => _active.Count - _finishedCount;
+
+    public RoutineHandle Start(Behaviour host, IEnumerator enumerator)
+    {
+        ArgumentNullException.ThrowIfNull(enumerator);
+        if (host.IsDestroyed || !host.IsActiveAndEnabled)
+        {
+            PlatformLog.Error($"Routine not started: '{host.Name}' is inactive or disabled.", host.ToString());
+            return default;
+        }
+        var routine = _free.Count > 0 ? _free.Pop() : new Routine();
+        routine.Host = host;
+        routine.Root = enumerator;
+        routine.Running = true;
+        routine.Push(enumerator);
+        (host.RunningRoutines ??= []).Add(routine);
+        _active.Add(routine);
+        var handle = new RoutineHandle(routine, routine.Version);
+        Step(routine);
+        return handle;
+    }
+
+    public void Stop(RoutineHandle handle)
+    {
+        if (handle.IsRunning)
+            Finish(handle.Routine!);
+    }
+
+    public void Stop(Behaviour host, IEnumerator enumerator)
+    {
+        var running = host.RunningRoutines;
+        if (running is null)
+            return;
+        for (var i = running.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(running[i].Root, enumerator))
+                Finish(running[i]);
+        }
+    }
+
+    public void StopAll(Behaviour host)
+    {
+        var running = host.RunningRoutines;
+        if (running is null)
+            return;
+        for (var i = running.Count - 1; i >= 0; i--)
+            Finish(running[i]);
+    }
+
+    /// <summary>Steps every routine whose frame, time or condition wait is over (routines stepped this frame wait for the next).</summary>
+    public void RunUpdatePhase()
+    {
+        var frame = GameTime.FrameCount;
+        _ready.Clear();
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var routine = _active[i];
+            if (!routine.Running || routine.LastStepFrame == frame)
+                continue;
+            if (IsReady(routine))
+                _ready.Add(routine);
+        }
+        StepReady();
+        Compact();
+    }
+
+    public void RunFixedPhase() => RunWaitingFor(RoutineWait.FixedStep);
+
+    public void RunEndOfFramePhase() => RunWaitingFor(RoutineWait.EndOfFrame);
+
+    private void RunWaitingFor(RoutineWait wait)
+    {
+        _ready.Clear();
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var routine = _active[i];
+            if (routine.Running && routine.Wait == wait)
+                _ready.Add(routine);
+        }
+        StepReady();
+        Compact();
+    }
+
+    private void StepReady()
+    {
+        for (var i = 0; i < _ready.Count; i++)
+        {
+            var routine = _ready[i];
+            if (routine.Running)
+                Step(routine);
+        }
+        _ready.Clear();
+    }
+
+    private static bool IsReady(Routine routine)
+    {
+        switch (routine.Wait)
+        {
+            case RoutineWait.NextFrame:
+                return true;
+            case RoutineWait.ScaledTime:
+                return GameTime.TimeAsDouble >= routine.ResumeAt;
+            case RoutineWait.UnscaledTime:
+                return GameTime.UnscaledTimeAsDouble >= routine.ResumeAt;
+            case RoutineWait.Until:
+                return Evaluate(routine, expected: true);
+            case RoutineWait.While:
+                return Evaluate(routine, expected: false);
+            case RoutineWait.OtherRoutine:
+                return !routine.Awaited.IsRunning;
+            default:
+                return false;
+        }
+    }
+
+    private static bool Evaluate(Routine routine, bool expected)
+    {
+        try
+        {
+            return routine.Condition!() == expected;
+        }
+        catch (Exception exception)
+        {
+            PlatformLog.Exception(exception, routine.Host?.ToString());
+            return true;
+        }
+    }
+
+    private void Step(Routine routine)
+    {
+        routine.LastStepFrame = GameTime.FrameCount;
+        var version = routine.Version;
+        while (routine.Running && routine.Version == version)
+        {
+            bool moved;
+            try
+            {
+                moved = routine.Top.MoveNext();
+            }
+            catch (Exception exception)
+            {
+                PlatformLog.Exception(exception, routine.Host?.ToString());
+                Finish(routine);
+                return;
+            }
+            if (!routine.Running || routine.Version != version)
+                return; // the routine stopped itself (or its host) inside the step
+            if (!moved)
+            {
+                routine.Pop();
+                if (routine.Depth == 0)
+                {
+                    Finish(routine);
+                    return;
+                }
+                continue;
+            }
+            if (Yield(routine, routine.Top.Current))
+                return;
+        }
+    }
+
+    /// <summary>Records what the routine now waits for; false when it should go on at once.</summary>
+    private static bool Yield(Routine routine, object? yielded)
+    {
+        switch (yielded)
+        {
+            case null:
+                routine.Wait = RoutineWait.NextFrame;
+                return true;
+            case WaitForSeconds wait:
+                routine.Wait = RoutineWait.ScaledTime;
+                routine.ResumeAt = GameTime.TimeAsDouble + wait.Seconds;
+                return true;
+            case WaitForSecondsRealtime wait:
+                routine.Wait = RoutineWait.UnscaledTime;
+                routine.ResumeAt = GameTime.UnscaledTimeAsDouble + wait.Seconds;
+                return true;
+            case WaitForFixedUpdate:
+                routine.Wait = RoutineWait.FixedStep;
+                return true;
+            case WaitForEndOfFrame:
+                routine.Wait = RoutineWait.EndOfFrame;
+                return true;
+            case WaitUntil wait:
+                routine.Wait = RoutineWait.Until;
+                routine.Condition = wait.Condition;
+                return true;
+            case WaitWhile wait:
+                routine.Wait = RoutineWait.While;
+                routine.Condition = wait.Condition;
+                return true;
+            case RoutineHandle handle:
+                if (!handle.IsRunning)
+                    return false;
+                routine.Wait = RoutineWait.OtherRoutine;
+                routine.Awaited = handle;
+                return true;
+            case IEnumerator nested:
+                routine.Push(nested);
+                return false;
+            default:
+                routine.Wait = RoutineWait.NextFrame;
+                return true;
+        }
+    }
+
+    private void Finish(Routine routine)
+    {
+        if (!routine.Running)
+            return;
+        routine.Running = false;
+        routine.Version++;
+        routine.Host?.RunningRoutines?.Remove(routine);
+        _finishedCount++;
+    }
+
+    private void Compact()
+    {
+        if (_finishedCount == 0)
+            return;
+        var write = 0;
+        for (var read = 0; read < _active.Count; read++)
+        {
+            var routine = _active[read];
+            if (routine.Running)
+            {
+                _active[write++] = routine;
+                continue;
+            }
+            routine.Clear();
+            _free.Push(routine);
+        }
+        _active.RemoveRange(write, _active.Count - write);
+        _finishedCount = 0;
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+
+namespace Velkora.Platform.Scenes;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, and its place among its siblings.
+/// World: y up, the ground on the x–z plane, +z forward, +x right. The world matrix is cached and
+/// invalidated down the tree when anything above it moves.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> _children = [];
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private bool _worldDirty = true;
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => _children.Count;
+
+    public Transform Root
+    {
+        get
+        {
+            var root = this;
+            while (root.Parent is not null)
+                root = root.Parent;
+            return root;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Invalidate();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.FromQuaternion(_localRotation);
+        set => LocalRotation = EulerMath.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.FromQuaternion(Rotation);
+        set => Rotation = EulerMath.ToQuaternion(value);
+    }
+
+    /// <summary>The product of the scales up the tree (exact without rotated, non-uniformly scaled parents).</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(_localPosition);
+                _world = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+                _worldDirty = false;
+            }
+            return _world;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Turns so that forward points at the target, keeping up as near to world up as it can.</summary>
+    public void LookAt(Vector3 target)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() < 1e-12f)
+            return;
+        Rotation = EulerMath.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+    }
+
+    public Transform GetChild(int index) => _children[index];
+
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            SceneObject.Scene.SetRootIndex(SceneObject, index);
+            return;
+        }
+        var siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, ancestor))
+                return true;
+        }
+        return false;
+    }
+
+    public Transform? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.SceneObject.Name == name)
+                return child;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Moves this object under <paramref name="parent"/> (null: to the scene root), last among the new
+    /// siblings. With <paramref name="worldPositionStays"/> the world position, rotation and scale are kept;
+    /// otherwise the local values are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, Parent))
+            return;
+        if (parent is not null && parent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
+
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+
+        var sceneObject = SceneObject;
+        if (Parent is null)
+            sceneObject.Scene.RemoveRoot(sceneObject);
+        else
+            Parent._children.Remove(this);
+
+        Parent = parent;
+        if (parent is null)
+            sceneObject.Scene.AddRoot(sceneObject);
+        else
+        {
+            parent._children.Add(this);
+            SetSceneRecursive(parent.SceneObject.Scene);
+        }
+
+        if (worldPositionStays)
+        {
+            _localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
+            _localRotation = parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                SafeDivide(worldScale.X, parentScale.X),
+                SafeDivide(worldScale.Y, parentScale.Y),
+                SafeDivide(worldScale.Z, parentScale.Z));
+        }
+        Invalidate();
+        OnParentChanged();
+        sceneObject.RefreshActiveInHierarchy();
+    }
+
+    /// <summary>A hook for rectangle transforms, whose layout depends on the parent's rectangle.</summary>
+    protected virtual void OnParentChanged()
+    {
+    }
+
+    protected void Invalidate()
+    {
+        if (_worldDirty)
+            return;
+        _worldDirty = true;
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].Invalidate();
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
+    private void SetSceneRecursive(Scene scene)
+    {
+        SceneObject.Scene = scene;
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].SetSceneRecursive(scene);
+    }
+
+    private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
+}
