@@ -13,5 +13,5 @@ internal static class TableAssets
 
     public static TextAsset? Load(string strAssetName_) => provider is not null
         ? provider(strAssetName_)
-        : AssetBundleManager.Instance.textAssets.GetAssetFromAssetBundle<TextAsset>(strAssetName_, true, true);
+        : AssetBundleManager.Instance.textAssets?.GetAssetFromAssetBundle<TextAsset>(strAssetName_, true, true);
 }
