@@ -22,9 +22,27 @@ public class TableManager : SingletonForSceneObject<TableManager>
     public Table_stringtable? stringtable;
     public Table_weapon? weapon;
 
+    private static TableManager? _existing;
+
     private bool _bLoadComplete;
 
     public bool isLoadComplete => _bLoadComplete;
+
+    /// <summary>The table manager when one exists; never creates one.</summary>
+    public static TableManager? existing => _existing is { IsDestroyed: false } ? _existing : null;
+
+    protected override void VelkAwake() => _existing = this;
+
+    /// <summary>
+    /// The localized text of a string row when a table manager exists, has finished loading and has that
+    /// row; false otherwise. Never creates the manager, never logs and never gives the placeholder row:
+    /// for texts with a fixed fallback of their own (the disk-full dialog).
+    /// </summary>
+    public static bool TryGetLoadedLocalString(int nId_, out string strText_)
+    {
+        strText_ = string.Empty;
+        return existing?.TryGetLocalString(nId_, out strText_) == true;
+    }
 
     /// <summary>
     /// Loads every table synchronously and calls <paramref name="del"/> before returning. A second call
