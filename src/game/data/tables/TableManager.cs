@@ -49,11 +49,11 @@ public class TableManager : SingletonForSceneObject<TableManager>
     /// after a completed load does nothing and does not call its callback. A missing table asset, a short
     /// row or a bad cell throws <see cref="InvalidDataException"/>; the callback is then not called.
     /// </summary>
-    public void LoadAllData(DelegateLoadComplete? del)
+    public void LoadAllData(Action? del)
     {
         if (_bLoadComplete)
             return;
-        delegateLoadComplete = del;
+        delegateLoadComplete = del is null ? null : new DelegateLoadComplete(del);
         character = new Table_character();
         item = new Table_item();
         monster = new Table_monster();
@@ -73,9 +73,6 @@ public class TableManager : SingletonForSceneObject<TableManager>
         weapon.SetReference();
         OnComplete();
     }
-
-    /// <summary>The start-up's form: <c>LoadAllData(() => ...)</c> with a plain action.</summary>
-    public void LoadAllData(Action del) => LoadAllData(new DelegateLoadComplete(del));
 
     public void OnComplete()
     {

@@ -1,0 +1,106 @@
+using System.Collections;
+using Velkora.Platform.Hosting;
+using Velkora.Platform.Scenes;
+
+namespace Velkora.Tests.Support;
+
+/// <summary>
+/// A headless host over a temporary data folder, with the game-data statics put back to a clean state
+/// before and after: a fresh settings store, fresh language and JSON services, the table source and the
+/// service seams at their defaults, and every scene singleton of the data and asset code destroyed.
+/// The packaged folder is the one the build puts beside the test binaries unless one is given.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public GameFixture(string? packagedAssetsPath = null, string deviceLanguage = "en")
+    {
+        ResetStatics();
+        Settings = new MemorySettingsStore();
+        GlobalPrefs.store = Settings;
+        Logs = new LogCapture();
+        Host = new GameHost(new HeadlessBackend(), new GameHostOptions
+        {
+            PersistentDataPath = _data.Path,
+            PackagedAssetsPath = packagedAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "packaged"),
+            DeviceLanguage = deviceLanguage,
+        });
+    }
+
+    public GameHost Host { get; }
+
+    public MemorySettingsStore Settings { get; }
+
+    public LogCapture Logs { get; }
+
+    public string DataPath => _data.Path;
+
+    public string LocalTextAssets => Path.Combine(_data.Path, "TextAssets");
+
+    /// <summary>Steps frames until the condition holds; fails the test after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return;
+            Host.Step();
+        }
+        Assert.Fail($"The condition did not hold within {maxFrames} frames.");
+    }
+
+    /// <summary>Runs the asset bundle manager's start-up pass and then loads every table, like the start-up does.</summary>
+    public void StartAssetsAndTables()
+    {
+        var bAssets = false;
+        AssetBundleManager.Instance.Initialize(() => bAssets = true);
+        StepUntil(() => bAssets);
+        var bTables = false;
+        TableManager.Instance.LoadAllData(() => bTables = true);
+        Assert.True(bTables);
+    }
+
+    /// <summary>Ends this start as a quit would and prepares the next one on the same data folder and settings.</summary>
+    public void Restart()
+    {
+        DestroySingletons();
+        AssetBundleUtility.ResetPaths();
+        LocalizationManager.NewInstance();
+    }
+
+    public void Dispose()
+    {
+        Logs.Dispose();
+        ResetStatics();
+        _data.Dispose();
+    }
+
+    private static void ResetStatics()
+    {
+        DestroySingletons();
+        GlobalPrefs.store = new MemorySettingsStore();
+        LocalizationManager.NewInstance();
+        LocalizationManager.deviceLanguageSource = () => PlatformEnvironment.DeviceLanguage;
+        JsonManager.NewInstance();
+        TableAssets.provider = null;
+        AssetBundleUtility.ResetPaths();
+        BuildSettings.Reset();
+        AssetBundleServices.Reset();
+    }
+
+    private static void DestroySingletons()
+    {
+        if (GameHost.Current is null)
+            return;
+        foreach (var name in new[] { nameof(TableManager), nameof(AssetBundleManager), nameof(FontManager), nameof(GameDataManager), nameof(ResourceManager) })
+        {
+            var sceneObject = SceneObject.Find(name);
+            while (sceneObject is not null)
+            {
+                SceneObject.DestroyImmediate(sceneObject);
+                sceneObject = SceneObject.Find(name);
+            }
+        }
+    }
+}
