@@ -260,6 +260,9 @@ public abstract class AssetBundleLoaderBase
         {
             using var aes = AssetBundleCipher.Create();
             using var file = new FileStream(strInputFile_, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Even no bytes encipher to one block: an empty file is a damaged one, not an empty content.
+            if (file.Length == 0)
+                throw new CryptographicException("The file is empty.");
             using var crypto = new CryptoStream(file, aes.CreateDecryptor(), CryptoStreamMode.Read);
             using var output = new MemoryStream();
             crypto.CopyTo(output);
