@@ -38,14 +38,18 @@ public sealed class GameFixture : IDisposable
 
     public string LocalTextAssets => Path.Combine(_data.Path, "TextAssets");
 
-    /// <summary>Steps frames until the condition holds; fails the test after <paramref name="maxFrames"/>.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Steps frames until the condition holds; fails the test after <paramref name="maxFrames"/> frames.
+    /// Frames are spaced by a millisecond of real time, so that a request to the loopback server can finish.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 5000)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
                 return;
             Host.Step();
+            Thread.Sleep(1);
         }
         Assert.Fail($"The condition did not hold within {maxFrames} frames.");
     }
