@@ -1,2 +1,2 @@
-// Tests share static singletons and the platform's current world; they must not run in parallel.
+// The host, the clock, the scene registry and the game's singletons are process-wide; tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

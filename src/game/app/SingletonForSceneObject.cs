@@ -3,32 +3,69 @@ using Velkora.Platform.Scenes;
 namespace Velkora;
 
 /// <summary>
-/// Stand-in for the scene-bound singleton base until the application frame brings its own
-/// (same name and members); a component registered when it wakes, created on demand.
+/// A component with one registered instance per type. The first <typeparamref name="T"/> to wake
+/// registers itself and runs <see cref="VelkAwake"/>; a later one stays unregistered and inert.
+/// <see cref="Instance"/> makes a component on a new object when none is registered. Destroying any
+/// <typeparamref name="T"/> releases the registered one.
 /// </summary>
-public class SingletonForSceneObject<T> : Behaviour
-    where T : SingletonForSceneObject<T>, new()
+public abstract class SingletonForSceneObject<T> : Behaviour where T : SingletonForSceneObject<T>, new()
 {
-    private static T? _instance;
+    protected static T? singletonInstance;
 
     public static T Instance
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed)
-                _instance = new SceneObject(typeof(T).Name).AddComponent<T>();
-            return _instance;
+            if (!HasInstance)
+            {
+                var sceneObject = new SceneObject(typeof(T).Name);
+                singletonInstance = null;
+                var component = sceneObject.AddComponent<T>();
+                // Awake may be held back while a scene is built; the component is the instance from now on.
+                singletonInstance = component;
+            }
+            return singletonInstance!;
+        }
+        set
+        {
+            // Setting the instance does nothing: a component registers itself when it wakes.
         }
     }
 
-    protected override void Awake()
+    /// <summary>Whether a live component is registered.</summary>
+    public static bool HasInstance => singletonInstance is { IsDestroyed: false };
+
+    /// <summary>True for the registered component, false for an inert duplicate.</summary>
+    protected bool IsRegisteredInstance => ReferenceEquals(singletonInstance, this);
+
+    protected sealed override void Awake()
     {
-        if (_instance is null || _instance.IsDestroyed)
-            _instance = (T)this;
-        VelkAwake();
+        if (!HasInstance)
+            singletonInstance = (T)this;
+        if (IsRegisteredInstance)
+            VelkAwake();
     }
 
+    /// <summary>The component's own start-up work; runs once, after registration.</summary>
     protected virtual void VelkAwake()
     {
     }
+
+    /// <summary>The registered component's clean-up, run by <see cref="Release"/>.</summary>
+    protected virtual void Term()
+    {
+    }
+
+    /// <summary>Runs the registered component's <see cref="Term"/>, destroys its object and clears the registration.</summary>
+    public static void Release()
+    {
+        var registered = singletonInstance;
+        if (registered is null)
+            return;
+        singletonInstance = null;
+        registered.Term();
+        SceneObject.Destroy(registered.SceneObject);
+    }
+
+    protected sealed override void OnDestroy() => Release();
 }

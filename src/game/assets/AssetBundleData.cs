@@ -84,9 +84,9 @@ public class AssetBundleData
     public void GetAssetAsync<T>(string strAssetName_, bool bLoadWithDependencies_, DelegateAssetLoadComplete<T>? delegateAssetLoadComplete_)
         where T : class
     {
-        AssetBundleServices.startRoutine(LoadAssetBundleAsync(
+        VelkSDK.Instance.StartRoutine(LoadAssetBundleAsync(
             bLoadWithDependencies_,
-            () => AssetBundleServices.startRoutine(LoadAssetAsync(strAssetName_, delegateAssetLoadComplete_)),
+            () => VelkSDK.Instance.StartRoutine(LoadAssetAsync(strAssetName_, delegateAssetLoadComplete_)),
             string.Empty,
             null));
     }
@@ -190,7 +190,7 @@ public class AssetBundleData
                 var dependency = _assetBundleLoaderBase.GetAssetBundleData(strDependency);
                 if (dependency is null)
                     continue;
-                AssetBundleServices.startRoutine(dependency.LoadAssetBundleAsync(true, null, assetBundleName, _dependencyAssetBundleLoadState));
+                VelkSDK.Instance.StartRoutine(dependency.LoadAssetBundleAsync(true, null, assetBundleName, _dependencyAssetBundleLoadState));
                 yield return null;
                 if (!_dependencyAssetBundleLoadState.isLoading)
                     listWait.Add(dependency);

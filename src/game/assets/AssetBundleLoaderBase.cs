@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Security.Cryptography;
 using Velkora.Platform.Bundles;
+using Velkora.Platform.Hosting;
 
 namespace Velkora;
 
@@ -230,7 +231,7 @@ public abstract class AssetBundleLoaderBase
     public void ShowDiskFullAndQuit(string strMessage_)
     {
         if (IsDiskFull(strMessage_))
-            AssetBundleServices.showLocalSpaceLackPopup(AssetBundleServices.QuitApplication);
+            VelkSDK.Instance.ShowLocalSpaceLackPopup(Application.Quit);
     }
 
     /// <summary>Enciphers the bytes into the file (truncating it); false on any failure.</summary>
@@ -248,7 +249,7 @@ public abstract class AssetBundleLoaderBase
         {
             Debug.LogError("Enciphering failed: " + strOutputFile_ + " (" + e.Message + ")");
             if (IsDiskFull(e.Message))
-                AssetBundleServices.showLocalSpaceLackPopup(AssetBundleServices.QuitApplication);
+                VelkSDK.Instance.ShowLocalSpaceLackPopup(Application.Quit);
             return false;
         }
     }

@@ -83,7 +83,7 @@ public class AssetBundleResourceAssets : AssetBundleLoaderBase
     {
         _delegateCheckComplete = complete_;
         _delegateDownloadFail = fail_;
-        AssetBundleServices.startRoutine(CheckRoutine());
+        VelkSDK.Instance.StartRoutine(CheckRoutine());
     }
 
     public void CheckDownload(List<string> listAssetBundleName_, DelegateCheckComplete? complete_, DelegateDownloadFail? fail_)
@@ -99,7 +99,7 @@ public class AssetBundleResourceAssets : AssetBundleLoaderBase
         _delegateDownloadProgress = progress_;
         _delegateDownloadComplete = complete_;
         _delegateDownloadFail = fail_;
-        AssetBundleServices.startRoutine(PatchRoutine());
+        VelkSDK.Instance.StartRoutine(PatchRoutine());
     }
 
     /// <summary>Ends every callback of the current patch request and reports the reason once.</summary>

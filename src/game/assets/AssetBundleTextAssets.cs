@@ -121,7 +121,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
                 if (arrBundle is null || !BundleArchive.TryOpen(arrBundle, out var archive, out _))
                 {
                     var bPressed = false;
-                    AssetBundleServices.showOneButtonDialog(INVALID_FILE_MESSAGE, "OK", () => bPressed = true);
+                    DialogManager.Instance.ShowOneButton(INVALID_FILE_MESSAGE, () => bPressed = true, "OK");
                     while (!bPressed)
                         yield return null;
                     continue;

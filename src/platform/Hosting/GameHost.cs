@@ -24,7 +24,7 @@ public sealed class GameHost : IDisposable
     private readonly List<ApplicationEvent> _events = [];
     private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = [];
     private double _fixedAccumulator;
-    private bool _quitRequested;
+    private volatile bool _quitRequested;
 
     public GameHost(IBackend backend, GameHostOptions? options = null)
     {
@@ -33,6 +33,8 @@ public sealed class GameHost : IDisposable
         foreach (var phase in Enum.GetValues<FramePhase>())
             _systems[phase] = [];
 
+        // A host that was not disposed leaves its world behind; end it so its singletons let go.
+        Current?.EndWorld();
         GameTime.Reset();
         GameTask.Reset();
         ApplicationEvents.Reset();
@@ -69,8 +71,31 @@ public sealed class GameHost : IDisposable
     /// <summary>True once the quit event has been raised; the run loop ends after that frame.</summary>
     public bool HasQuit { get; private set; }
 
-    /// <summary>Asks for the quit event at the start of the next frame (once).</summary>
+    /// <summary>Asks for the quit event at the start of the next frame (once). Safe from any thread (a signal handler).</summary>
     public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>True once a quit was asked for, even before its frame ran.</summary>
+    public bool IsQuitRequested => _quitRequested || HasQuit;
+
+    /// <summary>Raises the quit event now, outside a frame, unless it was raised already; then flushes destroys.</summary>
+    public void Shutdown()
+    {
+        if (HasQuit)
+            return;
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            _events.Clear();
+            _events.Add(new ApplicationEvent(ApplicationEventKind.QuitRequested));
+            DispatchEvents();
+            SynchronizationContext.Pump();
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
 
     public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[phase].Add(system);
 
@@ -223,8 +248,32 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        EndWorld();
         if (ReferenceEquals(Current, this))
             Current = null;
         Backend.Dispose();
+    }
+
+    private bool _worldEnded;
+
+    private void EndWorld()
+    {
+        if (_worldEnded)
+            return;
+        _worldEnded = true;
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            _world.TearDown();
+        }
+        catch (Exception exception)
+        {
+            PlatformLog.Exception(exception, "ending the world");
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
     }
 }

@@ -22,7 +22,7 @@ internal sealed class RoutineScheduler
     public RoutineHandle Start(Behaviour host, IEnumerator enumerator)
     {
         ArgumentNullException.ThrowIfNull(enumerator);
-        if (host.IsDestroyed || !host.IsActiveAndEnabled)
+        if (host.IsDestroyed || !host.Enabled || !host.SceneObject.ActiveInHierarchy)
         {
             PlatformLog.Error($"Routine not started: '{host.Name}' is inactive or disabled.", host.ToString());
             return default;

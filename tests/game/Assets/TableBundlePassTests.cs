@@ -155,31 +155,24 @@ public sealed class TableBundlePassTests : IDisposable
         using var server = new LoopbackContentServer(path =>
             path.EndsWith("/weapon", StringComparison.Ordinal) && Interlocked.Decrement(ref bad) >= 0 ? (200, "not a bundle"u8.ToArray()) : ServePackaged(path));
         BuildSettings.CdnServerUrl = server.BaseUrl;
-        var dialogs = new List<(string Message, string Button)>();
-        Action? pressOk = null;
-        AssetBundleServices.showOneButtonDialog = (message, button, ok) =>
-        {
-            dialogs.Add((message, button));
-            pressOk = ok;
-        };
+        var dialogs = DialogManager.Instance;
+        var shown = new List<DialogManager.OpenDialog>();
 
         var ready = false;
         AssetBundleManager.Instance.Initialize(() => ready = true);
-        _game.StepUntil(() => pressOk is not null);
-        _game.Host.RunFrames(10);
-        Assert.Single(dialogs);
-        Assert.Equal(2, server.Requests.Count);
-        var ok = pressOk!;
-        pressOk = null;
-        ok();
-        _game.StepUntil(() => pressOk is not null);
-        Assert.Equal(2, dialogs.Count);
-        ok = pressOk!;
-        pressOk = null;
-        ok();
+        for (var round = 1; round <= 2; round++)
+        {
+            _game.StepUntil(() => dialogs.openDialogs.Count == 1);
+            _game.Host.RunFrames(10);
+            // The pass waits on the dialog: nothing more is fetched until OK is pressed.
+            Assert.Equal(2 * round, server.Requests.Count);
+            shown.Add(dialogs.openDialogs[0]);
+            Assert.True(dialogs.Press());
+        }
         _game.StepUntil(() => ready);
 
-        Assert.Equal([("The File is invalid.\nDownload again", "OK"), ("The File is invalid.\nDownload again", "OK")], dialogs);
+        Assert.All(shown, d => Assert.Equal("The File is invalid.\nDownload again|OK", d.strMessage + "|" + string.Join(",", d.arrButton)));
+        Assert.Empty(dialogs.openDialogs);
         Assert.Equal(6, server.Requests.Count);
         Assert.Equal(File.ReadAllBytes(Path.Combine(Packaged, "weapon")), AssetBundleLoaderBase.DecryptFile(Local("weapon")));
         var tables = false;

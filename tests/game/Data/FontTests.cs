@@ -6,17 +6,20 @@ public sealed class FontTests : IDisposable
 {
     private readonly TempFolder _fonts = new();
     private readonly GameFixture _game = new();
-    private readonly List<string> _savedFolders = [.. FontCatalog.fontFolders];
+    private readonly Func<IReadOnlyList<string>> _savedFiles = FontCatalog.fontFiles;
 
     public FontTests()
     {
-        FontCatalog.fontFolders = [_fonts.Combine("user"), _fonts.Combine("system")];
+        // The platform lists font files sorted by file name; so does this stand-in over the test folder.
+        FontCatalog.fontFiles = () => Directory.Exists(_fonts.Path)
+            ? [.. Directory.GetFiles(_fonts.Path, "*.*", SearchOption.AllDirectories).OrderBy(Path.GetFileName, StringComparer.Ordinal)]
+            : [];
         FontCatalog.Reset();
     }
 
     public void Dispose()
     {
-        FontCatalog.fontFolders = _savedFolders;
+        FontCatalog.fontFiles = _savedFiles;
         FontCatalog.Reset();
         _game.Dispose();
         _fonts.Dispose();
@@ -40,7 +43,7 @@ public sealed class FontTests : IDisposable
 
         FontManager.Instance.SetFont();
 
-        Assert.Equal(file, Path.GetFileName(FontManager.Instance.currentFont!.path));
+        Assert.Equal(file, Path.GetFileName(FontManager.Instance.currentFont!.FilePath));
         Assert.Equal(2, FontManager.Instance.arrFont.Length);
         Assert.Empty(_game.Logs.Errors);
     }
@@ -52,7 +55,7 @@ public sealed class FontTests : IDisposable
 
         FontManager.Instance.SetFont();
 
-        Assert.Equal("Other Sans", FontManager.Instance.currentFont!.familyName);
+        Assert.Equal("Other Sans", FontManager.Instance.currentFont!.Name);
         Assert.Equal(["arrFont에 폰트를 바인딩해주세요"], _game.Logs.Errors);
     }
 
@@ -60,7 +63,8 @@ public sealed class FontTests : IDisposable
     public void Without_any_usable_font_the_built_in_font_is_used_and_said_once()
     {
         File.WriteAllText(Path.Combine(Directory.CreateDirectory(_fonts.Combine("system")).FullName, "Broken.ttf"), "not a font");
-        File.WriteAllBytes(_fonts.Combine("system", "Collection.ttc"), new byte[64]);
+        File.WriteAllBytes(_fonts.Combine("system", "Collection.ttc"), [.. "ttcf"u8, .. new byte[60]]);
+        File.WriteAllBytes(_fonts.Combine("system", "Outlines.otf"), [.. "OTTO"u8, .. new byte[60]]);
 
         FontManager.Instance.SetFont();
         FontManager.Instance.SetFont();
@@ -73,22 +77,22 @@ public sealed class FontTests : IDisposable
     [Fact]
     public void The_system_font_is_Arial_when_installed_else_the_first_listed_at_size_16()
     {
-        FakeFonts.Write(_fonts.Combine("user"), "b.ttf", "Zeta");
-        FakeFonts.Write(_fonts.Combine("system"), "a.ttf", "Arial Black");
-        Assert.Equal("Zeta", FontManager.Instance.systemFont!.familyName);
+        FakeFonts.Write(_fonts.Combine("user"), "a.ttf", "Zeta");
+        FakeFonts.Write(_fonts.Combine("system"), "b.ttf", "Arial Black");
+        Assert.Equal("Zeta", FontManager.Instance.systemFont!.Name);
 
         _game.Restart();
         FontCatalog.Reset();
         FakeFonts.Write(_fonts.Combine("system"), "arial.ttf", "Arial", windowsName: false);
 
-        Assert.Equal(("Arial", 16), (FontManager.Instance.systemFont!.familyName, FontManager.Instance.systemFont.size));
+        Assert.Equal(("Arial", 16), (FontManager.Instance.systemFont!.Name, FontManager.Instance.systemFont.Size));
     }
 
     [Fact]
     public void A_font_list_set_by_the_scene_is_kept()
     {
         InstallLatinAndHangul();
-        var chosen = new GameFont("/fonts/Chosen.ttf", "Chosen", 20);
+        var chosen = new Velkora.Platform.UI.Font("Chosen", "/fonts/Chosen.ttf", 20);
         FontManager.Instance.arrFont = [chosen];
         LocalizationManager.Instance.SetCurrentLanuage(SystemLanguage.Korean);
 

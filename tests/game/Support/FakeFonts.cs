@@ -4,7 +4,7 @@ using System.Text;
 namespace Velkora.Tests.Support;
 
 /// <summary>Writes minimal TrueType files (a header and a name table with the family name) for the font lookups.</summary>
-public static class FakeFonts
+internal static class FakeFonts
 {
     public static string Write(string folder, string fileName, string family, bool windowsName = true)
     {

@@ -10,7 +10,7 @@ namespace Velkora.Tests.Support;
 /// service seams at their defaults, and every scene singleton of the data and asset code destroyed.
 /// The packaged folder is the one the build puts beside the test binaries unless one is given.
 /// </summary>
-public sealed class GameFixture : IDisposable
+internal sealed class GameFixture : IDisposable
 {
     private readonly TempFolder _data = new();
 
@@ -90,21 +90,23 @@ public sealed class GameFixture : IDisposable
         TableAssets.provider = null;
         AssetBundleUtility.ResetPaths();
         BuildSettings.Reset();
-        AssetBundleServices.Reset();
+        DialogManager.NewInstance();
     }
 
     private static void DestroySingletons()
     {
-        if (GameHost.Current is null)
-            return;
-        foreach (var name in new[] { nameof(TableManager), nameof(AssetBundleManager), nameof(FontManager), nameof(GameDataManager), nameof(ResourceManager) })
-        {
-            var sceneObject = SceneObject.Find(name);
-            while (sceneObject is not null)
-            {
-                SceneObject.DestroyImmediate(sceneObject);
-                sceneObject = SceneObject.Find(name);
-            }
-        }
+        DestroyNow(TableManager.HasInstance ? TableManager.Instance : null);
+        DestroyNow(AssetBundleManager.HasInstance ? AssetBundleManager.Instance : null);
+        DestroyNow(FontManager.HasInstance ? FontManager.Instance : null);
+        DestroyNow(GameDataManager.HasInstance ? GameDataManager.Instance : null);
+        DestroyNow(ResourceManager.HasInstance ? ResourceManager.Instance : null);
+        DestroyNow(VelkSDK.HasInstance ? VelkSDK.Instance : null);
+    }
+
+    // At once rather than at the frame's end, so that a later start in the same frame makes fresh ones.
+    private static void DestroyNow(Component? singleton)
+    {
+        if (singleton is not null && !singleton.IsDestroyed)
+            SceneObject.DestroyImmediate(singleton.SceneObject);
     }
 }

@@ -6,7 +6,7 @@ namespace Velkora.Tests.Support;
 /// Small in-memory table files for the table loaders: every table starts with two header rows and
 /// the given data lines. Tables that are not given hold only their headers.
 /// </summary>
-public sealed class TableTexts
+internal sealed class TableTexts
 {
     private readonly Dictionary<string, string> _texts = new()
     {

@@ -4,7 +4,7 @@ using Velkora.Platform.Bundles;
 namespace Velkora.Tests.Support;
 
 /// <summary>A table-type bundle family over a folder of its own, filled by the test bundle by bundle.</summary>
-public sealed class TestBundleFamily : AssetBundleLoaderBase
+internal sealed class TestBundleFamily : AssetBundleLoaderBase
 {
     public TestBundleFamily(string localPath)
     {

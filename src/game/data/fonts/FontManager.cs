@@ -1,3 +1,5 @@
+using Velkora.Platform.UI;
+
 namespace Velkora;
 
 /// <summary>
@@ -10,23 +12,21 @@ public class FontManager : SingletonForSceneObject<FontManager>
 {
     public const string NO_FONT_MESSAGE = "No usable font file was found; texts use the built-in font. Install fonts-dejavu-core and fonts-nanum.";
 
-    private static FontManager? _existing;
-
     /// <summary>The fonts of the game, best first; empty means "choose from the installed fonts".</summary>
-    public GameFont[] arrFont = [];
+    public Font[] arrFont = [];
 
-    private GameFont? _currentFont;
-    private GameFont? _systemFont;
+    private Font? _currentFont;
+    private Font? _systemFont;
     private bool _bSystemFontLooked;
     private bool _bNoFontLogged;
 
     /// <summary>The font manager when one exists; never creates one.</summary>
-    public static FontManager? existing => _existing is { IsDestroyed: false } ? _existing : null;
+    public static FontManager? existing => HasInstance ? Instance : null;
 
-    public GameFont? currentFont => _currentFont;
+    public Font? currentFont => _currentFont;
 
     /// <summary>The first installed font named exactly "Arial", else the first installed one, at size 16; created on first use.</summary>
-    public GameFont? systemFont
+    public Font? systemFont
     {
         get
         {
@@ -34,14 +34,12 @@ public class FontManager : SingletonForSceneObject<FontManager>
             {
                 _bSystemFontLooked = true;
                 var listInstalled = FontCatalog.Installed;
-                var font = listInstalled.FirstOrDefault(f => f.familyName == "Arial") ?? listInstalled.FirstOrDefault();
-                _systemFont = font is null ? null : font with { size = FontCatalog.DEFAULT_SIZE };
+                var font = listInstalled.FirstOrDefault(f => f.Name == "Arial") ?? listInstalled.FirstOrDefault();
+                _systemFont = font is null ? null : font with { Size = FontCatalog.DEFAULT_SIZE };
             }
             return _systemFont;
         }
     }
-
-    protected override void VelkAwake() => _existing = this;
 
     /// <summary>
     /// Called once at start-up after the language is decided: sets the game font and refreshes every
@@ -51,7 +49,7 @@ public class FontManager : SingletonForSceneObject<FontManager>
     {
         if (arrFont.Length == 0)
             arrFont = FontCatalog.GameFontsFor(LocalizationManager.Instance.GetCurrentLanguage());
-        GameFont? font;
+        Font? font;
         if (arrFont.Length > 0)
         {
             font = arrFont[0];
@@ -69,6 +67,8 @@ public class FontManager : SingletonForSceneObject<FontManager>
         }
         foreach (var text in LocalizationText.active.ToArray())
         {
+            if (text.IsDestroyed || !text.IsActiveAndEnabled)
+                continue;
             if (text.eFontType is E_FontType.LOCALIZATION or E_FontType.LOCALIZATION_FONT_FIX)
                 text.LocalizationLanguage();
         }

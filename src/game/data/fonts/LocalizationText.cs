@@ -1,14 +1,15 @@
 using System.Collections;
 using Velkora.Platform.Routines;
 using Velkora.Platform.Scenes;
+using Velkora.Platform.UI;
 
 namespace Velkora;
 
 /// <summary>
-/// The rules of a text element that shows a string-table text in the current language: it fills itself
-/// whenever it is enabled, waiting (checking every 0.2 seconds of game time) until the string table
-/// exists; a text with a string-table id cannot be overwritten from outside. The drawing is the UI
-/// toolkit's; this component holds the text and the font it should be drawn with.
+/// Makes the <see cref="Text"/> on its object show a string-table text in the current language: it fills
+/// the text whenever it is enabled, waiting (checking every 0.2 seconds of game time) until the font
+/// manager and the string table exist. A text with a string-table id cannot be overwritten through
+/// <see cref="text"/>. Without a <see cref="Text"/> beside it, it keeps text and font to itself.
 /// </summary>
 public class LocalizationText : Behaviour
 {
@@ -21,16 +22,14 @@ public class LocalizationText : Behaviour
 
     public E_FontType eFontType = E_FontType.LOCALIZATION;
 
-    /// <summary>The font to draw with; the layout's font until the font manager changes it.</summary>
-    public GameFont? font;
-
     private string _strText = string.Empty;
+    private Font? _font;
     private RoutineHandle _waitHandle;
 
     /// <summary>The displayed text. Writing is refused (and logged) while a string-table id is set.</summary>
     public string text
     {
-        get => _strText;
+        get => GetComponent<Text>()?.Content ?? _strText;
         set
         {
             if (stringTableID != 0)
@@ -38,7 +37,19 @@ public class LocalizationText : Behaviour
                 Debug.LogError(SceneObject.Name + " set stringTableId");
                 return;
             }
-            _strText = value;
+            SetText(value);
+        }
+    }
+
+    /// <summary>The font the text is drawn with (the layout's font until the font manager changes it).</summary>
+    public Font? font
+    {
+        get => GetComponent<Text>() is { } t ? t.Font : _font;
+        set
+        {
+            _font = value;
+            if (GetComponent<Text>() is { } t)
+                t.Font = value;
         }
     }
 
@@ -75,12 +86,19 @@ public class LocalizationText : Behaviour
 
     private void Apply()
     {
-        SetFont();
+        ApplyFont();
         if (stringTableID != 0)
-            _strText = TableManager.Instance.GetstringtableRow(stringTableID)?.GetLocalString() ?? string.Empty;
+            SetText(TableManager.Instance.GetstringtableRow(stringTableID)?.GetLocalString() ?? string.Empty);
     }
 
-    private void SetFont()
+    private void SetText(string strText_)
+    {
+        _strText = strText_;
+        if (GetComponent<Text>() is { } t)
+            t.Content = strText_;
+    }
+
+    private void ApplyFont()
     {
         switch (eFontType)
         {

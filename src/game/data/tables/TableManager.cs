@@ -22,16 +22,12 @@ public class TableManager : SingletonForSceneObject<TableManager>
     public Table_stringtable? stringtable;
     public Table_weapon? weapon;
 
-    private static TableManager? _existing;
-
     private bool _bLoadComplete;
 
     public bool isLoadComplete => _bLoadComplete;
 
     /// <summary>The table manager when one exists; never creates one.</summary>
-    public static TableManager? existing => _existing is { IsDestroyed: false } ? _existing : null;
-
-    protected override void VelkAwake() => _existing = this;
+    public static TableManager? existing => HasInstance ? Instance : null;
 
     /// <summary>
     /// The localized text of a string row when a table manager exists, has finished loading and has that

@@ -1,9 +1,9 @@
 using Velkora.Platform.Diagnostics;
 
-namespace Velkora.Tests.Support;
+namespace Velkora.Tests;
 
-/// <summary>Captures every log line while it lives (standard error is left out, so test output stays quiet).</summary>
-public sealed class LogCapture : ILogSink, IDisposable
+/// <summary>Collects the log lines written while it is alive (and keeps them off standard error).</summary>
+internal sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _lines = [];
 
@@ -20,16 +20,16 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public IReadOnlyList<string> Errors => [.. Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)];
 
-    public void Write(LogLevel level, string message, string? context)
-    {
-        lock (_lines)
-            _lines.Add((level, message));
-    }
-
     public void Clear()
     {
         lock (_lines)
             _lines.Clear();
+    }
+
+    public void Write(LogLevel level, string message, string? context)
+    {
+        lock (_lines)
+            _lines.Add((level, message));
     }
 
     public void Dispose() => PlatformLog.ResetSinks();

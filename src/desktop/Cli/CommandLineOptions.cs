@@ -1,0 +1,26 @@
+namespace Velkora.Desktop.Cli;
+
+/// <summary>What the command line asked for. Unset values keep their defaults.</summary>
+public sealed record CommandLineOptions
+{
+    public bool Headless { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Frames to run before quitting; null to run until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Unscaled seconds to run before quitting; null to run until the player quits.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Seconds every frame advances by; null for the default (1/60 headless, real time in a window).</summary>
+    public double? FixedDeltaTime { get; init; }
+
+    public int Seed { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? Language { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+}

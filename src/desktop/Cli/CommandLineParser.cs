@@ -1,0 +1,133 @@
+using System.Globalization;
+
+namespace Velkora.Desktop.Cli;
+
+/// <summary>
+/// Reads the flags of the executable. Each flag takes its value as the next argument or after '=';
+/// a flag given twice keeps the last value. A bad flag or value is a <see cref="CommandLineException"/>
+/// with one line that says what is wrong.
+/// </summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: Velkora.Desktop [options]
+
+          --headless           run without a window or sound (tests, benchmarks, simulations)
+          --frames N           run N frames, then quit as the close button does
+          --seconds S          run until S seconds of frame time have passed, then quit
+          --fixed-dt DT        advance every frame by DT seconds (default: 1/60 headless, real time in a window)
+          --seed N             seed of every random source of the game (default 0)
+          --data-dir DIR       the folder for saves, settings and the log
+                               (default: $XDG_DATA_HOME/velkora or ~/.local/share/velkora)
+          --lang en|ko         the device language
+          --screenshot PATH    window mode: save a PNG of the last frame before quitting
+          --help               this text
+        """;
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            string Value()
+            {
+                if (inlineValue is not null)
+                    return inlineValue;
+                if (i + 1 >= args.Count)
+                    throw new CommandLineException($"{name} needs a value");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inlineValue is not null)
+                    throw new CommandLineException($"{name} takes no value");
+            }
+
+            switch (name)
+            {
+                case "--headless":
+                    NoValue();
+                    options = options with { Headless = true };
+                    break;
+                case "--help" or "-h":
+                    NoValue();
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--frames":
+                    options = options with { Frames = PositiveInt(name, Value()) };
+                    break;
+                case "--seconds":
+                    options = options with { Seconds = PositiveNumber(name, Value()) };
+                    break;
+                case "--fixed-dt":
+                    var dt = PositiveNumber(name, Value());
+                    if (dt > 1.0)
+                        throw new CommandLineException($"{name} must be at most 1 second, got '{dt.ToString(CultureInfo.InvariantCulture)}'");
+                    options = options with { FixedDeltaTime = dt };
+                    break;
+                case "--seed":
+                    options = options with { Seed = Int(name, Value()) };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDirectory = NonEmpty(name, Value()) };
+                    break;
+                case "--lang":
+                    var language = Value();
+                    if (language is not ("en" or "ko"))
+                        throw new CommandLineException($"--lang must be 'en' or 'ko', got '{language}'");
+                    options = options with { Language = language };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = NonEmpty(name, Value()) };
+                    break;
+                default:
+                    throw new CommandLineException($"unknown option '{arg}' (see --help)");
+            }
+        }
+        return options;
+    }
+
+    private static int PositiveInt(string name, string text)
+    {
+        var value = Int(name, text);
+        if (value <= 0)
+            throw new CommandLineException($"{name} must be a whole number above 0, got '{text}'");
+        return value;
+    }
+
+    private static int Int(string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            throw new CommandLineException($"{name} must be a whole number, got '{text}'");
+        return value;
+    }
+
+    private static double PositiveNumber(string name, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value <= 0)
+            throw new CommandLineException($"{name} must be a number above 0, got '{text}'");
+        return value;
+    }
+
+    private static string NonEmpty(string name, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            throw new CommandLineException($"{name} needs a non-empty value");
+        return text;
+    }
+}

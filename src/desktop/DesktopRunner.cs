@@ -1,0 +1,91 @@
+using System.Runtime.InteropServices;
+using Velkora.Desktop.Backend;
+using Velkora.Desktop.Cli;
+using Velkora.Platform.Diagnostics;
+using Velkora.Platform.Hosting;
+
+namespace Velkora.Desktop;
+
+/// <summary>
+/// Runs the game for the command line: opens the data folder and its log, makes the backend and the
+/// host, boots the game, steps frames until the player or a limit ends it, and always raises the quit
+/// event (so the player's progress is saved) before the process ends.
+/// </summary>
+public sealed class DesktopRunner(CommandLineOptions options)
+{
+    public const string LogFileName = "velkora.log";
+
+    public int Run()
+    {
+        var dataPath = Path.GetFullPath(options.DataDirectory ?? PlatformEnvironment.DefaultDataPath());
+        FileLogSink? logFile = null;
+        try
+        {
+            Directory.CreateDirectory(dataPath);
+            logFile = new FileLogSink(Path.Combine(dataPath, LogFileName));
+            PlatformLog.AddSink(logFile);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"velkora: the data folder cannot be used: {dataPath} ({exception.Message})");
+            return 2;
+        }
+
+        try
+        {
+            using var backend = options.Headless ? (IBackend)new HeadlessBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight) : new RaylibBackend();
+            using var host = new GameHost(backend, new GameHostOptions
+            {
+                FixedFrameTime = options.FixedDeltaTime ?? (options.Headless ? 1.0 / 60.0 : null),
+                PersistentDataPath = dataPath,
+                DeviceLanguage = options.Language,
+                Seed = options.Seed,
+            });
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(context, host));
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => OnSignal(context, host));
+
+            VelkoraApp.Boot();
+            RunLoop(host);
+            if (options.ScreenshotPath is not null && backend.HasWindow)
+                backend.SaveScreenshot(options.ScreenshotPath);
+            else if (options.ScreenshotPath is not null)
+                PlatformLog.Info($"--screenshot needs a window; skipped in headless mode: {options.ScreenshotPath}");
+            host.Shutdown();
+            return 0;
+        }
+        catch (Exception exception)
+        {
+            PlatformLog.Exception(exception, "desktop run");
+            return 1;
+        }
+        finally
+        {
+            if (logFile is not null)
+            {
+                PlatformLog.RemoveSink(logFile);
+                logFile.Dispose();
+            }
+        }
+    }
+
+    private void RunLoop(GameHost host)
+    {
+        var frames = 0;
+        while (!host.HasQuit)
+        {
+            if (options.Frames is { } maxFrames && frames >= maxFrames)
+                break;
+            if (options.Seconds is { } maxSeconds && Platform.Timing.GameTime.UnscaledTimeAsDouble >= maxSeconds - 1e-9)
+                break;
+            host.Step();
+            frames++;
+        }
+    }
+
+    private static void OnSignal(PosixSignalContext context, GameHost host)
+    {
+        // End through the quit event on the main thread, so the player's progress is saved first.
+        context.Cancel = true;
+        host.RequestQuit();
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using Velkora.Platform.Hosting;
+using Velkora.Platform.Input;
+using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
+
+namespace Velkora;
+
+/// <summary>
+/// Drives the start-up of the bootstrap scene, saves the player on pause and quit, routes the back key
+/// to the topmost popup, and can restart the application in place.
+/// </summary>
+public sealed class Container : SingletonForSceneObject<Container>
+{
+    public const float LETTER_BOX_RATIO = 1.7955556f;
+    public const string USER_ID = "u";
+
+    public SceneObject? goLetterBox;
+    public SceneObject? goContainerBindingList;
+    public Camera? uiCamera;
+    public SceneObject? goInitScreen;
+
+    /// <summary>Raised after each start-up step, with the step's name (tests read the order from it).</summary>
+    public static event Action<string>? StartupStep;
+
+    protected override void VelkAwake()
+    {
+        if (goLetterBox is not null)
+            goLetterBox.SetActive(!IsDesiredRatio());
+        StartRoutine(StartRoutine());
+    }
+
+    /// <summary>True when the screen is not taller than the letter-box ratio.</summary>
+    public static bool IsDesiredRatio() => (float)Screen.Height / Screen.Width < LETTER_BOX_RATIO;
+
+    private IEnumerator StartRoutine()
+    {
+        yield return null;
+        try
+        {
+            SceneManager.UnloadSceneAsync(SceneNames.RECONNECT);
+        }
+        catch (ArgumentException)
+        {
+            // On a first start the restart scene is not loaded.
+        }
+        Report("initialize");
+        VelkSDK.Instance.Initialize(OnVelkInitialize);
+    }
+
+    public void OnVelkInitialize()
+    {
+        Screen.NeverSleep = true;
+        LocalDataManager.Instance.SetUID(USER_ID);
+        PrefsManager._strUID = USER_ID;
+        TimerManager.Instance.SetInterval(1f);
+        SoundManager.Instance.Initialize();
+        UserData.Instance.LoadLocalData();
+        Report("velkInitialize");
+        StartRoutine(LobbyRoutine());
+    }
+
+    private IEnumerator LobbyRoutine()
+    {
+        yield return null;
+        SocialService.Instance.Initialize();
+        SequenceNotice.Instance.SetOnComplete(OnSequenceNotice);
+        Report("sequenceNotice");
+        SequenceNotice.Instance.ShowBySequence();
+    }
+
+    public void OnSequenceNotice()
+    {
+        Game.Instance.Show();
+        Game.Instance.SetState(Game.E_State.INIT);
+        GameUI.Instance.Initialize();
+        VelkSDK.Instance.delegateApplication += DelegateApplicationFocus;
+        if (goInitScreen is not null)
+        {
+            SceneObject.Destroy(goInitScreen);
+            goInitScreen = null;
+        }
+        Report("gameShown");
+    }
+
+    public void DelegateApplicationFocus(VelkSDK.E_Application eApplication_)
+    {
+        if (eApplication_ is VelkSDK.E_Application.PAUSE or VelkSDK.E_Application.QUIT)
+            UserData.Instance.SaveAllToLocal();
+    }
+
+    protected override void Term()
+    {
+        if (VelkSDK.HasInstance)
+            VelkSDK.Instance.delegateApplication -= DelegateApplicationFocus;
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape))
+            return;
+        if (CoverManager.Instance.IsShowInHierarchy)
+            return;
+        var popup = PopupManager.Instance.currentPopup;
+        if (popup is not null && !popup.IsDestroyed && popup.SceneObject.ActiveInHierarchy && popup.isApplyAndroidBackButton)
+            popup.AndroidBackButton();
+    }
+
+    /// <summary>Restarts the application in place: three frames later everything is torn down and the restart scene loads.</summary>
+    public void Reconnect() => VelkSDK.Instance.StartRoutine(ReconnectRoutine());
+
+    private IEnumerator ReconnectRoutine()
+    {
+        yield return null;
+        yield return null;
+        yield return null;
+        if (uiCamera is not null)
+            uiCamera.Enabled = false;
+        PopupManager.Instance.HideAll();
+        HighlightManager.Instance.UnregisterAll();
+        SoundManager.Instance.StopMusic();
+        AssetBundleManager.Instance.UnloadAll();
+        LocalPacketManager.Instance.Reset();
+        LocalDataManager.Instance.Reset();
+        PrefsManager.Reset();
+        AccessToken.NewInstance();
+        NetworkManager.NewInstance();
+        JsonManager.NewInstance();
+        LocalizationManager.NewInstance();
+        if (goContainerBindingList is not null)
+            SceneObject.Destroy(goContainerBindingList);
+        Report("reconnect");
+        SceneManager.LoadScene(SceneNames.RECONNECT, LoadSceneMode.Single);
+    }
+
+    private static void Report(string step) => StartupStep?.Invoke(step);
+}

@@ -1,0 +1,9 @@
+namespace Velkora;
+
+/// <summary>Exact float keys: equal only when <c>x == y</c>; the hash is the float's own.</summary>
+public sealed class FloatComparer : IEqualityComparer<float>
+{
+    public bool Equals(float x, float y) => x == y;
+
+    public int GetHashCode(float obj) => obj.GetHashCode();
+}

@@ -1,0 +1,106 @@
+using System.Collections;
+using Velkora.Platform.Hosting;
+using Velkora.Platform.Routines;
+using Velkora.Platform.Timing;
+
+namespace Velkora;
+
+/// <summary>
+/// The application-wide host: brings up the content services, relays focus, pause and quit to its
+/// listeners, hosts routines for plain objects, and shows the disk-full dialog.
+/// </summary>
+public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
+{
+    public enum E_Application
+    {
+        FOCUS = 0,
+        PAUSE = 1,
+        QUIT = 2,
+    }
+
+    public const string SPACE_LACK_TEXT = "Disk Full!\nPlease free up some space and try again";
+    public const int SPACE_LACK_STRING_ID = 130003;
+
+    private static bool _bShowSpacePopup;
+
+    private Action? _onComplete;
+    private bool _bFocus;
+
+    /// <summary>Listeners of application events. Adding and removing are atomic (compare and swap).</summary>
+    public event Action<E_Application>? delegateApplication;
+
+    public bool bFocus => _bFocus;
+
+    public static bool bShowSpacePopup => _bShowSpacePopup;
+
+    protected override void VelkAwake()
+    {
+        ApplicationEvents.FocusChanged += OnApplicationFocus;
+        ApplicationEvents.PauseChanged += OnApplicationPause;
+        ApplicationEvents.Quitting += OnApplicationQuit;
+    }
+
+    protected override void Term()
+    {
+        ApplicationEvents.FocusChanged -= OnApplicationFocus;
+        ApplicationEvents.PauseChanged -= OnApplicationPause;
+        ApplicationEvents.Quitting -= OnApplicationQuit;
+    }
+
+    /// <summary>Prepares the engine settings, the game scene and the content services, then calls <paramref name="onComplete_"/>.</summary>
+    public void Initialize(Action onComplete_)
+    {
+        GameTime.FixedDeltaTime = GameConfig.fixedDeltaTime;
+        new SceneLoader().LoadAll();
+        LocalizationManager.Instance.Initialize();
+        FontManager.Instance.SetFont();
+        _onComplete = onComplete_;
+        SetCDNServer();
+    }
+
+    private void SetCDNServer() => AssetBundleManager.Instance.Initialize(OnAssetBundleInitialize);
+
+    private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllData(OnLoadTable);
+
+    private void OnLoadTable()
+    {
+        Application.TargetFrameRate = 60;
+        var onComplete = _onComplete;
+        _onComplete = null;
+        onComplete?.Invoke();
+    }
+
+    public void ExecuteOnApplication(E_Application eApplication_) => delegateApplication?.Invoke(eApplication_);
+
+    private void OnApplicationFocus(bool bFocus_) => HandleFocus(bFocus_);
+
+    private void OnApplicationPause(bool bPause_) => HandleFocus(!bPause_);
+
+    private void OnApplicationQuit() => ExecuteOnApplication(E_Application.QUIT);
+
+    /// <summary>Focus and pause share one state, so a pause that follows a focus loss raises one PAUSE.</summary>
+    private void HandleFocus(bool bFocus_)
+    {
+        if (bFocus_ == _bFocus)
+            return;
+        _bFocus = bFocus_;
+        ExecuteOnApplication(bFocus_ ? E_Application.FOCUS : E_Application.PAUSE);
+    }
+
+    /// <summary>Shows the disk-full dialog once for a burst of failures; its button calls <paramref name="onRetry_"/>.</summary>
+    public void ShowLocalSpaceLackPopup(Action? onRetry_) => StartRoutine(ShowSpaceLackRoutine(onRetry_));
+
+    private static IEnumerator ShowSpaceLackRoutine(Action? onRetry_)
+    {
+        if (_bShowSpacePopup)
+            yield break;
+        _bShowSpacePopup = true;
+        yield return YieldInstructionCache.WaitForSeconds(0.5f);
+        _bShowSpacePopup = false;
+        var text = TableManager.Instance.TryGetLocalString(SPACE_LACK_STRING_ID, out var localized) ? localized : SPACE_LACK_TEXT;
+        DialogManager.Instance.ShowOneButton(text, onRetry_, "OK");
+    }
+
+    /// <summary>Clears the pending-dialog flag (a restart starts with none).</summary>
+    internal static void ResetSpacePopupFlag() => _bShowSpacePopup = false;
+}

@@ -1,0 +1,20 @@
+namespace Velkora;
+
+/// <summary>The battle scene's root and its stage cycle. (Stand-in until the game flow lands.)</summary>
+public sealed class Game : SceneBase<Game>
+{
+    public enum E_State
+    {
+        INIT = 0,
+        READY = 1,
+        START = 2,
+        PLAYING = 3,
+        GAME_OVER = 4,
+        CLEAR = 5,
+        RESTART = 6,
+    }
+
+    public E_State eState { get; private set; } = E_State.INIT;
+
+    public void SetState(E_State eState_) => eState = eState_;
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.UI;
+
+namespace Velkora;
+
+/// <summary>
+/// The bootstrap scene: the <see cref="Container"/> and <see cref="VelkSDK"/> components, the long-lived
+/// services under one root, the UI camera, the letter box and the start-up screen.
+/// </summary>
+public static class ContainerScene
+{
+    public const int INIT_SCREEN_SORT_ORDER = 1000;
+    public const int LETTER_BOX_SORT_ORDER = 2000;
+
+    public static void Build(Scene scene)
+    {
+        var root = new SceneObject(SceneNames.CONTAINER);
+
+        // The main-thread queue survives restarts, so it stands on its own root.
+        new SceneObject(nameof(MainThread)).AddComponent<MainThread>();
+
+        var services = new SceneObject("ContainerBindingList");
+        services.Transform.SetParent(root.Transform);
+        AddService<TimerManager>(services);
+        AddService<SoundManager>(services);
+        AddService<AssetBundleManager>(services);
+        AddService<FontManager>(services);
+        AddService<PopupManager>(services);
+        AddService<CoverManager>(services);
+        AddService<HighlightManager>(services);
+
+        var uiCameraObject = new SceneObject("UICamera");
+        uiCameraObject.Transform.SetParent(root.Transform);
+        var uiCamera = uiCameraObject.AddComponent<Camera>();
+        uiCamera.RendersWorld = false;
+        uiCamera.Depth = 100;
+
+        var sdk = root.AddComponent<VelkSDK>();
+        _ = sdk;
+        var container = root.AddComponent<Container>();
+        container.goContainerBindingList = services;
+        container.uiCamera = uiCamera;
+        container.goLetterBox = BuildLetterBox(root.Transform);
+        container.goInitScreen = BuildInitScreen(root.Transform);
+    }
+
+    private static void AddService<T>(SceneObject parent) where T : Component, new()
+    {
+        var sceneObject = new SceneObject(typeof(T).Name);
+        sceneObject.Transform.SetParent(parent.Transform);
+        sceneObject.AddComponent<T>();
+    }
+
+    /// <summary>The start-up screen: the game's name on the night sky until the game scene is shown.</summary>
+    private static SceneObject BuildInitScreen(Transform parent)
+    {
+        var canvas = UiFactory.CreateCanvas("InitScreen", INIT_SCREEN_SORT_ORDER, parent);
+        UiFactory.CreateFill("Background", canvas.Transform, Palette.Night);
+        var center = new Vector2(0.5f, 0.5f);
+        UiFactory.CreateText("Title", canvas.Transform, "Velkora", 120f, Palette.Gold, center, new Vector2(0f, 80f), new Vector2(700f, 160f));
+        UiFactory.CreateText("Subtitle", canvas.Transform, "Idle Battle", 40f, Palette.Mist, center, new Vector2(0f, -20f), new Vector2(700f, 60f));
+        UiFactory.CreateText("Loading", canvas.Transform, "Loading...", 32f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 50f));
+        return canvas;
+    }
+
+    /// <summary>Black bands above and below the design area, for screens taller than it.</summary>
+    private static SceneObject BuildLetterBox(Transform parent)
+    {
+        var canvas = UiFactory.CreateCanvas("LetterBox", LETTER_BOX_SORT_ORDER, parent);
+        const float band = 2000f;
+        var top = new SceneObject("Top", rectTransform: true);
+        UiFactory.Place(top, canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, band / 2f), new Vector2(4000f, band));
+        top.AddComponent<Image>().Color = Color.Black;
+        var bottom = new SceneObject("Bottom", rectTransform: true);
+        UiFactory.Place(bottom, canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -band / 2f), new Vector2(4000f, band));
+        bottom.AddComponent<Image>().Color = Color.Black;
+        foreach (var image in new[] { top, bottom })
+            image.GetComponent<Image>()!.RaycastTarget = false;
+        return canvas;
+    }
+}
