@@ -8,7 +8,7 @@ namespace Velkora.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Enabled = [];
+    private static readonly List<Camera> Live = [];
 
     public float FieldOfView { get; set; } = 40f;
 
@@ -29,7 +29,7 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var camera in Enabled)
+            foreach (var camera in Live)
             {
                 if (!camera.IsDestroyed && camera.RendersWorld && (best is null || camera.Depth < best.Depth))
                     best = camera;
@@ -38,7 +38,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected override void OnEnable() => Enabled.Add(this);
+    protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => Live.Remove(this);
 }

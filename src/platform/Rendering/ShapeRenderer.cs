@@ -9,7 +9,7 @@ namespace Velkora.Platform.Rendering;
 /// </summary>
 public sealed class ShapeRenderer : Behaviour
 {
-    private static readonly List<ShapeRenderer> Enabled = [];
+    private static readonly List<ShapeRenderer> Live = [];
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
@@ -18,9 +18,9 @@ public sealed class ShapeRenderer : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Every enabled renderer on an active object, in the order they were enabled.</summary>
-    public static IReadOnlyList<ShapeRenderer> All => Enabled;
+    public static IReadOnlyList<ShapeRenderer> All => Live;
 
-    protected override void OnEnable() => Enabled.Add(this);
+    protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => Live.Remove(this);
 }

@@ -12,12 +12,12 @@ public sealed class Canvas : Behaviour
 {
     public static readonly Vector2 DesignSize = new(720f, 1280f);
 
-    private static readonly List<Canvas> Enabled = [];
+    private static readonly List<Canvas> Live = [];
 
     public int SortOrder { get; set; }
 
     /// <summary>The enabled canvases, lowest sort order first (stable for equal orders).</summary>
-    public static IReadOnlyList<Canvas> All => Enabled;
+    public static IReadOnlyList<Canvas> All => Live;
 
     /// <summary>Screen pixels per design pixel.</summary>
     public static float ScaleFactor => MathF.Min(Screen.Width / DesignSize.X, Screen.Height / DesignSize.Y);
@@ -46,11 +46,11 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        var index = Enabled.Count;
-        while (index > 0 && Enabled[index - 1].SortOrder > SortOrder)
+        var index = Live.Count;
+        while (index > 0 && Live[index - 1].SortOrder > SortOrder)
             index--;
-        Enabled.Insert(index, this);
+        Live.Insert(index, this);
     }
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => Live.Remove(this);
 }

@@ -113,8 +113,6 @@ public sealed class FrameworkTests
         var order = new List<int>();
         var parameters = new List<object?>();
         var main = MainThread.Instance;
-        var threads = Enumerable.Range(0, 10).Select(i => Task.Run(() => { })).ToArray();
-        Task.WaitAll(threads);
         for (var i = 0; i < 10; i++)
         {
             var n = i;

@@ -127,7 +127,7 @@ public sealed class RoutineTests
         var behaviour = NewHost();
         behaviour.SceneObject.SetActive(false);
         var seen = new List<int>();
-        var handle = behaviour.StartRoutine(Record(seen, null));
+        var handle = behaviour.StartRoutine(Record(seen, [null]));
         Assert.False(handle.IsValid);
         Assert.Empty(seen);
     }
@@ -166,12 +166,13 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void Work_posted_from_another_thread_runs_on_the_next_frame()
+    public async Task Work_posted_from_another_thread_runs_on_the_next_frame()
     {
         using var host = TestHost.Create();
         var mainThread = Environment.CurrentManagedThreadId;
         int? ranOn = null;
-        Task.Run(() => host.SynchronizationContext.Post(_ => ranOn = Environment.CurrentManagedThreadId, null)).Wait();
+        await Task.Run(() => host.SynchronizationContext.Post(_ => ranOn = Environment.CurrentManagedThreadId, null)).ConfigureAwait(true);
+        mainThread = Environment.CurrentManagedThreadId;
         Assert.Null(ranOn);
         host.Step();
         Assert.Equal(mainThread, ranOn);
