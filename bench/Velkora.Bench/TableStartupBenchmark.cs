@@ -20,7 +20,6 @@ public class TableStartupBenchmark
     {
         _data = Path.Combine(Path.GetTempPath(), "velkora-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
-        GlobalPrefs.store = new MemorySettingsStore();
         _host = new GameHost(new HeadlessBackend(540, 960), new GameHostOptions { PersistentDataPath = _data, DeviceLanguage = "en" });
         AssetBundleUtility.ResetPaths();
         if (PassAndLoad() == 0)

@@ -18,8 +18,6 @@ internal sealed class LogCapture : ILogSink, IDisposable
         }
     }
 
-    public IReadOnlyList<string> Errors => [.. Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)];
-
     public void Clear()
     {
         lock (_lines)

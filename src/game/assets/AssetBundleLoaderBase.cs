@@ -230,7 +230,7 @@ public abstract class AssetBundleLoaderBase
     /// <summary>The local-space-lack popup, whose button quits, when the message tells of a full disk.</summary>
     public void ShowDiskFullAndQuit(string strMessage_)
     {
-        if (IsDiskFull(strMessage_))
+        if (Utility.IsDiskFull(strMessage_))
             VelkSDK.Instance.ShowLocalSpaceLackPopup(Application.Quit);
     }
 
@@ -248,7 +248,7 @@ public abstract class AssetBundleLoaderBase
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
         {
             Debug.LogError("Enciphering failed: " + strOutputFile_ + " (" + e.Message + ")");
-            if (IsDiskFull(e.Message))
+            if (Utility.IsDiskFull(e.Message))
                 VelkSDK.Instance.ShowLocalSpaceLackPopup(Application.Quit);
             return false;
         }
@@ -284,8 +284,6 @@ public abstract class AssetBundleLoaderBase
         Debug.LogError("Refused a bundle name that is not a plain file name: \"" + strAssetBundleName_ + "\"");
         return false;
     }
-
-    protected static bool IsDiskFull(string strMessage_) => strMessage_.Contains("full", StringComparison.Ordinal);
 
     protected static void TryDeleteFile(string strPath_)
     {

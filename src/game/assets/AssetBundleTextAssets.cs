@@ -37,13 +37,13 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
     /// <summary>The start-up pass; <paramref name="onComplete_"/> runs when the family is usable.</summary>
     public IEnumerator SaveAndCheckAssetBundle(Action? onComplete_)
     {
-        if (GlobalPrefs.GetString(GlobalPrefs.APP_VERSION, DEFAULT_APP_VERSION) != GameConfig.DEV_VERSION)
+        if (SettingsStore.Current.GetString(PrefsManager.APP_VERSION, DEFAULT_APP_VERSION) != GameConfig.DEV_VERSION)
         {
             var copy = new CopyResult();
             yield return CopyAllFilesFromStreamAssets(copy);
             // Without the packaged family nothing was copied; the next start tries again.
             if (copy.bCopied)
-                GlobalPrefs.SetString(GlobalPrefs.APP_VERSION, GameConfig.DEV_VERSION);
+                SettingsStore.Current.SetString(PrefsManager.APP_VERSION, GameConfig.DEV_VERSION);
         }
         yield return CheckVersionAssetBundle();
         yield return SetList();
@@ -237,10 +237,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
     {
         try
         {
-            foreach (var strFolder in Directory.GetDirectories(strFrom_, "*", SearchOption.AllDirectories))
-                Directory.CreateDirectory(Path.Combine(strTo_, Path.GetRelativePath(strFrom_, strFolder)));
-            foreach (var strFile in Directory.GetFiles(strFrom_, "*", SearchOption.AllDirectories))
-                File.Copy(strFile, Path.Combine(strTo_, Path.GetRelativePath(strFrom_, strFile)), true);
+            Utility.CopyAllFiles(strFrom_, strTo_, false);
         }
         catch (IOException e)
         {

@@ -1,4 +1,5 @@
 using Velkora.Platform.Hosting;
+using Velkora.Platform.Storage;
 
 namespace Velkora;
 
@@ -16,17 +17,17 @@ public class LocalizationManager : Singleton<LocalizationManager>
     /// <summary>Called once at start-up, before the fonts are set.</summary>
     public void Initialize()
     {
-        if (!GlobalPrefs.HasKey(GlobalPrefs.LOCAL_LANG))
+        if (!SettingsStore.Current.HasKey(PrefsManager.LOCAL_LANG))
             SetCurrentLanuage(LanguageCodes.FromCultureName(deviceLanguageSource()));
         else
-            _systemLanguage = (SystemLanguage)GlobalPrefs.GetInt(GlobalPrefs.LOCAL_LANG);
+            _systemLanguage = (SystemLanguage)SettingsStore.Current.GetInt(PrefsManager.LOCAL_LANG);
     }
 
     /// <summary>Makes <paramref name="language_"/> current and stores it; texts refreshed afterwards use it.</summary>
     public void SetCurrentLanuage(SystemLanguage language_)
     {
         _systemLanguage = language_;
-        GlobalPrefs.SetInt(GlobalPrefs.LOCAL_LANG, (int)language_);
+        SettingsStore.Current.SetInt(PrefsManager.LOCAL_LANG, (int)language_);
     }
 
     /// <summary>The current language; before <see cref="Initialize"/>, the stored one, else English (then stored).</summary>
@@ -34,8 +35,8 @@ public class LocalizationManager : Singleton<LocalizationManager>
     {
         if (_systemLanguage != SystemLanguage.Unknown)
             return _systemLanguage;
-        if (GlobalPrefs.HasKey(GlobalPrefs.LOCAL_LANG))
-            return (SystemLanguage)GlobalPrefs.GetInt(GlobalPrefs.LOCAL_LANG);
+        if (SettingsStore.Current.HasKey(PrefsManager.LOCAL_LANG))
+            return (SystemLanguage)SettingsStore.Current.GetInt(PrefsManager.LOCAL_LANG);
         SetCurrentLanuage(SystemLanguage.English);
         return SystemLanguage.English;
     }

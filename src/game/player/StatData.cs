@@ -1,9 +1,6 @@
 namespace Velkora;
 
-/// <summary>
-/// One stat bonus (kind and value), not saved. Kept here until the player model brings its own
-/// (same name and members).
-/// </summary>
+/// <summary>A stat kind and its value (a bonus of a monster at a grade); never saved.</summary>
 public class StatData
 {
     public E_Stat eStat;

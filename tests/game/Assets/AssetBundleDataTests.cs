@@ -1,4 +1,5 @@
 using Velkora.Platform.Bundles;
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Assets;
@@ -147,21 +148,21 @@ public sealed class AssetBundleDataTests : IDisposable
         _family.GetAssetFromAssetBundleAsync<TextAsset>("unknown", true, _ => results.Add(null), () => failed++);
         Assert.Equal(1, failed);
         Assert.Empty(results);
-        Assert.Empty(_game.Logs.Errors);
+        Assert.Empty(_game.Logs.Errors());
 
         _family.GetAssetFromAssetBundleAsync<TextAsset>("", true, _ => results.Add(null), () => failed++);
-        Assert.Equal(["Dictionary에서 key는 null이 될 수 없습니다."], _game.Logs.Errors);
+        Assert.Equal(["Dictionary에서 key는 null이 될 수 없습니다."], _game.Logs.Errors());
         Assert.Equal(1, failed);
 
         _game.Logs.Clear();
         _family.GetAssetFromAssetBundleAsync<TextAsset>("nobundle", "x", true, results.Add);
         Assert.Equal([null], results);
-        Assert.Equal(["AssetBundleData is null [ assetBundleName = nobundle"], _game.Logs.Errors);
+        Assert.Equal(["AssetBundleData is null [ assetBundleName = nobundle"], _game.Logs.Errors());
 
         _family.GetAssetFromAssetBundleAsync<TextAsset>("lost", true, results.Add, null);
         _game.StepUntil(() => results.Count == 2);
         Assert.Null(results[1]);
-        Assert.Contains("AssetBundle is null [assetBundleName_ = broken", _game.Logs.Errors);
-        Assert.Contains("리소스 에셋번들 파일이 유효하지 않습니다! = strAssetBundleName_broken, strAssetName_ : lost", _game.Logs.Errors);
+        Assert.Contains("AssetBundle is null [assetBundleName_ = broken", _game.Logs.Errors());
+        Assert.Contains("리소스 에셋번들 파일이 유효하지 않습니다! = strAssetBundleName_broken, strAssetName_ : lost", _game.Logs.Errors());
     }
 }

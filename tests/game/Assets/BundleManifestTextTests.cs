@@ -1,4 +1,5 @@
 using Velkora.Platform.Bundles;
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Assets;
@@ -80,25 +81,25 @@ public sealed class BundleManifestTextTests : IDisposable
         family.AddRecord("broken", [], "lost");
 
         Assert.Null(family.GetAssetFromAssetBundle<TextAsset>("nothing", true, true));
-        Assert.Equal(["Cannot find AssetBundleName in _dicAssetBundleName [ AssetName = nothing"], _logs.Errors);
+        Assert.Equal(["Cannot find AssetBundleName in _dicAssetBundleName [ AssetName = nothing"], _logs.Errors());
 
         _logs.Clear();
         Assert.Null(family.GetAssetFromAssetBundle<TextAsset>("nobundle", "stat", true, true));
-        Assert.Equal(["AssetBundleData is null [ assetBundleName = nobundle"], _logs.Errors);
+        Assert.Equal(["AssetBundleData is null [ assetBundleName = nobundle"], _logs.Errors());
 
         _logs.Clear();
         Assert.Null(family.GetAssetFromAssetBundle<TextAsset>("stat", "other", true, true));
-        Assert.Equal(["리소스 에셋번들 파일이 유효하지 않습니다! = strAssetBundleName_stat, strAssetName_ : other"], _logs.Errors);
+        Assert.Equal(["리소스 에셋번들 파일이 유효하지 않습니다! = strAssetBundleName_stat, strAssetName_ : other"], _logs.Errors());
 
         _logs.Clear();
         Assert.Null(family.GetAssetFromAssetBundle<TextAsset>("lost", true, true));
-        Assert.Contains("AssetBundle is null [assetBundleName_ = broken", _logs.Errors);
+        Assert.Contains("AssetBundle is null [assetBundleName_ = broken", _logs.Errors());
         Assert.Equal(AssetBundleData.E_LoadState.LOADED, family.GetAssetBundleData("broken")!.eLoadState);
 
         // A record whose file failed to open does not try again, and says so each time.
         _logs.Clear();
         Assert.Null(family.GetAssetFromAssetBundle<TextAsset>("lost", true, true));
-        Assert.Equal(["AssetBundle is null [assetBundleName_ = broken", "리소스 에셋번들 파일이 유효하지 않습니다! = strAssetBundleName_broken, strAssetName_ : lost"], _logs.Errors);
+        Assert.Equal(["AssetBundle is null [assetBundleName_ = broken", "리소스 에셋번들 파일이 유효하지 않습니다! = strAssetBundleName_broken, strAssetName_ : lost"], _logs.Errors());
     }
 
     [Fact]

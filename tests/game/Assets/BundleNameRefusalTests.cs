@@ -1,4 +1,5 @@
 using Velkora.Platform.Bundles;
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Assets;
@@ -44,8 +45,8 @@ public sealed class BundleNameRefusalTests : IDisposable
         var family = AssetBundleManager.Instance.textAssets!;
         Assert.Null(family.GetAssetBundleData("../escape"));
         Assert.Empty(family.GetAssetBundleData("character")!.dependencyNames!);
-        Assert.Contains("Refused a bundle name that is not a plain file name: \"../escape\"", _game.Logs.Errors);
-        Assert.Contains("Refused a bundle name that is not a plain file name: \"/tmp/rooted\"", _game.Logs.Errors);
+        Assert.Contains("Refused a bundle name that is not a plain file name: \"../escape\"", _game.Logs.Errors());
+        Assert.Contains("Refused a bundle name that is not a plain file name: \"/tmp/rooted\"", _game.Logs.Errors());
         Assert.NotNull(TableManager.Instance.GetweaponRow(1));
     }
 }

@@ -1,4 +1,5 @@
 using Velkora.Platform.Scenes;
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Assets;
@@ -28,7 +29,7 @@ public sealed class ResourceFamilyTests : IDisposable
         Assert.True(Directory.Exists(Path.Combine(_game.DataPath, "ResourceAssets")));
         _game.Logs.Clear();
         Assert.Null(family.GetAssetFromAssetBundle<SceneTemplate>("PopupCommon", true, true));
-        Assert.Equal(["Cannot find AssetBundleName in _dicAssetBundleName [ AssetName = PopupCommon"], _game.Logs.Errors);
+        Assert.Equal(["Cannot find AssetBundleName in _dicAssetBundleName [ AssetName = PopupCommon"], _game.Logs.Errors());
     }
 
     [Fact]

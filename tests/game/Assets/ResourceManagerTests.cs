@@ -1,4 +1,5 @@
 using Velkora.Platform.Scenes;
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Assets;
@@ -28,7 +29,7 @@ public sealed class ResourceManagerTests : IDisposable
 
         var registry = Registry(first, Template("PopupCommon"), Template("PopupShop"));
 
-        Assert.Equal(["PopupCommon는 이미 존재하는 게임오브젝트입니다"], _game.Logs.Errors);
+        Assert.Equal(["PopupCommon는 이미 존재하는 게임오브젝트입니다"], _game.Logs.Errors());
         Assert.Same(first, registry.Get("PopupCommon"));
         Assert.True(registry.Contains("PopupShop"));
     }
@@ -41,10 +42,10 @@ public sealed class ResourceManagerTests : IDisposable
         _game.Logs.Clear();
 
         Assert.NotNull(registry.Get("PopupCommon"));
-        Assert.Empty(_game.Logs.Errors);
+        Assert.Empty(_game.Logs.Errors());
 
         Assert.Null(registry.Get("PopupMissing"));
         Assert.False(registry.Contains("PopupMissing"));
-        Assert.Equal(["Cannot find AssetBundleName in _dicAssetBundleName [ AssetName = PopupMissing"], _game.Logs.Errors);
+        Assert.Equal(["Cannot find AssetBundleName in _dicAssetBundleName [ AssetName = PopupMissing"], _game.Logs.Errors());
     }
 }

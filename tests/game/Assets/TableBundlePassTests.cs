@@ -1,5 +1,6 @@
 using System.Text;
 using Velkora.Platform.Bundles;
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Assets;
@@ -62,7 +63,7 @@ public sealed class TableBundlePassTests : IDisposable
         }
         Assert.Empty(server.Requests);
         Assert.False(Directory.Exists(Local("temp")));
-        Assert.Empty(_game.Logs.Errors);
+        Assert.Empty(_game.Logs.Errors());
     }
 
     [Fact]

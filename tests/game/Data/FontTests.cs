@@ -1,3 +1,4 @@
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
@@ -45,7 +46,7 @@ public sealed class FontTests : IDisposable
 
         Assert.Equal(file, Path.GetFileName(FontManager.Instance.currentFont!.FilePath));
         Assert.Equal(2, FontManager.Instance.arrFont.Length);
-        Assert.Empty(_game.Logs.Errors);
+        Assert.Empty(_game.Logs.Errors());
     }
 
     [Fact]
@@ -56,7 +57,7 @@ public sealed class FontTests : IDisposable
         FontManager.Instance.SetFont();
 
         Assert.Equal("Other Sans", FontManager.Instance.currentFont!.Name);
-        Assert.Equal(["arrFont에 폰트를 바인딩해주세요"], _game.Logs.Errors);
+        Assert.Equal(["arrFont에 폰트를 바인딩해주세요"], _game.Logs.Errors());
     }
 
     [Fact]
@@ -71,7 +72,7 @@ public sealed class FontTests : IDisposable
 
         Assert.Null(FontManager.Instance.currentFont);
         Assert.Null(FontManager.Instance.systemFont);
-        Assert.Single(_game.Logs.Errors, e => e == FontManager.NO_FONT_MESSAGE);
+        Assert.Single(_game.Logs.Errors(), e => e == FontManager.NO_FONT_MESSAGE);
     }
 
     [Fact]

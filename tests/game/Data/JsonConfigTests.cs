@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Velkora.Platform.Bundles;
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
@@ -46,7 +47,7 @@ public sealed class JsonConfigTests : IDisposable
         config.Load("tuning");
 
         Assert.Equal(1, config.nCleared);
-        Assert.Contains(_game.Logs.Errors, e => e.EndsWith("tuning", StringComparison.Ordinal));
+        Assert.Contains(_game.Logs.Errors(), e => e.EndsWith("tuning", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -55,13 +56,13 @@ public sealed class JsonConfigTests : IDisposable
         Assert.Equal((7, "chest"), JsonManager.Parse<Reward>("r", """{ "gold": 7, "name": "chest" }""") is { } r ? (r.gold, r.name) : default);
 
         Assert.Null(JsonManager.Parse<Reward>("reward", "{ gold: "));
-        Assert.Equal(["reward.json  Parse error " + JsonManager.VALIDATOR_LINK], _game.Logs.Errors);
+        Assert.Equal(["reward.json  Parse error " + JsonManager.VALIDATOR_LINK], _game.Logs.Errors());
     }
 
     [Fact]
     public void LoadJson_of_a_missing_asset_logs_json_is_null()
     {
         Assert.Null(JsonManager.Instance.LoadJson<Reward>("reward"));
-        Assert.Contains("reward json is null", _game.Logs.Errors);
+        Assert.Contains("reward json is null", _game.Logs.Errors());
     }
 }

@@ -1,5 +1,6 @@
 using Velkora.Platform.Scenes;
 using Velkora.Platform.UI;
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
@@ -75,7 +76,7 @@ public sealed class LocalizationTextTests : IDisposable
         localized.text = "changed";
 
         Assert.Equal("Slime", text.Content);
-        Assert.Equal(["Label set stringTableId"], _game.Logs.Errors);
+        Assert.Equal(["Label set stringTableId"], _game.Logs.Errors());
     }
 
     [Fact]
@@ -89,7 +90,7 @@ public sealed class LocalizationTextTests : IDisposable
         localized.text = "score 10";
 
         Assert.Equal("score 10", text.Content);
-        Assert.Empty(_game.Logs.Errors);
+        Assert.Empty(_game.Logs.Errors());
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
@@ -23,7 +24,7 @@ public sealed class ShippedContentTests : IDisposable
     [Fact]
     public void The_load_logs_nothing()
     {
-        Assert.Empty(_game.Logs.Errors);
+        Assert.Empty(_game.Logs.Errors());
     }
 
     [Fact]

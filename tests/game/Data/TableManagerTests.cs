@@ -1,3 +1,4 @@
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
@@ -53,8 +54,8 @@ public class TableManagerTests : IDisposable
 
         Assert.Equal("[missing]", tables.GetweaponRow(2)!.name_ref!.English);
         Assert.Null(tables.GetstageRow(1)!.default_spawn_monster_ref[1]);
-        Assert.Contains(_game.Logs.Errors, e => e.StartsWith("Table_monster is null [ id = 99, \nStackTraceInfo\n", StringComparison.Ordinal));
-        Assert.Contains(_game.Logs.Errors, e => e.StartsWith("Table_stringtable is null [ id = 500002, \nStackTraceInfo\n", StringComparison.Ordinal));
+        Assert.Contains(_game.Logs.Errors(), e => e.StartsWith("Table_monster is null [ id = 99, \nStackTraceInfo\n", StringComparison.Ordinal));
+        Assert.Contains(_game.Logs.Errors(), e => e.StartsWith("Table_stringtable is null [ id = 500002, \nStackTraceInfo\n", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -64,7 +65,7 @@ public class TableManagerTests : IDisposable
 
         Assert.Equal([1, 2], tables.Getweapon()!.dicweaponRow.Keys);
         Assert.Equal((99, 7), (tables.GetweaponRow(1)!.attack, tables.GetweaponRow(1)!.price));
-        Assert.DoesNotContain(_game.Logs.Errors, e => e.StartsWith("Table_weapon", StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.Logs.Errors(), e => e.StartsWith("Table_weapon", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -75,7 +76,7 @@ public class TableManagerTests : IDisposable
         Assert.Empty(tables.Getstringtable()!.dicstringtableRow);
         _game.Logs.Clear();
         Assert.Null(tables.GetstringtableRow(1));
-        Assert.Single(_game.Logs.Errors, e => e.StartsWith("Table_stringtable is null [ id = 1, ", StringComparison.Ordinal));
+        Assert.Single(_game.Logs.Errors(), e => e.StartsWith("Table_stringtable is null [ id = 1, ", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string, string> BrokenTables => new()
@@ -145,7 +146,7 @@ public class TableManagerTests : IDisposable
 
         Assert.Null(lookup(tables));
 
-        var error = Assert.Single(_game.Logs.Errors);
+        var error = Assert.Single(_game.Logs.Errors());
         Assert.StartsWith(start + "\nStackTraceInfo\n", error, StringComparison.Ordinal);
         Assert.Contains(nameof(A_lookup_miss_logs_its_table_and_the_callers_stack_and_gives_nothing), error, StringComparison.Ordinal);
         Assert.DoesNotContain("TableManager.Find", error, StringComparison.Ordinal);
@@ -159,7 +160,7 @@ public class TableManagerTests : IDisposable
         _game.Logs.Clear();
 
         Assert.Equal(130004, tables.GetstringtableRow(424242)!.id);
-        Assert.Single(_game.Logs.Errors);
+        Assert.Single(_game.Logs.Errors());
         _game.Logs.Clear();
         Assert.Null(tables.GetstringtableRow(TableManager.EMPTY));
         Assert.Null(tables.GetmonsterRow(TableManager.EMPTY));

@@ -1,12 +1,13 @@
 using System.Collections;
 using Velkora.Platform.Hosting;
 using Velkora.Platform.Scenes;
+using Velkora.Platform.Storage;
 
 namespace Velkora.Tests.Support;
 
 /// <summary>
-/// A headless host over a temporary data folder, with the game-data statics put back to a clean state
-/// before and after: a fresh settings store, fresh language and JSON services, the table source and the
+/// A headless host over a temporary data folder (with its own settings store), with the game-data
+/// statics put back to a clean state before and after: fresh language and JSON services, the table source and the
 /// service seams at their defaults, and every scene singleton of the data and asset code destroyed.
 /// The packaged folder is the one the build puts beside the test binaries unless one is given.
 /// </summary>
@@ -17,8 +18,6 @@ internal sealed class GameFixture : IDisposable
     public GameFixture(string? packagedAssetsPath = null, string deviceLanguage = "en")
     {
         ResetStatics();
-        Settings = new MemorySettingsStore();
-        GlobalPrefs.store = Settings;
         Logs = new LogCapture();
         Host = new GameHost(new HeadlessBackend(), new GameHostOptions
         {
@@ -30,7 +29,8 @@ internal sealed class GameFixture : IDisposable
 
     public GameHost Host { get; }
 
-    public MemorySettingsStore Settings { get; }
+    /// <summary>The settings store of the temporary data folder.</summary>
+    public SettingsStore Settings => SettingsStore.Current;
 
     public LogCapture Logs { get; }
 
@@ -83,7 +83,6 @@ internal sealed class GameFixture : IDisposable
     private static void ResetStatics()
     {
         DestroySingletons();
-        GlobalPrefs.store = new MemorySettingsStore();
         LocalizationManager.NewInstance();
         LocalizationManager.deviceLanguageSource = () => PlatformEnvironment.DeviceLanguage;
         JsonManager.NewInstance();
