@@ -1,6 +1,5 @@
 using System.Collections;
 using Velkora.Platform.Bundles;
-using Velkora.Platform.Routines;
 
 namespace Velkora;
 
@@ -168,7 +167,7 @@ public class AssetBundleData
         {
             IncreaseReference(strReferenceName_);
             while (eLoadState != E_LoadState.LOADED)
-                yield return new WaitForSeconds(POLL_SECONDS);
+                yield return YieldInstructionCache.WaitForSeconds(POLL_SECONDS);
             delegateAssetBundleLoadComplete_?.Invoke();
             yield break;
         }
@@ -198,7 +197,7 @@ public class AssetBundleData
             }
         }
         while (listWait.Exists(d => d.eLoadState != E_LoadState.LOADED))
-            yield return new WaitForSeconds(POLL_SECONDS);
+            yield return YieldInstructionCache.WaitForSeconds(POLL_SECONDS);
         eLoadState = E_LoadState.LOADED;
         _listUsingAsset.Clear();
         delegateAssetBundleLoadComplete_?.Invoke();

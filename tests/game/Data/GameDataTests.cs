@@ -1,5 +1,6 @@
 using Velkora.Platform.Randomness;
 using Velkora.Platform.Scenes;
+using Velkora.Tests.Player;
 using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
@@ -19,6 +20,19 @@ public sealed class GameDataTests : IDisposable
         var common = new GameDataCommon { initInventoryPrice = 1000, inventoryPriceIncrease = 500 };
 
         Assert.Equal(price, common.GetInventoryPrice(bought));
+    }
+
+    [Fact]
+    public void The_next_extension_costs_what_the_players_bought_count_says()
+    {
+        using var player = new PlayerFixture();
+        UserData.Instance.LoadLocalData();
+        UserData.Instance.inventoryData.purchaseCount = 2;
+        var common = GameDataManager.Instance.common;
+        common.initInventoryPrice = 1000;
+        common.inventoryPriceIncrease = 500;
+
+        Assert.Equal(2000, common.GetInventoryPrice());
     }
 
     [Theory]

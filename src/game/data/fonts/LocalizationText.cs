@@ -80,7 +80,7 @@ public class LocalizationText : Behaviour
     private IEnumerator WaitAndApply()
     {
         while (!IsReady())
-            yield return new WaitForSeconds(WAIT_SECONDS);
+            yield return YieldInstructionCache.WaitForSeconds(WAIT_SECONDS);
         Apply();
     }
 
