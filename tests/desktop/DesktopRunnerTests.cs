@@ -31,4 +31,35 @@ public sealed class DesktopRunnerTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(40, Velkora.Platform.Timing.GameTime.FrameCount);
     }
+
+    [Fact]
+    public void Two_runs_with_the_same_flags_write_the_same_state_dump()
+    {
+        string Dump(string name)
+        {
+            var data = Path.Combine(_data, name);
+            var path = Path.Combine(_data, name + ".json");
+            var code = new DesktopRunner(new CommandLineOptions { Headless = true, Frames = 120, Seed = 3, DataDirectory = data, DumpStatePath = path }).Run();
+            Assert.Equal(0, code);
+            return File.ReadAllText(path);
+        }
+
+        var first = Dump("a");
+        Assert.Equal(first, Dump("b"));
+        using var json = System.Text.Json.JsonDocument.Parse(first);
+        Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(1, json.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(4, json.RootElement.GetProperty("pets").GetArrayLength());
+    }
+
+    [Fact]
+    public void A_state_dump_that_cannot_be_written_fails_the_run_after_the_quit_save()
+    {
+        var blocker = Path.Combine(_data, "file");
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(blocker, "not a folder");
+        var code = new DesktopRunner(new CommandLineOptions { Headless = true, Frames = 10, DataDirectory = Path.Combine(_data, "d"), DumpStatePath = Path.Combine(blocker, "dump.json") }).Run();
+        Assert.Equal(1, code);
+        Assert.True(File.Exists(Path.Combine(_data, "d", "localdata", "uid_u", "data", "CommonData.dat")));
+    }
 }

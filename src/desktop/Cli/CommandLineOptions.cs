@@ -23,4 +23,7 @@ public sealed record CommandLineOptions
     public string? Language { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where to write the JSON state dump at exit, after the quit save.</summary>
+    public string? DumpStatePath { get; init; }
 }

@@ -21,6 +21,7 @@ public static class CommandLineParser
                                (default: $XDG_DATA_HOME/velkora or ~/.local/share/velkora)
           --lang en|ko         the device language
           --screenshot PATH    window mode: save a PNG of the last frame before quitting
+          --dump-state PATH    at exit, after the quit save, write the game's state as JSON
           --help               this text
         """;
 
@@ -94,6 +95,9 @@ public static class CommandLineParser
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = NonEmpty(name, Value()) };
+                    break;
+                case "--dump-state":
+                    options = options with { DumpStatePath = NonEmpty(name, Value()) };
                     break;
                 default:
                     throw new CommandLineException($"unknown option '{arg}' (see --help)");

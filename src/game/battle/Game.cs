@@ -16,5 +16,9 @@ public sealed class Game : SceneBase<Game>
 
     public E_State eState { get; private set; } = E_State.INIT;
 
+    protected override void VelkAwake() => StateDump.gameState = () => eState.ToString();
+
+    protected override void Term() => StateDump.gameState = null;
+
     public void SetState(E_State eState_) => eState = eState_;
 }
