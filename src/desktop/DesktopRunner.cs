@@ -65,7 +65,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
             else if (options.ScreenshotPath is not null)
                 PlatformLog.Info($"--screenshot needs a window; skipped in headless mode: {options.ScreenshotPath}");
             host.Shutdown();
-            return 0;
+            return WriteStateDump();
         }
         catch (Exception exception)
         {
@@ -100,6 +100,23 @@ public sealed class DesktopRunner(CommandLineOptions options)
             Console.Error.WriteLine($"velkora: the script cannot be read: {path} ({exception.Message})");
         }
         return false;
+    }
+
+    /// <summary>Writes the state dump when asked for; a path that cannot be written is one clear line and exit code 1.</summary>
+    private int WriteStateDump()
+    {
+        if (options.DumpStatePath is not { } path)
+            return 0;
+        try
+        {
+            StateDump.Write(path, UserData.Instance);
+            return 0;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"velkora: the state dump cannot be written to {path}: {exception.Message}");
+            return 1;
+        }
     }
 
     private void RunLoop(GameHost host)

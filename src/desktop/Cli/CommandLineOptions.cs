@@ -26,4 +26,7 @@ public sealed record CommandLineOptions
 
     /// <summary>A text file of steps to play (clicks, drags, keys, waits, screenshots); the game quits after the last.</summary>
     public string? ScriptPath { get; init; }
+
+    /// <summary>Where to write the JSON state dump at exit, after the quit save.</summary>
+    public string? DumpStatePath { get; init; }
 }

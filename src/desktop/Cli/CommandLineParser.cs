@@ -24,6 +24,7 @@ public static class CommandLineParser
           --script PATH        play the steps of a text file, one per line, then quit:
                                wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME | screenshot PATH
                                (X and Y in pixels of the 720 x 1280 design canvas, origin top left)
+          --dump-state PATH    at exit, after the quit save, write the game's state as JSON
           --help               this text
         """;
 
@@ -100,6 +101,9 @@ public static class CommandLineParser
                     break;
                 case "--script":
                     options = options with { ScriptPath = NonEmpty(name, Value()) };
+                    break;
+                case "--dump-state":
+                    options = options with { DumpStatePath = NonEmpty(name, Value()) };
                     break;
                 default:
                     throw new CommandLineException($"unknown option '{arg}' (see --help)");

@@ -1,9 +1,256 @@
+using System.Collections;
+using Velkora.Platform.Routines;
+using Velkora.Platform.Timing;
+
 namespace Velkora;
 
-/// <summary>Countdown timers that survive pauses. (Stand-in until the timer manager lands.)</summary>
-public sealed class TimerManager : SingletonForSceneObject<TimerManager>
+/// <summary>
+/// Countdown timers by id that survive pauses and restarts. While the game runs one tick routine
+/// subtracts the interval from every timer each interval of game time (scaled: doubled game speed ticks
+/// twice as often). On pause and quit the timers and the UTC time are saved; on focus they are read back
+/// and the wall-clock time that passed is subtracted. Timers never call back: clients poll
+/// <see cref="GetRemainSeconds"/>, which goes below zero once a timer has run out. Main thread only.
+/// </summary>
+public class TimerManager : SingletonForSceneObject<TimerManager>
 {
-    public float nInterval { get; private set; } = 1f;
+    public const string DATE_TIME_FILE = "DateTime";
 
-    public void SetInterval(float nInterval_) => nInterval = nInterval_;
+    private readonly List<TimerItem> _listTimerItemPool = [];
+    private readonly Dictionary<int, TimerItem> _dicTimerItemUse = [];
+    private readonly SerializableList<TimerItem> _listTimerItemSaved = [];
+    private float _nInterval = 1f;
+    private RoutineHandle _tickRoutine;
+    // The application has focus when it starts; the first focus event only confirms it.
+    private bool _bFocus = true;
+    private bool _bReady;
+    private bool _bSaving;
+
+    /// <summary>True once the first restore from disk has finished.</summary>
+    public bool isReady => _bReady;
+
+    protected override void VelkAwake()
+    {
+        VelkSDK.Instance.delegateApplication += OnApplication;
+        StartRoutine(RestoreRoutine());
+    }
+
+    protected override void Term()
+    {
+        if (VelkSDK.HasInstance)
+            VelkSDK.Instance.delegateApplication -= OnApplication;
+    }
+
+    /// <summary>Starts timer <paramref name="nID"/>; refused (logged) for a negative or running id.</summary>
+    public void Regist(int nID, float nRemainSeconds)
+    {
+        if (nID < 0)
+        {
+            Debug.LogError("nID_ 파라미터를 음수로 세팅할 수 없습니다.");
+            return;
+        }
+        if (_dicTimerItemUse.ContainsKey(nID))
+        {
+            Debug.LogError(nID + "는 이미 사용하고 있는 id입니다. 다른 id를 설정해주세요.");
+            return;
+        }
+        // Started before the timer exists, so the new timer loses its first interval after a full wait.
+        if (_dicTimerItemUse.Count == 0)
+            RestartTick();
+        TimerItem item;
+        if (_listTimerItemPool.Count > 0)
+        {
+            item = _listTimerItemPool[0];
+            _listTimerItemPool.RemoveAt(0);
+        }
+        else
+        {
+            item = new TimerItem();
+        }
+        item.remainSeconds = nRemainSeconds;
+        item.id = nID;
+        _dicTimerItemUse.Add(nID, item);
+        ScheduleSave();
+    }
+
+    public void Modify(int nID, float nRemainSeconds)
+    {
+        if (_dicTimerItemUse.TryGetValue(nID, out var item))
+            item.remainSeconds = nRemainSeconds;
+    }
+
+    public void Unregist(int nID)
+    {
+        if (_dicTimerItemUse.TryGetValue(nID, out var item))
+            Release(item);
+    }
+
+    public bool IsUse(int nID) => _dicTimerItemUse.ContainsKey(nID);
+
+    /// <summary>The seconds left (negative once run out), or 0 when <paramref name="nID"/> is not running.</summary>
+    public float GetRemainSeconds(int nID) => _dicTimerItemUse.TryGetValue(nID, out var item) ? item.remainSeconds : 0f;
+
+    /// <summary>Restarts the tick routine when a timer runs; whether it did.</summary>
+    public bool StartTimer()
+    {
+        if (_dicTimerItemUse.Count == 0)
+            return false;
+        RestartTick();
+        return true;
+    }
+
+    public void StopTimer()
+    {
+        if (_tickRoutine.IsValid)
+        {
+            StopRoutine(_tickRoutine);
+            _tickRoutine = default;
+        }
+    }
+
+    /// <summary>Sets the tick interval; the running routine uses it from its next wait.</summary>
+    public void SetInterval(float nInterval) => _nInterval = nInterval;
+
+    /// <summary>"HH:MM:SS" of a span of seconds rounded to milliseconds; whole days are dropped.</summary>
+    public static string GetRemainHHMMSS(double nRemainSeconds)
+    {
+        var span = SpanOf(nRemainSeconds);
+        return Utility.UseStringBuilder("{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
+    }
+
+    /// <summary>"MM:SS" of a span of seconds rounded to milliseconds; whole hours are dropped.</summary>
+    public static string GetRemainMMSS(double nRemainSeconds)
+    {
+        var span = SpanOf(nRemainSeconds);
+        return Utility.UseStringBuilder("{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+    }
+
+    /// <summary>Writes the UTC time and every running timer now.</summary>
+    public void SaveToLocal()
+    {
+        var store = LocalDataManager.Instance;
+        store.Write(WallClock.UtcNow, DATE_TIME_FILE);
+        _listTimerItemSaved.Clear();
+        _listTimerItemSaved.AddRange(_dicTimerItemUse.Values);
+        store.Write(_listTimerItemSaved);
+    }
+
+    protected override void OnDisable()
+    {
+        // The deferred save's routine stops with this component; the save itself must not be lost.
+        if (_bSaving)
+        {
+            _bSaving = false;
+            if (LocalDataManager.Instance.isReady)
+                SaveToLocal();
+        }
+        base.OnDisable();
+    }
+
+    private void OnApplication(VelkSDK.E_Application eApplication_)
+    {
+        switch (eApplication_)
+        {
+            case VelkSDK.E_Application.FOCUS:
+                _bFocus = true;
+                StartRoutine(RestoreRoutine());
+                break;
+            case VelkSDK.E_Application.PAUSE:
+            case VelkSDK.E_Application.QUIT:
+                if (LocalDataManager.Instance.isReady)
+                {
+                    SaveToLocal();
+                    StopTimer();
+                }
+                _bFocus = false;
+                break;
+        }
+    }
+
+    private void Release(TimerItem item_)
+    {
+        _dicTimerItemUse.Remove(item_.id);
+        item_.id = -1;
+        _listTimerItemPool.Add(item_);
+        if (_dicTimerItemUse.Count == 0)
+            StopTimer();
+        ScheduleSave();
+    }
+
+    private void RestartTick()
+    {
+        StopTimer();
+        _tickRoutine = StartRoutine(TickRoutine());
+    }
+
+    private IEnumerator TickRoutine()
+    {
+        while (true)
+        {
+            if (_bFocus)
+            {
+                foreach (var item in _dicTimerItemUse.Values)
+                    item.Decrease(_nInterval);
+            }
+            yield return YieldInstructionCache.WaitForSeconds(_nInterval);
+        }
+    }
+
+    private void ScheduleSave()
+    {
+        if (!LocalDataManager.Instance.isReady || _bSaving)
+            return;
+        _bSaving = true;
+        StartRoutine(DeferredSaveRoutine());
+    }
+
+    private IEnumerator DeferredSaveRoutine()
+    {
+        yield return null;
+        if (!_bSaving)
+            yield break;
+        _bSaving = false;
+        SaveToLocal();
+    }
+
+    private IEnumerator RestoreRoutine()
+    {
+        var store = LocalDataManager.Instance;
+        while (!store.isReady)
+            yield return null;
+        if (store.Open(out DateTime saved, DATE_TIME_FILE))
+        {
+            var elapsed = (float)(WallClock.UtcNow - saved.ToUniversalTime()).TotalSeconds;
+            if (store.Open(out SerializableList<TimerItem>? loaded) && loaded is not null)
+            {
+                store.Delete<SerializableList<TimerItem>>();
+                _dicTimerItemUse.Clear();
+                foreach (var item in loaded)
+                {
+                    if (item is not null && item.id >= 0)
+                        _dicTimerItemUse.TryAdd(item.id, item);
+                }
+                if (StartTimer())
+                {
+                    foreach (var item in _dicTimerItemUse.Values)
+                        item.Decrease(elapsed);
+                }
+                // The list file is gone now; write the restored timers back so a crash cannot lose them.
+                ScheduleSave();
+            }
+        }
+        _bReady = true;
+    }
+
+    private static TimeSpan SpanOf(double seconds)
+    {
+        if (double.IsNaN(seconds))
+            return TimeSpan.Zero;
+        // Whole milliseconds, halves away from zero, as the remaining-time displays always rounded.
+        var milliseconds = seconds * 1000.0 + (seconds >= 0 ? 0.5 : -0.5);
+        if (milliseconds >= TimeSpan.MaxValue.TotalMilliseconds)
+            return TimeSpan.MaxValue;
+        if (milliseconds <= TimeSpan.MinValue.TotalMilliseconds)
+            return TimeSpan.MinValue;
+        return TimeSpan.FromMilliseconds((long)milliseconds);
+    }
 }

@@ -16,6 +16,10 @@ public sealed class Game : SceneBase<Game>
 
     public E_State eState { get; private set; } = E_State.INIT;
 
+    protected override void VelkAwake() => StateDump.gameState = () => eState.ToString();
+
+    protected override void Term() => StateDump.gameState = null;
+
     public void SetState(E_State eState_) => eState = eState_;
 
     /// <summary>True while the follow camera frames the hero centred; false while it frames him higher up for an open panel.</summary>

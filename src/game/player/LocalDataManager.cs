@@ -1,11 +1,7 @@
 namespace Velkora;
 
-/// <summary>The per-user record files. (Stand-in until local storage lands.)</summary>
-public sealed class LocalDataManager : Singleton<LocalDataManager>
+/// <summary>The record files of the player model and the timers, in the user's "data" folder.</summary>
+public class LocalDataManager : LocalManagerBase<LocalDataManager>
 {
-    public string strUID { get; private set; } = string.Empty;
-
-    public void SetUID(string strUID_) => strUID = strUID_;
-
-    public void Reset() => strUID = string.Empty;
+    protected override void SetFolderPath() => _strSubFolderPath = "data";
 }

@@ -1,9 +1,12 @@
 namespace Velkora;
 
-/// <summary>The per-user packet files. (Stand-in until local storage lands.)</summary>
-public sealed class LocalPacketManager : Singleton<LocalPacketManager>
+/// <summary>The packet folder ("packet"); start-up never gives it a user id, the packet client only
+/// deletes finished packets through it.</summary>
+public class LocalPacketManager : LocalManagerBase<LocalPacketManager>
 {
-    public void Reset()
+    protected override void SetFolderPath() => _strSubFolderPath = "packet";
+
+    public void SendAllToServer()
     {
     }
 }

@@ -18,9 +18,11 @@ public static class ContainerScene
     {
         var root = new SceneObject(SceneNames.CONTAINER);
 
+        // The main-thread queue survives restarts, so it stands on its own root.
+        new SceneObject(nameof(MainThread)).AddComponent<MainThread>();
+
         var services = new SceneObject("ContainerBindingList");
         services.Transform.SetParent(root.Transform);
-        AddService<MainThread>(services);
         AddService<TimerManager>(services);
         AddService<SoundManager>(services);
         AddService<AssetBundleManager>(services);

@@ -36,8 +36,9 @@ public static class PopupContent
 
         var inner = UiFactory.CreatePanel("Inner", window.Transform, Center, new Vector2(0f, 40f), size - new Vector2(50f, 180f), Palette.PanelInner, 20f);
         inner.RaycastTarget = false;
-        popup.descText = UiFactory.CreateLocalizedText("Desc", inner.Transform, 0, string.Empty, textSize, Palette.Cream, Center, Vector2.Zero, size - new Vector2(90f, 200f));
-        popup.descText.WordWrap = true;
+        var desc = UiFactory.CreateLocalizedText("Desc", inner.Transform, 0, string.Empty, textSize, Palette.Cream, Center, Vector2.Zero, size - new Vector2(90f, 200f));
+        desc.WordWrap = true;
+        popup.descText = desc.SceneObject.GetComponent<LocalizationText>();
 
         popup.buttonX = UiFactory.CreateButton("ButtonX", window.Transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(72f, 72f), Color.Clear, string.Empty, 1f);
         var close = popup.buttonX.SceneObject.GetComponent<Image>()!;

@@ -91,18 +91,16 @@ public static class UiFactory
         return text;
     }
 
-    /// <summary>A text from the string table (id not 0) or a plain localized caption (id 0), with <paramref name="layoutText"/> until the table has it.</summary>
-    public static LocalizationText CreateLocalizedText(string name, Transform parent, int stringTableId, string layoutText, float fontSize, Color color,
+    /// <summary>
+    /// A text with a <see cref="LocalizationText"/> beside it: the string-table text of
+    /// <paramref name="stringTableId"/>, or a plain caption for id 0, showing <paramref name="layoutText"/>
+    /// until the table has it. Returns the drawn text; its localization is a component of the same object.
+    /// </summary>
+    public static Text CreateLocalizedText(string name, Transform parent, int stringTableId, string layoutText, float fontSize, Color color,
         Vector2 anchor, Vector2 position, Vector2 size, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        var sceneObject = new SceneObject(name, rectTransform: true);
-        Place(sceneObject, parent, anchor, position, size);
-        var text = sceneObject.AddComponent<LocalizationText>();
-        text.Content = layoutText;
-        text.stringTableID = stringTableId;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
+        var text = CreateText(name, parent, layoutText, fontSize, color, anchor, position, size, alignment);
+        text.SceneObject.AddComponent<LocalizationText>().stringTableID = stringTableId;
         return text;
     }
 

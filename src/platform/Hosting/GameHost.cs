@@ -33,6 +33,8 @@ public sealed class GameHost : IDisposable
         foreach (var phase in Enum.GetValues<FramePhase>())
             _systems[phase] = [];
 
+        // A host that was not disposed leaves its world behind; end it so its singletons let go.
+        Current?.EndWorld();
         GameTime.Reset();
         GameTask.Reset();
         ApplicationEvents.Reset();
@@ -247,8 +249,32 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        EndWorld();
         if (ReferenceEquals(Current, this))
             Current = null;
         Backend.Dispose();
+    }
+
+    private bool _worldEnded;
+
+    private void EndWorld()
+    {
+        if (_worldEnded)
+            return;
+        _worldEnded = true;
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            _world.TearDown();
+        }
+        catch (Exception exception)
+        {
+            PlatformLog.Exception(exception, "ending the world");
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
     }
 }

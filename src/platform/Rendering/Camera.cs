@@ -8,7 +8,7 @@ namespace Velkora.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> EnabledCameras = [];
+    private static readonly List<Camera> Live = [];
 
     public float FieldOfView { get; set; } = 40f;
 
@@ -32,7 +32,7 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var camera in EnabledCameras)
+            foreach (var camera in Live)
             {
                 if (!camera.IsDestroyed && camera.RendersWorld && (best is null || camera.Depth < best.Depth))
                     best = camera;
@@ -41,7 +41,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected override void OnEnable() => EnabledCameras.Add(this);
+    protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => EnabledCameras.Remove(this);
+    protected override void OnDisable() => Live.Remove(this);
 }

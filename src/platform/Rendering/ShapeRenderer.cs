@@ -9,7 +9,7 @@ namespace Velkora.Platform.Rendering;
 /// </summary>
 public sealed class ShapeRenderer : Behaviour
 {
-    private static readonly List<ShapeRenderer> EnabledRenderers = [];
+    private static readonly List<ShapeRenderer> Live = [];
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
@@ -18,9 +18,9 @@ public sealed class ShapeRenderer : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Every enabled renderer on an active object, in the order they were enabled.</summary>
-    public static IReadOnlyList<ShapeRenderer> All => EnabledRenderers;
+    public static IReadOnlyList<ShapeRenderer> All => Live;
 
-    protected override void OnEnable() => EnabledRenderers.Add(this);
+    protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => EnabledRenderers.Remove(this);
+    protected override void OnDisable() => Live.Remove(this);
 }

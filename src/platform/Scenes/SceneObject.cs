@@ -146,11 +146,18 @@ public sealed class SceneObject
     /// <summary>Destroys at once; for scene unloads and tests, never from inside a component's own callbacks.</summary>
     public static void DestroyImmediate(SceneObject sceneObject) => sceneObject.World.DestroyNow(sceneObject);
 
-    /// <summary>Moves the object's root into the persistent scene, which no single scene load replaces.</summary>
+    /// <summary>
+    /// Moves a root object into the persistent scene, which no single scene load replaces. An object
+    /// with a parent lives and dies with its parent, so for it this only logs a warning.
+    /// </summary>
     public static void DontDestroyOnLoad(SceneObject sceneObject)
     {
-        var root = sceneObject.Transform.Root.SceneObject;
-        root.World.Scenes.MoveToPersistent(root);
+        if (sceneObject.Transform.Parent is not null)
+        {
+            Diagnostics.PlatformLog.Warning($"Only root objects can survive scene changes: '{sceneObject.Name}' has a parent.");
+            return;
+        }
+        sceneObject.World.Scenes.MoveToPersistent(sceneObject);
     }
 
     /// <summary>The first active object with this name in any loaded scene, or null.</summary>

@@ -157,6 +157,17 @@ internal sealed class World
         _destroyObjects.Clear();
     }
 
+    /// <summary>Destroys every object of every scene, the persistent ones too (the world is over).</summary>
+    public void TearDown()
+    {
+        FlushDestroys();
+        foreach (var scene in Scenes.AllScenes().ToArray())
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+                DestroyNow(root);
+        }
+    }
+
     public void DestroyNow(SceneObject sceneObject)
     {
         if (sceneObject.IsDestroyed)

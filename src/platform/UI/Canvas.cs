@@ -15,7 +15,7 @@ public sealed class Canvas : Behaviour
 {
     public static readonly Vector2 DesignSize = new(720f, 1280f);
 
-    private static readonly List<Canvas> EnabledCanvases = [];
+    private static readonly List<Canvas> Live = [];
 
     private int _sortOrder;
 
@@ -27,13 +27,13 @@ public sealed class Canvas : Behaviour
             if (_sortOrder == value)
                 return;
             _sortOrder = value;
-            if (EnabledCanvases.Remove(this))
+            if (Live.Remove(this))
                 Insert(this);
         }
     }
 
     /// <summary>The enabled canvases, lowest sort order first (stable for equal orders).</summary>
-    public static IReadOnlyList<Canvas> All => EnabledCanvases;
+    public static IReadOnlyList<Canvas> All => Live;
 
     /// <summary>Screen pixels per design pixel.</summary>
     public static float ScaleFactor => MathF.Min(Screen.Width / DesignSize.X, Screen.Height / DesignSize.Y);
@@ -54,8 +54,8 @@ public sealed class Canvas : Behaviour
     /// <summary>Places every enabled root canvas on the current screen; run once per frame before input.</summary>
     public static void FitAllToScreen()
     {
-        for (var i = 0; i < EnabledCanvases.Count; i++)
-            EnabledCanvases[i].FitToScreen();
+        for (var i = 0; i < Live.Count; i++)
+            Live[i].FitToScreen();
     }
 
     protected override void Awake()
@@ -76,7 +76,7 @@ public sealed class Canvas : Behaviour
         FitToScreen();
     }
 
-    protected override void OnDisable() => EnabledCanvases.Remove(this);
+    protected override void OnDisable() => Live.Remove(this);
 
     private void FitToScreen()
     {
@@ -93,13 +93,13 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Forgets the canvases of an earlier host.</summary>
-    internal static void ResetAll() => EnabledCanvases.Clear();
+    internal static void ResetAll() => Live.Clear();
 
     private static void Insert(Canvas canvas)
     {
-        var index = EnabledCanvases.Count;
-        while (index > 0 && EnabledCanvases[index - 1].SortOrder > canvas.SortOrder)
+        var index = Live.Count;
+        while (index > 0 && Live[index - 1].SortOrder > canvas.SortOrder)
             index--;
-        EnabledCanvases.Insert(index, canvas);
+        Live.Insert(index, canvas);
     }
 }

@@ -5,7 +5,7 @@ namespace Velkora.Platform.UI;
 /// <summary>A line or block of text drawn inside its rectangle.</summary>
 public class Text : Graphic
 {
-    public virtual string Content { get; set; } = string.Empty;
+    public string Content { get; set; } = string.Empty;
 
     /// <summary>Glyph height in design pixels.</summary>
     public float FontSize { get; set; } = 32f;

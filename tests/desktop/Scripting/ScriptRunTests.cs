@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Velkora.Desktop.Cli;
 
 namespace Velkora.Desktop.Tests.Scripting;
@@ -10,23 +11,30 @@ public sealed class ScriptRunTests : IDisposable
 
     private string Script(params string[] lines)
     {
-        var path = Path.Combine(_folder, "steps.txt");
+        var path = Path.Combine(_folder, $"steps{_scripts++}.txt");
         File.WriteAllLines(path, lines);
         return path;
     }
 
+    private int _runs;
+    private int _scripts;
+
+    private string DumpPath => Path.Combine(_folder, "dump.json");
+
+    private JsonElement Dump() => JsonDocument.Parse(File.ReadAllText(DumpPath)).RootElement;
+
     private int Run(string script, int? frames = null)
     {
         // Plain services outlive a run inside one process; a real process starts with fresh ones.
-        TableManager.NewInstance();
         UserData.NewInstance();
         SequenceNotice.NewInstance();
         return new DesktopRunner(new CommandLineOptions
         {
             Headless = true,
-            DataDirectory = Path.Combine(_folder, "data"),
+            DataDirectory = Path.Combine(_folder, "data" + _runs++),
             ScriptPath = script,
             Frames = frames,
+            DumpStatePath = DumpPath,
         }).Run();
     }
 
@@ -38,10 +46,12 @@ public sealed class ScriptRunTests : IDisposable
 
         Assert.Equal(0, Run(script, frames: 10_000));
 
-        Assert.Equal(0, GameUI.openPanel);
+        var dump = Dump();
+        Assert.Equal(0, dump.GetProperty("openPanel").GetInt32());
+        Assert.Empty(dump.GetProperty("openPopups").EnumerateArray());
+        Assert.InRange(dump.GetProperty("frames").GetInt64(), 60, 200);
         Assert.False(File.Exists("shot.png"));
-        Assert.True(Platform.Timing.GameTime.FrameCount < 200, "the game quit after the last step");
-        Assert.Contains("screenshot needs a window", File.ReadAllText(Path.Combine(_folder, "data", DesktopRunner.LogFileName)));
+        Assert.Contains("screenshot needs a window", File.ReadAllText(Path.Combine(_folder, "data0", DesktopRunner.LogFileName)));
     }
 
     [Fact]
@@ -49,10 +59,13 @@ public sealed class ScriptRunTests : IDisposable
     {
         var script = Script("wait 1", "click 360 1220", "wait 0.1", "click 648 1220", "wait 0.6", "key Escape", "wait 0.2");
 
-        Assert.Equal(0, Run(script));
+        Assert.Equal(0, Run(Script("wait 1", "click 360 1220", "wait 0.1", "click 648 1220", "wait 0.6")));
+        Assert.Equal(4, Dump().GetProperty("openPanel").GetInt32());
+        Assert.Equal(new[] { "PopupCommon" }, Dump().GetProperty("openPopups").EnumerateArray().Select(name => name.GetString()));
 
-        Assert.Equal(4, GameUI.openPanel);
-        Assert.Empty(PopupManager.openPopups);
+        Assert.Equal(0, Run(script));
+        Assert.Equal(4, Dump().GetProperty("openPanel").GetInt32());
+        Assert.Empty(Dump().GetProperty("openPopups").EnumerateArray());
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public sealed class PopupCommonTests : IDisposable
         var popup = PopupManager.Instance.Get<PopupCommon>()!;
 
         Assert.True(PopupManager.Instance.IsShow<PopupCommon>());
-        Assert.Equal(UIStrings.Get(PopupCommon.STRING_LACK_COIN), popup.descText!.text);
+        Assert.Equal("Not enough gold.", popup.descText!.text);
         Assert.Equal(PopupCommon.E_Button.OK, popup.eButtonCurrent);
     }
 

@@ -9,8 +9,8 @@ public sealed class PopupRegistryTests : IDisposable
 
     public PopupRegistryTests()
     {
-        TestPopups.Register();
         _game = new BootedGame();
+        TestPopups.Register();
         // The start-up opens no popup; close the board so only popups matter here.
         _game.Run.Frames(5);
     }

@@ -32,7 +32,7 @@ public sealed class OneUsePopup : AbstractPopup
     protected override void VelkAwake() => destroyAfterUse = true;
 }
 
-/// <summary>Registers the templates of the test popups under their class names.</summary>
+/// <summary>Adds the templates of the test popups, under their class names, to the booted game's resource registry.</summary>
 internal static class TestPopups
 {
     public static void Register()
@@ -43,12 +43,12 @@ internal static class TestPopups
         Add<OneUsePopup>();
     }
 
-    private static void Add<T>() where T : AbstractPopup, new() => Templates.Register(typeof(T).Name, () =>
+    private static void Add<T>() where T : AbstractPopup, new() => ResourceManager.Instance.Add(new SceneTemplate(typeof(T).Name, () =>
     {
         var root = new SceneObject(typeof(T).Name, rectTransform: true);
         root.RectTransform!.SizeDelta = Canvas.DesignSize;
         root.AddComponent<Image>().Color = Palette.Veil;
         root.AddComponent<T>();
         return root;
-    });
+    }));
 }

@@ -88,7 +88,7 @@ public sealed class BottomMenuTests : IDisposable
         Assert.Equal(4, GameUI.openPanel);
         Assert.IsType<CollectionContent>(UI.GetContent<CollectionContent>());
         Assert.True(PopupManager.Instance.IsShow<PopupCommon>());
-        Assert.Equal(UIStrings.Get(MenuUI.STRING_COMING_SOON), PopupManager.Instance.Get<PopupCommon>()!.descText!.text);
+        Assert.Equal("Coming soon. Stay tuned!", PopupManager.Instance.Get<PopupCommon>()!.descText!.text);
         Assert.Equal(new[] { nameof(PopupCommon) }, PopupManager.openPopups);
         Assert.True(Game.Instance.bVirtualCameraCentered);
     }

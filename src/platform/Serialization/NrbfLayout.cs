@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using Velkora.Platform.Collections;
+
+namespace Velkora.Platform.Serialization;
+
+/// <summary>
+/// How an object is laid out in our MS-NRBF files; the writer and the reader share these rules so
+/// that every file we write maps back onto the same objects.
+/// <list type="bullet">
+/// <item>A plain class records every instance field by name, inherited ones included; a private field of
+/// a base class is named "Base+field", as the classic formatter did. Fields marked not serialised are
+/// skipped.</item>
+/// <item>A list (a <see cref="List{T}"/>, a class derived from it, or an <see cref="ObservableList{T}"/>)
+/// records <c>_items</c> (an array of exactly the elements), <c>_size</c> and <c>_version</c>, the
+/// member names of <see cref="List{T}"/> itself, so any reader knows them.</item>
+/// <item>A dictionary (a class derived from <see cref="Dictionary{TKey, TValue}"/>) records
+/// <c>keys</c> and <c>values</c>, two arrays of equal length in enumeration order.</item>
+/// </list>
+/// </summary>
+internal static class NrbfLayout
+{
+    public const string ListItems = "_items";
+    public const string ListSize = "_size";
+    public const string ListVersion = "_version";
+    public const string DictionaryKeys = "keys";
+    public const string DictionaryValues = "values";
+
+    private static readonly ConcurrentDictionary<Type, MemberField[]> s_fields = new();
+
+    public readonly record struct MemberField(string Name, FieldInfo Field);
+
+    public enum Shape
+    {
+        Plain,
+        List,
+        Dictionary,
+    }
+
+    public static Shape ShapeOf(Type type, out Type[] arguments)
+    {
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ObservableList<>))
+        {
+            arguments = type.GetGenericArguments();
+            return Shape.List;
+        }
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            if (!t.IsGenericType)
+                continue;
+            var definition = t.GetGenericTypeDefinition();
+            if (definition == typeof(List<>))
+            {
+                arguments = t.GetGenericArguments();
+                return Shape.List;
+            }
+            if (definition == typeof(Dictionary<,>))
+            {
+                arguments = t.GetGenericArguments();
+                return Shape.Dictionary;
+            }
+        }
+        arguments = [];
+        return Shape.Plain;
+    }
+
+    /// <summary>The recorded fields of a plain class; throws when the class is not marked serialisable.</summary>
+    public static MemberField[] FieldsOf(Type type) => s_fields.GetOrAdd(type, Collect);
+
+    // The legacy formatter is obsolete, not its marks: our own format honours them.
+#pragma warning disable SYSLIB0050
+    public static bool IsSerializableClass(Type type) => (type.Attributes & TypeAttributes.Serializable) != 0;
+
+    private static bool IsSkipped(FieldInfo field) => field.IsNotSerialized;
+#pragma warning restore SYSLIB0050
+
+    public static int CountOf(object list) => list switch
+    {
+        IUntypedList observable => observable.Count,
+        IList plain => plain.Count,
+        _ => throw new NotSupportedException($"{list.GetType()} is not a list"),
+    };
+
+    public static object? ItemOf(object list, int index) => list switch
+    {
+        IUntypedList observable => observable.GetUntyped(index),
+        IList plain => plain[index],
+        _ => throw new NotSupportedException($"{list.GetType()} is not a list"),
+    };
+
+    public static void AddTo(object list, object? item)
+    {
+        switch (list)
+        {
+            case IUntypedList observable:
+                observable.AddUntyped(item);
+                break;
+            case IList plain:
+                plain.Add(item);
+                break;
+            default:
+                throw new NotSupportedException($"{list.GetType()} is not a list");
+        }
+    }
+
+    private static MemberField[] Collect(Type type)
+    {
+        if (!IsSerializableClass(type))
+            throw new NotSupportedException($"{type.FullName} is not marked serialisable");
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var fields = new List<MemberField>();
+        foreach (var field in type.GetFields(all))
+        {
+            if (!IsSkipped(field))
+                fields.Add(new MemberField(field.Name, field));
+        }
+        for (var parent = type.BaseType; parent is not null && parent != typeof(object); parent = parent.BaseType)
+        {
+            if (!IsSerializableClass(parent))
+                throw new NotSupportedException($"{parent.FullName}, a base of {type.FullName}, is not marked serialisable");
+            foreach (var field in parent.GetFields(all | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsPrivate && !IsSkipped(field))
+                    fields.Add(new MemberField(parent.Name + "+" + field.Name, field));
+            }
+        }
+        return [.. fields];
+    }
+}

@@ -1,0 +1,51 @@
+using Velkora.Desktop.Cli;
+
+namespace Velkora.Desktop.Tests;
+
+public sealed class CommandLineParserTests
+{
+    [Fact]
+    public void Every_flag_is_read_in_both_spellings()
+    {
+        var options = CommandLineParser.Parse(
+        [
+            "--headless", "--frames", "300", "--seconds=12.5", "--fixed-dt", "0.05", "--seed=-7",
+            "--data-dir", "/tmp/v", "--lang=ko", "--screenshot", "shot.png",
+        ]);
+        Assert.True(options.Headless);
+        Assert.Equal(300, options.Frames);
+        Assert.Equal(12.5, options.Seconds);
+        Assert.Equal(0.05, options.FixedDeltaTime);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal("/tmp/v", options.DataDirectory);
+        Assert.Equal("ko", options.Language);
+        Assert.Equal("shot.png", options.ScreenshotPath);
+        Assert.False(options.ShowHelp);
+    }
+
+    [Fact]
+    public void No_flags_means_playing_in_a_window_with_the_defaults()
+    {
+        var options = CommandLineParser.Parse([]);
+        Assert.Equal(new CommandLineOptions(), options);
+    }
+
+    [Theory]
+    [InlineData("--no-such-flag", "unknown option '--no-such-flag'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames must be a whole number above 0, got '0'")]
+    [InlineData("--frames ten", "--frames must be a whole number, got 'ten'")]
+    [InlineData("--seconds -1", "--seconds must be a number above 0, got '-1'")]
+    [InlineData("--seconds NaN", "--seconds must be a number above 0, got 'NaN'")]
+    [InlineData("--fixed-dt 2", "--fixed-dt must be at most 1 second")]
+    [InlineData("--lang fr", "--lang must be 'en' or 'ko', got 'fr'")]
+    [InlineData("--seed 1.5", "--seed must be a whole number, got '1.5'")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--data-dir=", "--data-dir needs a non-empty value")]
+    public void A_bad_flag_or_value_is_one_clear_line(string commandLine, string expected)
+    {
+        var exception = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(commandLine.Split(' ')));
+        Assert.StartsWith(expected, exception.Message);
+        Assert.DoesNotContain('\n', exception.Message);
+    }
+}

@@ -1,0 +1,65 @@
+using Velkora.Desktop.Cli;
+
+namespace Velkora.Desktop.Tests;
+
+public sealed class DesktopRunnerTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data))
+            Directory.Delete(_data, recursive: true);
+    }
+
+    [Fact]
+    public void A_headless_run_of_some_frames_boots_the_game_saves_on_quit_and_exits_zero()
+    {
+        UserData.NewInstance();
+        var code = new DesktopRunner(new CommandLineOptions { Headless = true, Frames = 30, DataDirectory = _data }).Run();
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(Path.Combine(_data, DesktopRunner.LogFileName)));
+        Assert.Equal(1, UserData.Instance.nLoadCount);
+        Assert.Equal(1, UserData.Instance.nSaveCount);
+        Assert.Equal(30, Velkora.Platform.Timing.GameTime.FrameCount);
+    }
+
+    [Fact]
+    public void A_run_limited_by_seconds_stops_after_that_much_frame_time()
+    {
+        var code = new DesktopRunner(new CommandLineOptions { Headless = true, Seconds = 2, FixedDeltaTime = 0.05, DataDirectory = _data }).Run();
+        Assert.Equal(0, code);
+        Assert.Equal(40, Velkora.Platform.Timing.GameTime.FrameCount);
+    }
+
+    [Fact]
+    public void Two_runs_with_the_same_flags_write_the_same_state_dump()
+    {
+        string Dump(string name)
+        {
+            var data = Path.Combine(_data, name);
+            var path = Path.Combine(_data, name + ".json");
+            var code = new DesktopRunner(new CommandLineOptions { Headless = true, Frames = 120, Seed = 3, DataDirectory = data, DumpStatePath = path }).Run();
+            Assert.Equal(0, code);
+            return File.ReadAllText(path);
+        }
+
+        var first = Dump("a");
+        Assert.Equal(first, Dump("b"));
+        using var json = System.Text.Json.JsonDocument.Parse(first);
+        Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(1, json.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(4, json.RootElement.GetProperty("pets").GetArrayLength());
+    }
+
+    [Fact]
+    public void A_state_dump_that_cannot_be_written_fails_the_run_after_the_quit_save()
+    {
+        var blocker = Path.Combine(_data, "file");
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(blocker, "not a folder");
+        var code = new DesktopRunner(new CommandLineOptions { Headless = true, Frames = 10, DataDirectory = Path.Combine(_data, "d"), DumpStatePath = Path.Combine(blocker, "dump.json") }).Run();
+        Assert.Equal(1, code);
+        Assert.True(File.Exists(Path.Combine(_data, "d", "localdata", "uid_u", "data", "CommonData.dat")));
+    }
+}

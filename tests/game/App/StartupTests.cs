@@ -1,0 +1,190 @@
+using Velkora.Platform.Hosting;
+using Velkora.Platform.Input;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.Timing;
+
+namespace Velkora.Tests.App;
+
+public sealed class StartupTests
+{
+    private sealed class BackPopup : AbstractPopup
+    {
+        public int nBackCount;
+
+        public bool bBack
+        {
+            set => _bApplyAndroidBackButton = value;
+        }
+
+        public override void AndroidBackButton() => nBackCount++;
+    }
+
+    /// <summary>Boots the whole game headless and records the frame of each start-up step.</summary>
+    private static (GameTestHost Game, List<(string Step, int Frame)> Steps) Boot(int width = 720, int height = 1280)
+    {
+        UserData.NewInstance();
+        SequenceNotice.NewInstance();
+        TableManager.Release();
+        var game = new GameTestHost(width, height);
+        var steps = new List<(string, int)>();
+        Container.StartupStep += step => steps.Add((step, GameTime.FrameCount));
+        VelkoraApp.Boot();
+        return (game, steps);
+    }
+
+    [Fact]
+    public void Start_up_runs_its_steps_in_order_with_the_frames_between_them()
+    {
+        var (game, steps) = Boot();
+        using var _ = game;
+        game.Frames(6);
+
+        // Frame 1 builds the bootstrap scene; its start routine waits a frame; the lobby waits one more.
+        Assert.Equal([("initialize", 2), ("velkInitialize", 2), ("sequenceNotice", 3), ("gameShown", 3)], steps);
+        Assert.Equal(0.2f, GameTime.FixedDeltaTime);
+        Assert.True(Screen.NeverSleep);
+        Assert.Equal(1, UserData.Instance.nLoadCount);
+        Assert.True(GameUI.Instance.bInitialized);
+        Assert.Equal(Game.E_State.INIT, Game.Instance.eState);
+        Assert.NotNull(SceneManager.GetSceneByName(SceneNames.GAME));
+        Assert.Null(SceneObject.Find("InitScreen"));
+        Assert.Equal(60, game.Backend.TargetFrameRate);
+        Assert.Equal("u", PrefsManager._strUID);
+    }
+
+    [Fact]
+    public void A_reconnect_tears_the_services_down_and_runs_the_start_up_again()
+    {
+        var (game, steps) = Boot();
+        using var _ = game;
+        game.Frames(4);
+        var oldContainer = Container.Instance;
+        var oldToken = AccessToken.Instance;
+        steps.Clear();
+        oldContainer.Reconnect();
+        game.Frames(12);
+
+        Assert.Equal(["reconnect", "initialize", "velkInitialize", "sequenceNotice", "gameShown"], steps.Select(s => s.Step));
+        Assert.True(oldContainer.IsDestroyed);
+        Assert.NotSame(oldToken, AccessToken.Instance);
+        Assert.Equal(2, UserData.Instance.nLoadCount);
+        Assert.Equal(Game.E_State.INIT, Game.Instance.eState);
+        Assert.Null(SceneManager.GetSceneByName(SceneNames.RECONNECT));
+        Assert.NotNull(SceneManager.GetSceneByName(SceneNames.CONTAINER));
+        Assert.NotNull(SceneManager.GetSceneByName(SceneNames.GAME));
+    }
+
+    [Fact]
+    public void A_pause_before_start_up_has_finished_saves_nothing_and_one_after_saves_once()
+    {
+        var (game, _) = Boot();
+        using var __ = game;
+        game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.FocusChanged, true));
+        game.Frames(1);
+        game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.PauseChanged, true));
+        game.Frames(1);
+        Assert.Equal(0, UserData.Instance.nSaveCount);
+
+        game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.FocusChanged, true));
+        game.Frames(4);
+        Assert.Equal(0, UserData.Instance.nSaveCount);
+
+        // Losing focus and then being paused is one pause, and one save.
+        game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.FocusChanged, false));
+        game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.PauseChanged, true));
+        game.Frames(1);
+        Assert.Equal(1, UserData.Instance.nSaveCount);
+
+        game.Host.Shutdown();
+        Assert.Equal(2, UserData.Instance.nSaveCount);
+    }
+
+    [Fact]
+    public void Focus_and_pause_share_one_state_so_repeats_raise_nothing()
+    {
+        var (game, _) = Boot();
+        using var __ = game;
+        game.Frames(4);
+        var events = new List<VelkSDK.E_Application>();
+        VelkSDK.Instance.delegateApplication += events.Add;
+        foreach (var (kind, value) in new[]
+                 {
+                     (ApplicationEventKind.FocusChanged, true),
+                     (ApplicationEventKind.FocusChanged, true),
+                     (ApplicationEventKind.PauseChanged, false),
+                     (ApplicationEventKind.FocusChanged, false),
+                     (ApplicationEventKind.PauseChanged, true),
+                     (ApplicationEventKind.PauseChanged, false),
+                 })
+        {
+            game.Backend.Enqueue(new ApplicationEvent(kind, value));
+            game.Frames(1);
+        }
+        Assert.Equal([VelkSDK.E_Application.FOCUS, VelkSDK.E_Application.PAUSE, VelkSDK.E_Application.FOCUS], events);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, true, false)]
+    [InlineData(1080, 2160, false, true)]
+    [InlineData(540, 960, true, false)]
+    public void The_letter_box_shows_only_on_screens_taller_than_the_design_ratio(int width, int height, bool desired, bool letterBox)
+    {
+        var (game, _) = Boot(width, height);
+        using var __ = game;
+        game.Frames(1);
+        Assert.Equal(desired, Container.IsDesiredRatio());
+        Assert.Equal(letterBox, Container.Instance.goLetterBox!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("no popup", false, true, false, 0)]
+    [InlineData("popup without the back button", true, false, false, 0)]
+    [InlineData("popup under the cover", true, true, true, 0)]
+    [InlineData("popup that takes the back key", true, true, false, 1)]
+    public void The_back_key_reaches_only_an_open_popup_that_takes_it(string name, bool popupOpen, bool takesBack, bool covered, int expected)
+    {
+        var (game, _) = Boot();
+        using var __ = game;
+        game.Frames(4);
+        ResourceManager.Instance.Add(new SceneTemplate(nameof(BackPopup), () =>
+        {
+            var root = new SceneObject(nameof(BackPopup), rectTransform: true);
+            root.AddComponent<BackPopup>();
+            return root;
+        }));
+        var popup = PopupManager.Instance.Get<BackPopup>()!;
+        popup.bBack = takesBack;
+        if (popupOpen)
+            PopupManager.Instance.Show<BackPopup>();
+        if (covered)
+            CoverManager.Instance.ShowImmediately(CoverManager.E_Type.AD, false);
+        game.Backend.EnqueueInput(input => input.TapKey(Key.Escape));
+        game.Frames(1);
+        CoverManager.Instance.HideAll();
+        Assert.True(expected == popup.nBackCount, name);
+        Assert.False(game.Host.HasQuit);
+    }
+
+    [Fact]
+    public void Two_disk_full_reports_within_half_a_second_show_one_dialog_and_its_button_retries()
+    {
+        var (game, _) = Boot();
+        using var __ = game;
+        game.Frames(4);
+        DialogManager.NewInstance();
+        var retries = 0;
+        VelkSDK.Instance.ShowLocalSpaceLackPopup(() => retries++);
+        game.Frames(3);
+        VelkSDK.Instance.ShowLocalSpaceLackPopup(() => retries += 10);
+        game.Frames(40);
+        var dialog = Assert.Single(DialogManager.Instance.openDialogs);
+        Assert.Equal(VelkSDK.SPACE_LACK_TEXT, dialog.strMessage);
+        Assert.Equal(["OK"], dialog.arrButton);
+        Assert.True(DialogManager.Instance.Press());
+        Assert.Equal(1, retries);
+
+        VelkSDK.Instance.ShowLocalSpaceLackPopup(null);
+        game.Frames(40);
+        Assert.Single(DialogManager.Instance.openDialogs);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Velkora.Platform.Scenes;
+
+namespace Velkora.Platform.Tests.Scenes;
+
+public sealed class TransformTests
+{
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_position_combines_the_parents_translation_rotation_and_scale()
+    {
+        using var host = TestHost.Create();
+        var parent = new SceneObject("parent").Transform;
+        parent.LocalPosition = new Vector3(10f, 0f, 0f);
+        parent.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        var child = new SceneObject("child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(0f, 0f, 1f);
+
+        // Turning 90° about up takes forward (+z) to right (+x).
+        AssertNear(new Vector3(12f, 0f, 0f), child.Position);
+        AssertNear(Vector3.UnitX, child.Forward);
+
+        child.Position = new Vector3(10f, 4f, 0f);
+        AssertNear(new Vector3(0f, 2f, 0f), child.LocalPosition);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_or_the_local_one_as_asked()
+    {
+        using var host = TestHost.Create();
+        var parent = new SceneObject("parent").Transform;
+        parent.Position = new Vector3(5f, 0f, 5f);
+        var kept = new SceneObject("kept").Transform;
+        kept.Position = new Vector3(1f, 2f, 3f);
+        var local = new SceneObject("local").Transform;
+        local.Position = new Vector3(1f, 2f, 3f);
+
+        kept.SetParent(parent, worldPositionStays: true);
+        local.SetParent(parent, worldPositionStays: false);
+        AssertNear(new Vector3(1f, 2f, 3f), kept.Position);
+        AssertNear(new Vector3(6f, 2f, 8f), local.Position);
+
+        parent.Position = Vector3.Zero;
+        AssertNear(new Vector3(-4f, 2f, -2f), kept.Position);
+    }
+
+    [Fact]
+    public void Siblings_keep_their_order_and_can_be_moved()
+    {
+        using var host = TestHost.Create();
+        var parent = new SceneObject("parent").Transform;
+        var names = new[] { "a", "b", "c" };
+        var children = names.Select(n =>
+        {
+            var t = new SceneObject(n).Transform;
+            t.SetParent(parent);
+            return t;
+        }).ToArray();
+
+        children[2].SetAsFirstSibling();
+        children[0].SetAsLastSibling();
+        Assert.Equal(["c", "b", "a"], Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).Name));
+        Assert.Equal(2, children[0].GetSiblingIndex());
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(children[1]));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 45f, 10f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(350f, 120f, 200f)]
+    public void Euler_angles_survive_a_round_trip_through_a_rotation(float x, float y, float z)
+    {
+        var rotation = EulerMath.ToQuaternion(new Vector3(x, y, z));
+        var back = EulerMath.ToQuaternion(EulerMath.FromQuaternion(rotation));
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, back)) > 0.9999f);
+    }
+
+    [Fact]
+    public void Rectangles_follow_their_anchors_on_the_parent()
+    {
+        using var host = TestHost.Create();
+        var canvas = new SceneObject("canvas", rectTransform: true).RectTransform!;
+        canvas.Pivot = Vector2.Zero;
+        canvas.SizeDelta = new Vector2(720f, 1280f);
+        var bar = new SceneObject("bar", rectTransform: true).RectTransform!;
+        bar.SetParent(canvas, worldPositionStays: false);
+        bar.AnchorMin = new Vector2(0f, 1f);
+        bar.AnchorMax = new Vector2(1f, 1f);
+        bar.Pivot = new Vector2(0.5f, 1f);
+        bar.SizeDelta = new Vector2(0f, 100f);
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bar.GetWorldCorners(corners);
+        AssertNear(new Vector3(0f, 1180f, 0f), corners[0]);
+        AssertNear(new Vector3(720f, 1280f, 0f), corners[2]);
+
+        canvas.SizeDelta = new Vector2(1000f, 1000f);
+        bar.GetWorldCorners(corners);
+        AssertNear(new Vector3(0f, 900f, 0f), corners[0]);
+        Assert.True(bar.ContainsWorldPoint(new Vector2(500f, 950f)));
+        Assert.False(bar.ContainsWorldPoint(new Vector2(500f, 850f)));
+    }
+}
