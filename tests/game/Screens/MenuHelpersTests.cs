@@ -16,16 +16,31 @@ public sealed class MenuHelpersTests : IDisposable
     [Fact]
     public void The_game_ui_tells_once_that_it_has_started_after_the_menu_opened_the_board()
     {
-        var openAtMessage = new List<int>();
-        using var subscription = MessageBroker.Default.Receive<GameUIInitialize>().Subscribe(_ => openAtMessage.Add(GameUI.openPanel));
-        var ui = GameUI.Instance;
-        ui.arrMenuContent[2].Hide();
-        ui.menu!.arrButton = [];
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            var seenAtMessage = new List<string>();
+            var ui = GameUI.Instance;
+            using var subscription = MessageBroker.Default.Receive<GameUIInitialize>().Subscribe(_ => seenAtMessage.Add(
+                $"panel {GameUI.openPanel}, gold {ui.coin!.textAmount!.Content}, level {ui.level!.textLevel!.Content}, time {ui.time!.textSeconds!.Content}, exp {ui.exp!.textEXP!.Content}"));
+            UserData.Instance.commonData.coin = 1234;
+            UserData.Instance.commonData.level = 3;
+            UserData.Instance.commonData.exp = 9;
+            ui.arrMenuContent[0].Show();
+            ui.menu!.arrButton = [];
 
-        ui.Initialize();
+            ui.Initialize();
 
-        Assert.Equal(new[] { 2 }, openAtMessage);
-        Assert.True(ui.bInitialized);
+            // Every part shows its start values and only the board is open when the message goes out.
+            Assert.Equal(new[] { "panel 2, gold 1,234, level 3, time 60, exp 9" }, seenAtMessage);
+            Assert.False(ui.arrMenuContent[0].IsShowSelf);
+            Assert.True(ui.bInitialized);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]
