@@ -18,8 +18,10 @@ public class SaveLoadBenchmarks
     {
         _dataPath = Path.Combine(Path.GetTempPath(), "velkora-bench", Guid.NewGuid().ToString("N"));
         PlatformEnvironment.PersistentDataPath = _dataPath;
+        var monster = new Table_monster();
         for (var id = 1; id <= 20; id++)
-            TableManager.Instance.monster.dicmonsterRow[id] = new Table_monsterRow { id = id };
+            monster.dicmonsterRow[id] = new Table_monsterRow { id = id };
+        TableManager.Instance.monster = monster;
         GameDataManager.Instance.common.initInventoryCount = 200;
         LocalDataManager.Instance.SetUID("u");
         PrefsManager.SetUID("u");

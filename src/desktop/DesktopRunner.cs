@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Velkora.Desktop.Backend;
 using Velkora.Desktop.Cli;
+using Velkora.Desktop.Scripting;
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Hosting;
 
@@ -31,6 +32,17 @@ public sealed class DesktopRunner(CommandLineOptions options)
             return 2;
         }
 
+        IReadOnlyList<ScriptStep>? script = null;
+        if (options.ScriptPath is not null && !TryLoadScript(options.ScriptPath, out script))
+        {
+            if (logFile is not null)
+            {
+                PlatformLog.RemoveSink(logFile);
+                logFile.Dispose();
+            }
+            return 2;
+        }
+
         try
         {
             using var backend = options.Headless ? (IBackend)new HeadlessBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight) : new RaylibBackend();
@@ -44,6 +56,8 @@ public sealed class DesktopRunner(CommandLineOptions options)
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(context, host));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => OnSignal(context, host));
 
+            if (script is not null)
+                host.AddSystem(FramePhase.FrameStart, new ScriptRunner(script, host));
             if (options.ArenaDemo)
                 ArenaDemo.Boot();
             else
@@ -69,6 +83,26 @@ public sealed class DesktopRunner(CommandLineOptions options)
                 logFile.Dispose();
             }
         }
+    }
+
+    /// <summary>Reads and checks the whole script before the game starts; a bad file or line is one error line.</summary>
+    private static bool TryLoadScript(string path, out IReadOnlyList<ScriptStep>? steps)
+    {
+        steps = null;
+        try
+        {
+            steps = ScriptParser.Parse(File.ReadAllLines(path));
+            return true;
+        }
+        catch (ScriptException exception)
+        {
+            Console.Error.WriteLine($"velkora: script {path} {exception.Message}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"velkora: the script cannot be read: {path} ({exception.Message})");
+        }
+        return false;
     }
 
     /// <summary>Writes the state dump when asked for; a path that cannot be written is one clear line and exit code 1.</summary>

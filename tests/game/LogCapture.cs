@@ -18,6 +18,12 @@ internal sealed class LogCapture : ILogSink, IDisposable
         }
     }
 
+    public void Clear()
+    {
+        lock (_lines)
+            _lines.Clear();
+    }
+
     public void Write(LogLevel level, string message, string? context)
     {
         lock (_lines)

@@ -92,7 +92,11 @@ public sealed class RaylibBackend : IBackend
             else
                 input.SetKey(key, Raylib.IsKeyDown(raylibKey));
         }
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A touch screen drives the pointer with its first touch; otherwise the left mouse button does.
+        if (Raylib.GetTouchPointCount() > 0)
+            input.SetPointer(Raylib.GetTouchPosition(0), true);
+        else
+            input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.ScrollDelta = Raylib.GetMouseWheelMove();
     }
 
@@ -148,6 +152,7 @@ public sealed class RaylibBackend : IBackend
         if (_disposed)
             return;
         _disposed = true;
+        _canvases.Dispose();
         _fonts.Dispose();
         _world.Dispose();
         if (HasAudio)

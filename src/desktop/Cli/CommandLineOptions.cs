@@ -27,6 +27,9 @@ public sealed record CommandLineOptions
     /// <summary>Boot the arena demo scene instead of the game.</summary>
     public bool ArenaDemo { get; init; }
 
+    /// <summary>A text file of steps to play (clicks, drags, keys, waits, screenshots); the game quits after the last.</summary>
+    public string? ScriptPath { get; init; }
+
     /// <summary>Where to write the JSON state dump at exit, after the quit save.</summary>
     public string? DumpStatePath { get; init; }
 }

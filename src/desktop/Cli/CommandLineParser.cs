@@ -21,6 +21,9 @@ public static class CommandLineParser
                                (default: $XDG_DATA_HOME/velkora or ~/.local/share/velkora)
           --lang en|ko         the device language
           --screenshot PATH    window mode: save a PNG of the last frame before quitting
+          --script PATH        play the steps of a text file, one per line, then quit:
+                               wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME | screenshot PATH
+                               (X and Y in pixels of the 720 x 1280 design canvas, origin top left)
           --dump-state PATH    at exit, after the quit save, write the game's state as JSON
           --arena-demo         show the battle arena with a hero and monsters instead of the game
           --help               this text
@@ -100,6 +103,9 @@ public static class CommandLineParser
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = NonEmpty(name, Value()) };
+                    break;
+                case "--script":
+                    options = options with { ScriptPath = NonEmpty(name, Value()) };
                     break;
                 case "--dump-state":
                     options = options with { DumpStatePath = NonEmpty(name, Value()) };

@@ -85,8 +85,11 @@ public sealed class Container : SingletonForSceneObject<Container>
 
     public void DelegateApplicationFocus(VelkSDK.E_Application eApplication_)
     {
-        if (eApplication_ is VelkSDK.E_Application.PAUSE or VelkSDK.E_Application.QUIT)
-            UserData.Instance.SaveAllToLocal();
+        if (eApplication_ is not (VelkSDK.E_Application.PAUSE or VelkSDK.E_Application.QUIT))
+            return;
+        // Gold already earned is in the air for a second; credit it so the save holds it.
+        EffectManager.CompleteFlyingGoods();
+        UserData.Instance.SaveAllToLocal();
     }
 
     protected override void Term()
@@ -117,7 +120,7 @@ public sealed class Container : SingletonForSceneObject<Container>
         if (uiCamera is not null)
             uiCamera.Enabled = false;
         PopupManager.Instance.HideAll();
-        HighlightManager.Instance.UnregisterAll();
+        HighlightManager.Instance.UnregistAll();
         SoundManager.Instance.StopMusic();
         AssetBundleManager.Instance.UnloadAll();
         LocalPacketManager.Instance.Reset();

@@ -9,12 +9,11 @@ namespace Velkora;
 /// </summary>
 public class ObjectPoolSceneObject<T> : Singleton<ObjectPoolSceneObject<T>> where T : Component, new()
 {
-    private static readonly List<T?> _available = [];
-    private static readonly List<T> _inUse = [];
+    private static readonly PoolStore<T> _store = new();
 
-    public List<T?> available => _available;
+    public List<T?> available => _store.available;
 
-    public List<T> use => _inUse;
+    public List<T> use => _store.inUse;
 
     public T Get() => Get((SceneTemplate?)null);
 
@@ -23,64 +22,24 @@ public class ObjectPoolSceneObject<T> : Singleton<ObjectPoolSceneObject<T>> wher
 
     public T Get(SceneTemplate? template)
     {
-        while (true)
+        T? item;
+        while (_store.TryTakeFree(out item) && (item is null || item.IsDestroyed || item.SceneObject.IsDestroyed))
         {
-            T? item = null;
-            var fromFree = false;
-            lock (_available)
-            {
-                if (_available.Count > 0)
-                {
-                    item = _available[0];
-                    _available.RemoveAt(0);
-                    fromFree = true;
-                }
-            }
-            if (fromFree && (item is null || item.IsDestroyed || item.SceneObject.IsDestroyed))
-                continue;
-            item ??= Create(template);
-            _inUse.Add(item);
-            return item;
+            // A destroyed entry is dropped and the request is made again with the same template.
         }
+        if (item is null || item.IsDestroyed)
+            item = Create(template);
+        _store.MarkInUse(item);
+        return item;
     }
 
-    public void Release(T item_)
-    {
-        lock (_available)
-        {
-            if (_available.Contains(item_))
-                return;
-            _available.Add(item_);
-            if (_inUse.Count > 0)
-                _inUse.Remove(item_);
-        }
-    }
+    public void Release(T item_) => _store.Release(item_);
 
-    public void ReleaseAll()
-    {
-        var count = _inUse.Count;
-        for (var i = 0; i < count && _inUse.Count > 0; i++)
-            Release(_inUse[0]);
-        _inUse.Clear();
-    }
+    public void ReleaseAll() => _store.ReleaseAll();
 
-    public void Remove(T item_)
-    {
-        lock (_available)
-        {
-            if (!_available.Remove(item_))
-                _inUse.Remove(item_);
-        }
-    }
+    public void Remove(T item_) => _store.Remove(item_);
 
-    public void Clear()
-    {
-        lock (_available)
-        {
-            _available.Clear();
-            _inUse.Clear();
-        }
-    }
+    public void Clear() => _store.Clear();
 
     private static T Create(SceneTemplate? template)
     {

@@ -32,8 +32,8 @@ public abstract class SingletonForSceneObject<T> : Behaviour where T : Singleton
         }
     }
 
-    /// <summary>Whether a live component is registered.</summary>
-    public static bool HasInstance => singletonInstance is { IsDestroyed: false };
+    /// <summary>Whether a live component of the running host's world is registered.</summary>
+    public static bool HasInstance => singletonInstance is { IsDestroyed: false } instance && instance.SceneObject.IsInCurrentWorld;
 
     /// <summary>True for the registered component, false for an inert duplicate.</summary>
     protected bool IsRegisteredInstance => ReferenceEquals(singletonInstance, this);

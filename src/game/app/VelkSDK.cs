@@ -97,7 +97,7 @@ public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
         _bShowSpacePopup = true;
         yield return YieldInstructionCache.WaitForSeconds(0.5f);
         _bShowSpacePopup = false;
-        var text = TableManager.Instance.TryGetLocalString(SPACE_LACK_STRING_ID, out var localized) ? localized : SPACE_LACK_TEXT;
+        var text = TableManager.TryGetLoadedLocalString(SPACE_LACK_STRING_ID, out var localized) ? localized : SPACE_LACK_TEXT;
         DialogManager.Instance.ShowOneButton(text, onRetry_, "OK");
     }
 

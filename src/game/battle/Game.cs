@@ -42,6 +42,7 @@ public sealed class Game : SceneBase<Game>
     /// </summary>
     public void ChangeVirtualCameraScreenY(bool bCenter_)
     {
+        bVirtualCameraCentered = bCenter_;
         if (ccVCam is null)
             return;
         ccVCam.ScreenY = bCenter_ ? VCAM_SCREEN_Y_CENTER : VCAM_SCREEN_Y_PANEL;
@@ -53,4 +54,7 @@ public sealed class Game : SceneBase<Game>
     protected override void Term() => StateDump.gameState = null;
 
     public void SetState(E_State eState_) => eState = eState_;
+
+    /// <summary>True while the follow camera frames the hero centred; false while it frames him higher up for an open panel.</summary>
+    public bool bVirtualCameraCentered { get; private set; } = true;
 }

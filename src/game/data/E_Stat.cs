@@ -1,6 +1,6 @@
 namespace Velkora;
 
-// Stand-in until the game data lands: the stat kinds the player model reads.
+/// <summary>Stat kinds of pets and of the stat table; the values are the stat table's ids.</summary>
 public enum E_Stat
 {
     ATK = 1,

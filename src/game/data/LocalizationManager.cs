@@ -1,9 +1,43 @@
+using Velkora.Platform.Hosting;
+using Velkora.Platform.Storage;
+
 namespace Velkora;
 
-/// <summary>The current language. (Stand-in until localization lands.)</summary>
-public sealed class LocalizationManager : Singleton<LocalizationManager>
+/// <summary>
+/// Decides the language once at start-up (the stored "localLang", else the device language) and keeps
+/// it in the settings store. Only Korean selects the Korean texts. Main thread only.
+/// </summary>
+public class LocalizationManager : Singleton<LocalizationManager>
 {
+    private SystemLanguage _systemLanguage = SystemLanguage.Unknown;
+
+    /// <summary>Where the device language comes from; the platform's by default (tests replace it).</summary>
+    internal static Func<string?> deviceLanguageSource = () => PlatformEnvironment.DeviceLanguage;
+
+    /// <summary>Called once at start-up, before the fonts are set.</summary>
     public void Initialize()
     {
+        if (!SettingsStore.Current.HasKey(PrefsManager.LOCAL_LANG))
+            SetCurrentLanuage(LanguageCodes.FromCultureName(deviceLanguageSource()));
+        else
+            _systemLanguage = (SystemLanguage)SettingsStore.Current.GetInt(PrefsManager.LOCAL_LANG);
+    }
+
+    /// <summary>Makes <paramref name="language_"/> current and stores it; texts refreshed afterwards use it.</summary>
+    public void SetCurrentLanuage(SystemLanguage language_)
+    {
+        _systemLanguage = language_;
+        SettingsStore.Current.SetInt(PrefsManager.LOCAL_LANG, (int)language_);
+    }
+
+    /// <summary>The current language; before <see cref="Initialize"/>, the stored one, else English (then stored).</summary>
+    public SystemLanguage GetCurrentLanguage()
+    {
+        if (_systemLanguage != SystemLanguage.Unknown)
+            return _systemLanguage;
+        if (SettingsStore.Current.HasKey(PrefsManager.LOCAL_LANG))
+            return (SystemLanguage)SettingsStore.Current.GetInt(PrefsManager.LOCAL_LANG);
+        SetCurrentLanuage(SystemLanguage.English);
+        return SystemLanguage.English;
     }
 }

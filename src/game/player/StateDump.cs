@@ -22,6 +22,12 @@ public static class StateDump
 
     public static Func<double>? gameSeconds = () => GameTime.TimeAsDouble;
 
+    /// <summary>The index of the open bottom-menu panel, −1 when none is open.</summary>
+    public static Func<int>? openPanel = () => GameUI.openPanel;
+
+    /// <summary>The class names of the shown popups, bottom to top.</summary>
+    public static Func<string[]>? openPopups = () => PopupManager.openPopups;
+
     /// <summary>Writes the dump of <paramref name="userData_"/> to <paramref name="strPath_"/> (atomically).</summary>
     public static void Write(string strPath_, UserData userData_) => AtomicFile.WriteAllText(strPath_, BuildJson(userData_));
 
@@ -44,6 +50,15 @@ public static class StateDump
                 json.WriteNumber("frames", frames());
             if (gameSeconds is not null)
                 WriteNumber(json, "gameSeconds", gameSeconds());
+            if (openPanel is not null)
+                json.WriteNumber("openPanel", openPanel());
+            if (openPopups is not null)
+            {
+                json.WriteStartArray("openPopups");
+                foreach (var name in openPopups())
+                    json.WriteStringValue(name);
+                json.WriteEndArray();
+            }
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -45,7 +45,7 @@ public class UserData : Singleton<UserData>
 
     /// <summary>The stat bonus of one monster at a grade (the monster table's by default).</summary>
     internal Func<E_Stat, int, int, float> tableStat { get; set; } =
-        (eStat_, nMonsterId_, nGrade_) => TableManager.Instance.monster.GetStat(eStat_, nMonsterId_, nGrade_);
+        (eStat_, nMonsterId_, nGrade_) => (TableManager.Instance.Getmonster() ?? throw new InvalidOperationException("The tables are not loaded.")).GetStat(eStat_, nMonsterId_, nGrade_);
 
     /// <summary>Reads the four records; each one that cannot be read starts from its defaults.</summary>
     public void LoadLocalData()

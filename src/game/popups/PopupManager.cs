@@ -1,9 +1,8 @@
 namespace Velkora;
 
-/// <summary>The popup registry. (Stand-in until the popup framework lands.)</summary>
-public sealed class PopupManager : SingletonForSceneObject<PopupManager>
+/// <summary>The game's popup registry.</summary>
+public sealed class PopupManager : PopupSingletonForSceneObject<PopupManager, AbstractPopup>
 {
-    public AbstractPopup? currentPopup { get; set; }
-
-    public void HideAll() => currentPopup = null;
+    /// <summary>The class names of the shown popups, bottom to top (empty before any popup exists); read by the state dump.</summary>
+    public static string[] openPopups => HasInstance ? Instance.GetShownPopupNames() : [];
 }

@@ -11,24 +11,34 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
     {
     }
 
-    private readonly Queue<E_Type> _listQueueType = new();
     private readonly Dictionary<E_Type, Action> _dicShow = [];
     private Action? _onComplete;
 
+    private readonly LinkedList<E_Type> _listQueue = new();
+
+    public SequenceNotice() => Reset();
+
     public void SetOnComplete(Action? onComplete_) => _onComplete = onComplete_;
 
-    /// <summary>Queues a notice kind with the action that shows it (the notice calls <see cref="ShowBySequence"/> when dealt with).</summary>
-    public void Add(E_Type eType_, Action show_)
+    /// <summary>Empties the queue and queues every standing notice that applies (there are none).</summary>
+    public void Reset() => _listQueue.Clear();
+
+    /// <summary>Registers how a notice kind is shown (the notice calls <see cref="ShowBySequence"/> when dealt with).</summary>
+    public void SetShow(E_Type eType_, Action show_) => _dicShow[eType_] = show_;
+
+    /// <summary>Puts a kind at the front of the queue unless it is queued already.</summary>
+    public void Insert(E_Type eType_)
     {
-        _listQueueType.Enqueue(eType_);
-        _dicShow[eType_] = show_;
+        if (!_listQueue.Contains(eType_))
+            _listQueue.AddFirst(eType_);
     }
 
     public void ShowBySequence()
     {
-        if (_listQueueType.Count > 0)
+        if (_listQueue.Count > 0)
         {
-            var type = _listQueueType.Dequeue();
+            var type = _listQueue.First!.Value;
+            _listQueue.RemoveFirst();
             if (_dicShow.TryGetValue(type, out var show))
                 show();
             else

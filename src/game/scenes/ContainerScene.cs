@@ -27,15 +27,18 @@ public static class ContainerScene
         AddService<SoundManager>(services);
         AddService<AssetBundleManager>(services);
         AddService<FontManager>(services);
-        AddService<PopupManager>(services);
-        AddService<CoverManager>(services);
-        AddService<HighlightManager>(services);
+        var resources = new SceneObject(nameof(ResourceManager));
+        resources.Transform.SetParent(services.Transform);
+        resources.AddComponent<ResourceManager>().resourceList.AddRange(PopupContent.All);
+        OverlayContent.Build(services.Transform);
 
         var uiCameraObject = new SceneObject("UICamera");
         uiCameraObject.Transform.SetParent(root.Transform);
         var uiCamera = uiCameraObject.AddComponent<Camera>();
         uiCamera.RendersWorld = false;
         uiCamera.Depth = 100;
+        uiCameraObject.AddComponent<DynamicScreen>();
+        uiCameraObject.AddComponent<SetupResolution>();
 
         var sdk = root.AddComponent<VelkSDK>();
         _ = sdk;

@@ -1,15 +1,207 @@
+using System.Numerics;
+using Velkora.Controller;
+using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
+using Velkora.Platform.UI;
+using Velkora.Platform.UI.Controls;
 
 namespace Velkora;
 
-/// <summary>The UI side of the battle scene: the game screen canvas with <see cref="GameUI"/>.</summary>
+/// <summary>
+/// The UI side of the battle scene: the game screen canvas with <see cref="GameUI"/>: the top bar
+/// (gold, jewels, level and kill gauge, experience, stage timer), the slots of the double-speed badge,
+/// the pet panel and the quick weapon buttons, the five content panels and the bottom menu in the band
+/// from 1160 to 1280 of the design height, measured from the top. Design units throughout.
+/// </summary>
 public static class GameScreenContent
 {
     public const int GAME_UI_SORT_ORDER = 10;
+    public const float MENU_HEIGHT = 120f;
+    public const int MENU_COUNT = 5;
+    public const float PANEL_TOP = 700f;
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
+
+    /// <summary>Panel titles by menu index: string-table id and the text shown until the table has it.</summary>
+    private static readonly (int Id, string Text)[] PanelTitles =
+        [(600001, "Upgrade"), (600002, "Weapons"), (600003, "Inventory"), (600005, "Shop"), (0, "Collection")];
 
     public static void Build(Transform root)
     {
-        var ui = UiFactory.CreateCanvas("GameUI", GAME_UI_SORT_ORDER, root);
-        ui.AddComponent<GameUI>();
+        var canvas = UiFactory.CreateCanvas("GameUI", GAME_UI_SORT_ORDER, root);
+        var ui = canvas.AddComponent<GameUI>();
+        BuildTopBar(canvas.Transform, ui);
+        BuildSlots(canvas.Transform, ui);
+        ui.arrMenuContent = BuildPanels(canvas.Transform);
+        ui.menu = BuildMenu(canvas.Transform);
+        CanvasEffectContent.Build(root);
+    }
+
+    private static Image Pill(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var pill = UiFactory.CreatePanel(name, parent, anchor, position, size, Palette.Pill, size.Y / 2f);
+        pill.OutlineWidth = 2f;
+        pill.OutlineColor = Palette.PanelEdge;
+        pill.RaycastTarget = false;
+        return pill;
+    }
+
+    private static Text Label(string name, Transform parent, string content, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
+        TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var text = UiFactory.CreateText(name, parent, content, size, color, anchor, position, box, alignment);
+        text.OutlineWidth = 2f;
+        text.OutlineColor = Palette.Night;
+        return text;
+    }
+
+    private static void BuildTopBar(Transform canvas, GameUI ui)
+    {
+        var bar = UiFactory.CreateRect("TopBar", canvas, Top, new Vector2(0f, -100f), new Vector2(720f, 200f));
+        var shade = UiFactory.CreatePanel("Shade", bar.Transform, Top, new Vector2(0f, -48f), new Vector2(720f, 96f), Palette.Night.WithAlpha(0.75f), 0f);
+        shade.RaycastTarget = false;
+
+        var goldPill = Pill("Coin", bar.Transform, TopLeft, new Vector2(150f, -48f), new Vector2(220f, 56f));
+        ui.coin = goldPill.SceneObject.AddComponent<CoinUI>();
+        ui.coin.transIcon = UiFactory.CreateIcon("Icon", goldPill.Transform, UiIcons.COIN, Left, new Vector2(14f, 0f), new Vector2(68f, 68f)).Transform;
+        ui.coin.textAmount = Label("Amount", goldPill.Transform, "0", 32f, Palette.Cream, Left, new Vector2(120f, 0f), new Vector2(150f, 50f), TextAlignment.MiddleLeft);
+
+        var jewelPill = Pill("Jewel", bar.Transform, TopLeft, new Vector2(385f, -48f), new Vector2(190f, 56f));
+        ui.jewel = jewelPill.SceneObject.AddComponent<JewelUI>();
+        ui.jewel.transIcon = UiFactory.CreateIcon("Icon", jewelPill.Transform, UiIcons.JEWEL, Left, new Vector2(14f, 0f), new Vector2(64f, 64f)).Transform;
+        ui.jewel.textAmount = Label("Amount", jewelPill.Transform, "0", 32f, Palette.Cream, Left, new Vector2(110f, 0f), new Vector2(130f, 50f), TextAlignment.MiddleLeft);
+
+        var timePill = Pill("Time", bar.Transform, TopRight, new Vector2(-88f, -48f), new Vector2(150f, 56f));
+        ui.time = timePill.SceneObject.AddComponent<TimeUI>();
+        UiFactory.CreateIcon("Icon", timePill.Transform, UiIcons.CLOCK, Left, new Vector2(12f, 0f), new Vector2(56f, 56f));
+        ui.time.textSeconds = Label("Seconds", timePill.Transform, "60", 32f, Palette.Cream, Left, new Vector2(100f, 0f), new Vector2(90f, 50f));
+
+        var levelRow = UiFactory.CreateRect("Level", bar.Transform, TopLeft, new Vector2(330f, -128f), new Vector2(600f, 80f));
+        ui.level = levelRow.AddComponent<LevelUI>();
+        var gaugeBack = UiFactory.CreatePanel("Gauge", levelRow.Transform, Left, new Vector2(300f, 0f), new Vector2(440f, 30f), Palette.GaugeBack, 15f);
+        gaugeBack.OutlineWidth = 2f;
+        gaugeBack.OutlineColor = Palette.PanelEdge;
+        gaugeBack.RaycastTarget = false;
+        var fill = UiFactory.CreateRect("Fill", gaugeBack.Transform).AddComponent<Image>();
+        fill.Color = Palette.Gold;
+        fill.CornerRadius = 15f;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        ui.level.imageGauge = fill;
+        UiFactory.CreateIcon("Badge", levelRow.Transform, UiIcons.LEVEL, Left, new Vector2(40f, 0f), new Vector2(96f, 96f));
+        ui.level.textLevel = Label("Number", levelRow.Transform, "1", 30f, Palette.Night, Left, new Vector2(40f, -2f), new Vector2(80f, 40f));
+        ui.level.textLevel.OutlineColor = Palette.Cream;
+        var levelCaption = UiFactory.CreateLocalizedText("Caption", levelRow.Transform, 600015, "Level", 22f, Palette.Mist, Left, new Vector2(140f, 30f), new Vector2(120f, 26f), TextAlignment.MiddleLeft);
+        levelCaption.OutlineWidth = 2f;
+
+        var expPill = Pill("Exp", bar.Transform, TopRight, new Vector2(-88f, -128f), new Vector2(150f, 44f));
+        ui.exp = expPill.SceneObject.AddComponent<ExpUI>();
+        Label("Caption", expPill.Transform, "EXP", 22f, Palette.Violet, Left, new Vector2(38f, 0f), new Vector2(60f, 40f));
+        ui.exp.textEXP = Label("Value", expPill.Transform, "0", 26f, Palette.Cream, Left, new Vector2(104f, 0f), new Vector2(80f, 40f));
+    }
+
+    private static void BuildSlots(Transform canvas, GameUI ui)
+    {
+        var speed = Pill("GameSpeedDouble", canvas, TopRight, new Vector2(-70f, -232f), new Vector2(112f, 48f));
+        speed.Color = Palette.Pill.WithAlpha(0.5f);
+        ui.gameSpeedDouble = speed.SceneObject.AddComponent<GameSpeedDouble>();
+        Label("Text", speed.Transform, "x2", 28f, Palette.Mist.WithAlpha(0.6f), Center, Vector2.Zero, new Vector2(100f, 44f));
+
+        var pets = UiFactory.CreateRect("Pet", canvas, TopLeft, new Vector2(170f, -238f), new Vector2(320f, 72f));
+        ui.pet = pets.AddComponent<PetUI>();
+        for (var i = 0; i < GameConfig.PET_SLOT_MAX_SIZE; i++)
+        {
+            var slot = UiFactory.CreatePanel("Slot" + i, pets.Transform, Left, new Vector2(38f + i * 80f, 0f), new Vector2(68f, 68f), Palette.Pill, 16f);
+            slot.OutlineWidth = 2f;
+            slot.OutlineColor = Palette.PanelEdge;
+            slot.RaycastTarget = false;
+        }
+
+        var weapons = UiFactory.CreateRect("Weapon", canvas, new Vector2(1f, 0f), new Vector2(-66f, PANEL_TOP + 150f), new Vector2(110f, 220f));
+        ui.weapon = weapons.AddComponent<WeaponUI>();
+        for (var i = 0; i < 2; i++)
+        {
+            var holder = UiFactory.CreatePanel("Quick" + i, weapons.Transform, Center, new Vector2(0f, 55f - i * 110f), new Vector2(96f, 96f), Palette.Pill, 48f);
+            holder.OutlineWidth = 3f;
+            holder.OutlineColor = Palette.Gold.WithAlpha(0.7f);
+            holder.RaycastTarget = false;
+            UiFactory.CreateIcon("Icon", holder.Transform, UiIcons.MENU_WEAPON, Center, Vector2.Zero, new Vector2(60f, 60f));
+        }
+    }
+
+    private static MenuContentBase[] BuildPanels(Transform canvas)
+    {
+        var panels = new MenuContentBase[MENU_COUNT];
+        for (var i = 0; i < MENU_COUNT; i++)
+        {
+            var height = PANEL_TOP - MENU_HEIGHT - 12f;
+            var root = UiFactory.CreateRect("Content" + i, canvas, new Vector2(0.5f, 0f), new Vector2(0f, MENU_HEIGHT + 6f + height / 2f), new Vector2(708f, height));
+            var back = root.AddComponent<Image>();
+            back.Color = Palette.Panel;
+            back.CornerRadius = 28f;
+            back.OutlineWidth = 3f;
+            back.OutlineColor = Palette.PanelEdge;
+            var inner = UiFactory.CreatePanel("Inner", root.Transform, Center, new Vector2(0f, -22f), new Vector2(668f, height - 84f), Palette.PanelInner, 20f);
+            inner.RaycastTarget = false;
+            var watermark = UiFactory.CreateIcon("Watermark", inner.Transform, UiIcons.MENU[i], Center, Vector2.Zero, new Vector2(180f, 180f));
+            watermark.Color = Color.White.WithAlpha(0.12f);
+            var ribbon = UiFactory.CreatePanel("TitleRibbon", root.Transform, Top, new Vector2(0f, -6f), new Vector2(300f, 62f), Palette.Gold, 22f);
+            ribbon.OutlineWidth = 3f;
+            ribbon.OutlineColor = Palette.GoldDeep;
+            ribbon.RaycastTarget = false;
+            var (id, title) = PanelTitles[i];
+            UiFactory.CreateLocalizedText("Title", ribbon.Transform, id, title, 34f, Palette.Night, Center, Vector2.Zero, new Vector2(290f, 56f));
+            panels[i] = i switch
+            {
+                0 => root.AddComponent<UpgradeContent>(),
+                1 => root.AddComponent<WeaponContent>(),
+                2 => root.AddComponent<InventoryDragBoard>(),
+                3 => root.AddComponent<ShopContent>(),
+                _ => root.AddComponent<CollectionContent>(),
+            };
+        }
+        return panels;
+    }
+
+    private static MenuUI BuildMenu(Transform canvas)
+    {
+        var bar = UiFactory.CreateRect("Menu", canvas, new Vector2(0.5f, 0f), new Vector2(0f, MENU_HEIGHT / 2f), new Vector2(720f, MENU_HEIGHT));
+        var back = bar.AddComponent<Image>();
+        back.Color = Palette.Night.WithAlpha(0.97f);
+        var edge = UiFactory.CreatePanel("Edge", bar.Transform, Top, new Vector2(0f, 0f), new Vector2(720f, 4f), Palette.PanelEdge, 0f);
+        edge.RaycastTarget = false;
+        var menu = bar.AddComponent<MenuUI>();
+        var width = 720f / MENU_COUNT;
+        menu.arrButton = new Button[MENU_COUNT];
+        menu.arrBackground = new SceneObject[MENU_COUNT];
+        for (var i = 0; i < MENU_COUNT; i++)
+        {
+            // Pivoted on the bottom edge, so the selected button grows upwards out of the bar.
+            var buttonObject = UiFactory.CreateRect("Button" + i, bar.Transform, new Vector2(0f, 0f), new Vector2(width * (i + 0.5f), 0f), new Vector2(width, MENU_HEIGHT));
+            buttonObject.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+            var hit = buttonObject.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            var highlight = UiFactory.CreatePanel("Highlight", buttonObject.Transform, Center, new Vector2(0f, 4f), new Vector2(width - 14f, MENU_HEIGHT - 14f), Palette.MenuSelected, 20f);
+            highlight.OutlineWidth = 3f;
+            highlight.OutlineColor = Palette.Gold;
+            highlight.RaycastTarget = false;
+            var icon = UiFactory.CreateIcon("Icon", buttonObject.Transform, UiIcons.MENU[i], Center, new Vector2(0f, 14f), new Vector2(68f, 68f));
+            var (id, title) = PanelTitles[i];
+            var label = UiFactory.CreateLocalizedText("Label", buttonObject.Transform, id, title, 22f, Palette.Cream, Center, new Vector2(0f, -36f), new Vector2(width, 28f));
+            label.OutlineWidth = 2f;
+            label.OutlineColor = Palette.Night;
+            var button = buttonObject.AddComponent<Button>();
+            button.TargetGraphic = icon;
+            menu.arrButton[i] = button;
+            menu.arrBackground[i] = highlight.SceneObject;
+        }
+        return menu;
     }
 }

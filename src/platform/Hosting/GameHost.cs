@@ -46,12 +46,10 @@ public sealed class GameHost : IDisposable
         Velkora.Platform.Input.Input.State = Input;
         GameRandom.Reseed(_options.Seed);
 
-        if (_options.PersistentDataPath is not null)
-            PlatformEnvironment.PersistentDataPath = _options.PersistentDataPath;
-        if (_options.PackagedAssetsPath is not null)
-            PlatformEnvironment.PackagedAssetsPath = _options.PackagedAssetsPath;
-        if (_options.DeviceLanguage is not null)
-            PlatformEnvironment.DeviceLanguage = _options.DeviceLanguage;
+        // Every host starts from its own options; nothing of an earlier host's environment carries over.
+        PlatformEnvironment.PersistentDataPath = _options.PersistentDataPath ?? PlatformEnvironment.DefaultDataPath();
+        PlatformEnvironment.PackagedAssetsPath = _options.PackagedAssetsPath ?? PlatformEnvironment.DefaultPackagedAssetsPath();
+        PlatformEnvironment.DeviceLanguage = _options.DeviceLanguage ?? PlatformEnvironment.CurrentCultureLanguage();
         PlatformEnvironment.IsHeadless = !backend.HasWindow;
 
         SynchronizationContext = new FrameSynchronizationContext(Environment.CurrentManagedThreadId);

@@ -7,12 +7,17 @@ public static class PlatformEnvironment
     public static string PersistentDataPath { get; set; } = DefaultDataPath();
 
     /// <summary>The packaged read-only assets: the folder <c>packaged/</c> beside the executable.</summary>
-    public static string PackagedAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "packaged");
+    public static string PackagedAssetsPath { get; set; } = DefaultPackagedAssetsPath();
 
     /// <summary>The device language as a two-letter code ("en", "ko", ...).</summary>
-    public static string DeviceLanguage { get; set; } = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    public static string DeviceLanguage { get; set; } = CurrentCultureLanguage();
 
     public static bool IsHeadless { get; set; }
+
+    public static string DefaultPackagedAssetsPath() => Path.Combine(AppContext.BaseDirectory, "packaged");
+
+    /// <summary>The two-letter language of the current UI culture.</summary>
+    public static string CurrentCultureLanguage() => System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 
     /// <summary><c>$XDG_DATA_HOME/velkora</c>, else <c>~/.local/share/velkora</c>.</summary>
     public static string DefaultDataPath()

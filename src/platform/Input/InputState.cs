@@ -61,6 +61,18 @@ public sealed class InputState
         _released[(int)key] = true;
     }
 
+    /// <summary>
+    /// Replaces this frame's pointer, edges included, whatever the device reported: a script that
+    /// drives the pointer owns it, so the real mouse cannot add presses or releases of its own.
+    /// </summary>
+    public void OverridePointer(Vector2 position, bool held, bool pressed, bool released)
+    {
+        PointerPosition = position;
+        PointerHeld = held;
+        PointerPressed = pressed;
+        PointerReleased = released;
+    }
+
     public void SetPointer(Vector2 position, bool down)
     {
         PointerPosition = position;

@@ -24,6 +24,9 @@ public sealed class Camera : Behaviour
 
     public int Depth { get; set; }
 
+    /// <summary>Half the visible height in world units when the camera projects orthographically (screen fitting sets it).</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
     /// <summary>False for a camera that only stands for the UI (canvases draw without it).</summary>
     public bool RendersWorld { get; set; } = true;
 

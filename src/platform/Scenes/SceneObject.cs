@@ -48,6 +48,9 @@ public sealed class SceneObject
 
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>Whether the object belongs to the running host's world (not to one of an earlier host).</summary>
+    public bool IsInCurrentWorld => ReferenceEquals(World, World.Current);
+
     internal World World { get; }
 
     internal IReadOnlyList<Component> Components => _components;

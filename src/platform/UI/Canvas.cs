@@ -6,7 +6,10 @@ namespace Velkora.Platform.UI;
 
 /// <summary>
 /// The root of a UI tree, laid out at the design size and scaled uniformly to fit the screen, centred.
-/// Canvases draw above the world in <see cref="SortOrder"/>, lowest first.
+/// A root canvas places itself so that UI world space is screen pixels (origin bottom left, y up): its
+/// world scale is <see cref="ScaleFactor"/> and its lower-left corner sits at <see cref="ScreenOffset"/>.
+/// Canvases draw above the world in <see cref="SortOrder"/>, lowest first; a canvas nested in another
+/// keeps its parent's placement and draws after it.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -14,7 +17,20 @@ public sealed class Canvas : Behaviour
 
     private static readonly List<Canvas> Live = [];
 
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value)
+                return;
+            _sortOrder = value;
+            if (Live.Remove(this))
+                Insert(this);
+        }
+    }
 
     /// <summary>The enabled canvases, lowest sort order first (stable for equal orders).</summary>
     public static IReadOnlyList<Canvas> All => Live;
@@ -32,6 +48,16 @@ public sealed class Canvas : Behaviour
 
     public static Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor + ScreenOffset;
 
+    /// <summary>True when no canvas sits above this one.</summary>
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>Places every enabled root canvas on the current screen; run once per frame before input.</summary>
+    public static void FitAllToScreen()
+    {
+        for (var i = 0; i < Live.Count; i++)
+            Live[i].FitToScreen();
+    }
+
     protected override void Awake()
     {
         if (SceneObject.RectTransform is { } rect)
@@ -46,11 +72,34 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        var index = Live.Count;
-        while (index > 0 && Live[index - 1].SortOrder > SortOrder)
-            index--;
-        Live.Insert(index, this);
+        Insert(this);
+        FitToScreen();
     }
 
     protected override void OnDisable() => Live.Remove(this);
+
+    private void FitToScreen()
+    {
+        if (!IsRootCanvas)
+            return;
+        var scale = ScaleFactor;
+        var offset = ScreenOffset;
+        var transform = Transform;
+        if (transform.LocalScale.X != scale || transform.Position.X != offset.X || transform.Position.Y != offset.Y)
+        {
+            transform.LocalScale = new Vector3(scale, scale, 1f);
+            transform.Position = new Vector3(offset, 0f);
+        }
+    }
+
+    /// <summary>Forgets the canvases of an earlier host.</summary>
+    internal static void ResetAll() => Live.Clear();
+
+    private static void Insert(Canvas canvas)
+    {
+        var index = Live.Count;
+        while (index > 0 && Live[index - 1].SortOrder > canvas.SortOrder)
+            index--;
+        Live.Insert(index, canvas);
+    }
 }

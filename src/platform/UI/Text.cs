@@ -1,7 +1,9 @@
+using Velkora.Platform.Rendering;
+
 namespace Velkora.Platform.UI;
 
 /// <summary>A line or block of text drawn inside its rectangle.</summary>
-public sealed class Text : Graphic
+public class Text : Graphic
 {
     public string Content { get; set; } = string.Empty;
 
@@ -10,8 +12,16 @@ public sealed class Text : Graphic
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
-    /// <summary>The font to draw with; null for the default font of the backend.</summary>
+    /// <summary>The font to draw with; null for the default font of the backend (chosen by script).</summary>
     public Font? Font { get; set; }
+
+    /// <summary>Breaks lines at spaces so they fit the rectangle's width.</summary>
+    public bool WordWrap { get; set; }
+
+    /// <summary>An outline around the glyphs, in design pixels; 0 for none. Keeps texts readable over the battle.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
 
     public Text()
     {

@@ -24,7 +24,7 @@ public sealed class StartupTests
     {
         UserData.NewInstance();
         SequenceNotice.NewInstance();
-        TableManager.NewInstance();
+        TableManager.Release();
         var game = new GameTestHost(width, height);
         var steps = new List<(string, int)>();
         Container.StartupStep += step => steps.Add((step, GameTime.FrameCount));
@@ -146,14 +146,21 @@ public sealed class StartupTests
         var (game, _) = Boot();
         using var __ = game;
         game.Frames(4);
-        var popup = new SceneObject("popup").AddComponent<BackPopup>();
+        ResourceManager.Instance.Add(new SceneTemplate(nameof(BackPopup), () =>
+        {
+            var root = new SceneObject(nameof(BackPopup), rectTransform: true);
+            root.AddComponent<BackPopup>();
+            return root;
+        }));
+        var popup = PopupManager.Instance.Get<BackPopup>()!;
         popup.bBack = takesBack;
         if (popupOpen)
-            PopupManager.Instance.currentPopup = popup;
-        CoverManager.Instance.bShowForTests = covered;
+            PopupManager.Instance.Show<BackPopup>();
+        if (covered)
+            CoverManager.Instance.ShowImmediately(CoverManager.E_Type.AD, false);
         game.Backend.EnqueueInput(input => input.TapKey(Key.Escape));
         game.Frames(1);
-        CoverManager.Instance.bShowForTests = false;
+        CoverManager.Instance.HideAll();
         Assert.True(expected == popup.nBackCount, name);
         Assert.False(game.Host.HasQuit);
     }

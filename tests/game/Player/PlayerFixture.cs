@@ -19,7 +19,8 @@ public sealed class PlayerFixture : IDisposable
         Directory.CreateDirectory(DataPath);
         PlatformEnvironment.PersistentDataPath = DataPath;
         WallClock.Provider = Clock;
-        GameDataManager.NewInstance();
+        if (GameDataManager.HasInstance)
+            Velkora.Platform.Scenes.SceneObject.DestroyImmediate(GameDataManager.Instance.SceneObject);
         var common = GameDataManager.Instance.common;
         common.initCoin = 500;
         common.initJewel = 3;
@@ -41,9 +42,12 @@ public sealed class PlayerFixture : IDisposable
     /// <summary>Tables not yet loaded, with monster rows 1, 2, 3 and 7.</summary>
     public static void FreshTables()
     {
-        TableManager.NewInstance();
+        if (TableManager.HasInstance)
+            Velkora.Platform.Scenes.SceneObject.DestroyImmediate(TableManager.Instance.SceneObject);
+        var monster = new Table_monster();
         foreach (var id in new[] { 1, 2, 3, 7 })
-            TableManager.Instance.monster.dicmonsterRow[id] = new Table_monsterRow { id = id };
+            monster.dicmonsterRow[id] = new Table_monsterRow { id = id };
+        TableManager.Instance.monster = monster;
     }
 
     public string SaveFile(string name) => Path.Combine(SaveFolder, name + ".dat");

@@ -12,6 +12,8 @@ public sealed class GameRun : IDisposable
 
     public GameRun(string dataPath)
     {
+        // The tables load once per table manager; a run starts with a fresh one, as a new process does.
+        TableManager.Release();
         Backend = new HeadlessBackend();
         Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = 1.0 / 60.0, PersistentDataPath = dataPath });
         Container.StartupStep += _steps.Add;

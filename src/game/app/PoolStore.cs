@@ -1,0 +1,69 @@
+namespace Velkora;
+
+/// <summary>
+/// The two lists behind a pool: free entries, oldest first, and the entries handed out. Releasing is
+/// serialized by a lock on the free list (it may come from another thread); the rest is main-thread work.
+/// </summary>
+internal sealed class PoolStore<T> where T : class
+{
+    public readonly List<T?> available = [];
+    public readonly List<T> inUse = [];
+
+    /// <summary>Takes the oldest free entry; null when none is left. Empty entries come back as they are.</summary>
+    public bool TryTakeFree(out T? item)
+    {
+        lock (available)
+        {
+            if (available.Count == 0)
+            {
+                item = null;
+                return false;
+            }
+            item = available[0];
+            available.RemoveAt(0);
+            return true;
+        }
+    }
+
+    public void MarkInUse(T item) => inUse.Add(item);
+
+    /// <summary>Makes an entry free again; releasing a free entry changes nothing.</summary>
+    public void Release(T item)
+    {
+        lock (available)
+        {
+            if (available.Contains(item))
+                return;
+            available.Add(item);
+            if (inUse.Count > 0)
+                inUse.Remove(item);
+        }
+    }
+
+    public void ReleaseAll()
+    {
+        var count = inUse.Count;
+        for (var i = 0; i < count && inUse.Count > 0; i++)
+            Release(inUse[0]);
+        inUse.Clear();
+    }
+
+    /// <summary>Forgets an entry, free or in use.</summary>
+    public void Remove(T item)
+    {
+        lock (available)
+        {
+            if (!available.Remove(item))
+                inUse.Remove(item);
+        }
+    }
+
+    public void Clear()
+    {
+        lock (available)
+        {
+            available.Clear();
+            inUse.Clear();
+        }
+    }
+}

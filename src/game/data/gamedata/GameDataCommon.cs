@@ -1,0 +1,42 @@
+using Velkora.Platform.Scenes;
+
+namespace Velkora;
+
+/// <summary>
+/// The economy and battle tuning of the game. The numbers are the shipped balance: a stage of 30 kills
+/// in 60 seconds, monster HP and gold that grow by level on top of the table values, a one-in-ten card
+/// drop, and an inventory of 12 slots whose first extension costs 1,000 gold and each later one 500 more.
+/// Sprites and the card atlas are set by the screens that draw them.
+/// </summary>
+public class GameDataCommon
+{
+    /// <summary>The projectile object (set by the battle scene).</summary>
+    public SceneTemplate? projectile;
+
+    /// <summary>The floating HP bar (set by the battle scene).</summary>
+    public SceneTemplate? hpBar;
+
+    public float playerMoveSpeed = 3.5f;
+    public ulong initCoin = 500;
+    public ulong initJewel = 0;
+    public int totalMonsterCount = 30;
+    public float seconds = 60f;
+    public float initHPMultiple = 1f;
+    public float increaseHPMultiple = 12f;
+    public float initGoldMultiple = 1f;
+    public float increaseGoldMultiple = 2f;
+    public float advancedMonsterSpawnRatio = 20f;
+    public float monsterDropRatio = 10f;
+    public int[] arrADCoin = [1000];
+    public ulong coinMax = 999_999_999_999;
+    public int doubleTimeMax = 300;
+    public int initInventoryCount = 12;
+    public int initInventoryPrice = 1000;
+    public int inventoryPriceIncrease = 500;
+
+    /// <summary>The price of the player's next inventory extension.</summary>
+    public int GetInventoryPrice() => GetInventoryPrice(UserData.Instance.inventoryData.purchaseCount);
+
+    /// <summary>The price of the next inventory extension after <paramref name="nPurchaseCount_"/> bought ones (int arithmetic).</summary>
+    public int GetInventoryPrice(int nPurchaseCount_) => initInventoryPrice + nPurchaseCount_ * inventoryPriceIncrease;
+}

@@ -1,0 +1,34 @@
+namespace Velkora;
+
+public class Table_stage : Table_Base
+{
+    public Dictionary<int, Table_stageRow> dicstageRow = [];
+
+    public override void LoadData() => dicstageRow = TableRowReader.Load("stage", 3, r => new Table_stageRow
+    {
+        id = r.Int(0),
+        default_spawn_monster = r.IntList(1),
+        advanced_spawn_monster = r.IntList(2),
+    }, row => row.id);
+
+    public void SetReference()
+    {
+        foreach (var row in dicstageRow.Values)
+        {
+            row.default_spawn_monster_ref = Resolve(row.default_spawn_monster);
+            row.advanced_spawn_monster_ref = Resolve(row.advanced_spawn_monster);
+            row.default_spawn_monster?.Clear();
+            row.default_spawn_monster = null;
+            row.advanced_spawn_monster?.Clear();
+            row.advanced_spawn_monster = null;
+        }
+    }
+
+    private static List<Table_monsterRow?> Resolve(List<int>? listId_)
+    {
+        var list = new List<Table_monsterRow?>();
+        foreach (var nId in listId_ ?? [])
+            list.Add(TableManager.Instance.GetmonsterRow(nId));
+        return list;
+    }
+}

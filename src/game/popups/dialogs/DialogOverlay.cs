@@ -1,0 +1,89 @@
+using System.Numerics;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.UI;
+using Velkora.Platform.UI.Controls;
+
+namespace Velkora;
+
+/// <summary>
+/// Draws the oldest open dialog of <see cref="DialogManager"/> as a modal overlay above every canvas:
+/// a dark veil that takes every press, a box with the message and its buttons. Made on the first
+/// dialog and kept across scene changes.
+/// </summary>
+public sealed class DialogOverlay : Behaviour
+{
+    public const int SORT_ORDER = 3000;
+
+    private static DialogOverlay? _instance;
+
+    private Text? _message;
+    private readonly Button?[] _buttons = new Button?[2];
+    private readonly Text?[] _captions = new Text?[2];
+
+    public static DialogOverlay? instance => _instance is { IsDestroyed: false } overlay && overlay.SceneObject.IsInCurrentWorld ? overlay : null;
+
+    /// <summary>Makes the overlay when it does not exist yet.</summary>
+    public static void Ensure()
+    {
+        if (instance is not null)
+        {
+            instance.Refresh();
+            return;
+        }
+        if (_instance is not null)
+            DialogManager.Instance.changed -= _instance.Refresh;
+        var canvas = UiFactory.CreateCanvas("DialogOverlay", SORT_ORDER);
+        SceneObject.DontDestroyOnLoad(canvas);
+        var overlay = canvas.AddComponent<DialogOverlay>();
+        overlay.Build(canvas.Transform);
+        _instance = overlay;
+        DialogManager.Instance.changed += overlay.Refresh;
+        overlay.Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        DialogManager.Instance.changed -= Refresh;
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+    }
+
+    private void Build(Transform root)
+    {
+        UiFactory.CreateFill("Veil", root, Palette.Veil);
+        var box = UiFactory.CreatePanel("Box", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 380f), Palette.Panel, 28f);
+        box.OutlineWidth = 3f;
+        box.OutlineColor = Palette.PanelEdge;
+        _message = UiFactory.CreateText("Message", box.Transform, string.Empty, 34f, Palette.Cream, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(540f, 200f));
+        _message.WordWrap = true;
+        for (var i = 0; i < 2; i++)
+        {
+            var index = i;
+            var button = UiFactory.CreateButton("Button" + i, box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 84f),
+                i == 0 ? Palette.ButtonGreen : Palette.ButtonBlue, string.Empty, 32f);
+            button.Clicked += () => DialogManager.Instance.Press(index);
+            _buttons[i] = button;
+            _captions[i] = button.SceneObject.GetComponentInChildren<Text>();
+        }
+    }
+
+    private void Refresh()
+    {
+        var open = DialogManager.Instance.openDialogs;
+        SceneObject.SetActive(open.Count > 0);
+        if (open.Count == 0 || _message is null)
+            return;
+        var dialog = open[0];
+        _message.Content = dialog.strMessage;
+        var count = dialog.arrButton.Length;
+        for (var i = 0; i < 2; i++)
+        {
+            var button = _buttons[i]!;
+            button.SceneObject.SetActive(i < count);
+            if (i >= count)
+                continue;
+            _captions[i]!.Content = dialog.arrButton[i];
+            button.SceneObject.RectTransform!.AnchoredPosition = new Vector2(count == 1 ? 0f : (i == 0 ? -135f : 135f), 70f);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.UI;
+
+namespace Velkora;
+
+/// <summary>The canvas effects of the battle scene: their canvas above the game screen, the host and the effect templates.</summary>
+public static class CanvasEffectContent
+{
+    public const int EFFECT_SORT_ORDER = 20;
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static readonly SceneTemplate FlyGoods = new("EffectFlyGoods", BuildFlyGoods);
+    public static readonly SceneTemplate DecreaseHP = new("EffectDecreaseHP", BuildDecreaseHP);
+    public static readonly SceneTemplate ExtendInventory = new("EffectExtendInventory", BuildExtendInventory);
+    public static readonly SceneTemplate Critical = new("EffectCritical", BuildCritical);
+
+    public static void Build(Transform root)
+    {
+        var canvas = UiFactory.CreateCanvas("EffectCanvas", EFFECT_SORT_ORDER, root);
+        var host = UiFactory.CreateRect("CanvasEffect", canvas.Transform);
+        var effects = host.AddComponent<CanvasEffect>();
+        effects.templateFlyGoods = FlyGoods;
+        effects.templateDecreaseHP = DecreaseHP;
+        effects.templateExtendInventory = ExtendInventory;
+        effects.templateCritical = Critical;
+        var manager = new SceneObject(nameof(EffectManager));
+        manager.Transform.SetParent(root, worldPositionStays: false);
+        manager.AddComponent<EffectManager>().canvas = effects;
+    }
+
+    private static SceneObject Root(string name, Vector2 size)
+    {
+        var root = new SceneObject(name, rectTransform: true);
+        root.RectTransform!.SizeDelta = size;
+        return root;
+    }
+
+    private static EffectBurst Burst(Transform parent, Color color)
+    {
+        var burstObject = UiFactory.CreateRect("Burst", parent, Center, Vector2.Zero, new Vector2(110f, 110f));
+        var burst = burstObject.AddComponent<EffectBurst>();
+        burst.imageRing = UiFactory.CreateIcon("Ring", burstObject.Transform, UiIcons.RING, Center, Vector2.Zero, new Vector2(110f, 110f));
+        burst.imageRing.Color = color;
+        burst.arrSpark = new Image[6];
+        for (var i = 0; i < burst.arrSpark.Length; i++)
+        {
+            burst.arrSpark[i] = UiFactory.CreateIcon("Spark" + i, burstObject.Transform, UiIcons.SPARK, Center, Vector2.Zero, new Vector2(26f, 26f));
+            burst.arrSpark[i].Color = color;
+        }
+        return burst;
+    }
+
+    private static SceneObject BuildFlyGoods()
+    {
+        var root = Root("EffectFlyGoods", new Vector2(56f, 56f));
+        var effect = root.AddComponent<EffectFlyGoods>();
+        effect.goCoin = UiFactory.CreateIcon("Coin", root.Transform, UiIcons.COIN, Center, Vector2.Zero, new Vector2(56f, 56f)).SceneObject;
+        effect.goJewel = UiFactory.CreateIcon("Jewel", root.Transform, UiIcons.JEWEL, Center, Vector2.Zero, new Vector2(56f, 56f)).SceneObject;
+        effect.psEffect = Burst(root.Transform, Palette.Gold);
+        return root;
+    }
+
+    private static SceneObject BuildDecreaseHP()
+    {
+        var root = Root("EffectDecreaseHP", new Vector2(200f, 60f));
+        var effect = root.AddComponent<EffectDecreaseHP>();
+        effect.textHP = UiFactory.CreateText("Amount", root.Transform, string.Empty, 40f, Color.White, Center, Vector2.Zero, new Vector2(200f, 60f));
+        effect.textHP.OutlineWidth = 3f;
+        effect.textHP.OutlineColor = Palette.Night;
+        return root;
+    }
+
+    private static SceneObject BuildExtendInventory()
+    {
+        var root = Root("EffectExtendInventory", new Vector2(120f, 60f));
+        var effect = root.AddComponent<EffectExtendInventory>();
+        effect.textCount = UiFactory.CreateText("Count", root.Transform, string.Empty, 44f, Palette.Gold, Center, Vector2.Zero, new Vector2(120f, 60f));
+        effect.textCount.OutlineWidth = 3f;
+        effect.textCount.OutlineColor = Palette.Night;
+        effect.psEffect = Burst(root.Transform, Palette.Jewel);
+        return root;
+    }
+
+    private static SceneObject BuildCritical()
+    {
+        var root = Root("EffectCritical", new Vector2(200f, 80f));
+        root.AddComponent<EffectCritical>();
+        UiFactory.CreateIcon("Star", root.Transform, UiIcons.STAR, Center, new Vector2(-70f, 4f), new Vector2(56f, 56f));
+        var text = UiFactory.CreateText("Text", root.Transform, "CRITICAL!", 36f, Palette.Ember, Center, new Vector2(16f, 0f), new Vector2(200f, 60f));
+        text.OutlineWidth = 3f;
+        text.OutlineColor = Palette.Cream;
+        return root;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Velkora.Platform.Rendering;
+using Velkora.Platform.UI.Sprites;
+using static Velkora.Platform.UI.Sprites.Shapes;
+
+namespace Velkora;
+
+/// <summary>
+/// The icons of the UI, painted in code into one atlas on first use: gold, jewel, level star, card
+/// star, clock, the five bottom-menu icons, the close cross, and the ring and spark of bursts.
+/// </summary>
+public static class UiIcons
+{
+    public const int SIZE = 128;
+
+    public const string COIN = "icon_coin";
+    public const string JEWEL = "icon_jewel";
+    public const string LEVEL = "icon_level";
+    public const string STAR = "icon_star";
+    public const string STAR_EMPTY = "icon_star_empty";
+    public const string CLOCK = "icon_clock";
+    public const string CLOSE = "icon_close";
+    public const string RING = "fx_ring";
+    public const string SPARK = "fx_spark";
+    public const string MENU_UPGRADE = "menu_upgrade";
+    public const string MENU_WEAPON = "menu_weapon";
+    public const string MENU_INVENTORY = "menu_inventory";
+    public const string MENU_SHOP = "menu_shop";
+    public const string MENU_COLLECTION = "menu_collection";
+
+    /// <summary>The menu icons by bottom-menu index.</summary>
+    public static readonly string[] MENU = [MENU_UPGRADE, MENU_WEAPON, MENU_INVENTORY, MENU_SHOP, MENU_COLLECTION];
+
+    private static readonly Lazy<SpriteAtlas> LazyAtlas = new(Build);
+
+    public static SpriteAtlas Atlas => LazyAtlas.Value;
+
+    public static Sprite Get(string name) => Atlas.GetSprite(name) ?? throw new KeyNotFoundException($"No UI icon '{name}'.");
+
+    private static readonly Vector2 C = new(SIZE / 2f, SIZE / 2f);
+    private static readonly Color Outline = Color.FromHex("#1A1230");
+    private static readonly Color Shine = new(1f, 1f, 1f, 0.55f);
+
+    private static SpriteAtlas Build() => new SpriteAtlasBuilder("ui")
+        .Add(COIN, Coin())
+        .Add(JEWEL, Jewel())
+        .Add(LEVEL, StarIcon(Palette.Gold, Palette.GoldDeep))
+        .Add(STAR, StarIcon(Palette.Gold, Palette.GoldDeep))
+        .Add(STAR_EMPTY, StarIcon(Color.FromHex("#4A5272"), Color.FromHex("#2B3150")))
+        .Add(CLOCK, Clock())
+        .Add(CLOSE, Close())
+        .Add(RING, new PixelImage(SIZE, SIZE).Fill(Ring(C, 50f, 10f), Color.White))
+        .Add(SPARK, new PixelImage(32, 32).Fill(Star(new Vector2(16f, 16f), 15f, 5f, 4), Color.White))
+        .Add(MENU_UPGRADE, Upgrade())
+        .Add(MENU_WEAPON, Sword())
+        .Add(MENU_INVENTORY, Chest())
+        .Add(MENU_SHOP, Shop())
+        .Add(MENU_COLLECTION, Book())
+        .Build();
+
+    private static PixelImage Image() => new(SIZE, SIZE);
+
+    private static Func<Vector2, float> Grow(Func<Vector2, float> shape, float by) => p => shape(p) - by;
+
+    /// <summary>A shape with a dark outline and a soft drop shadow, so icons read on any background.</summary>
+    private static PixelImage Outlined(PixelImage image, Func<Vector2, float> shape, Color top, Color bottom)
+    {
+        image.Fill(p => shape(p - new Vector2(0f, 5f)) - 5f, new Color(0f, 0f, 0f, 0.35f));
+        image.Fill(Grow(shape, 5f), Outline);
+        image.FillGradient(shape, top, bottom);
+        return image;
+    }
+
+    private static PixelImage Coin()
+    {
+        var image = Outlined(Image(), Circle(C, 50f), Color.FromHex("#FFE27A"), Palette.GoldDeep);
+        image.Fill(Ring(C, 36f, 5f), Color.FromHex("#C97A12"));
+        image.Fill(RoundedRect(new Vector2(56f, 40f), new Vector2(72f, 88f), 6f), Color.FromHex("#C97A12"));
+        image.Fill(Circle(new Vector2(46f, 42f), 10f), Shine);
+        return image;
+    }
+
+    private static PixelImage Jewel()
+    {
+        var gem = Polygon(new Vector2(64f, 112f), new Vector2(14f, 50f), new Vector2(36f, 20f), new Vector2(92f, 20f), new Vector2(114f, 50f));
+        var image = Outlined(Image(), gem, Color.FromHex("#B8F3FF"), Palette.JewelDeep);
+        image.Fill(Polygon(new Vector2(36f, 20f), new Vector2(64f, 50f), new Vector2(14f, 50f)), new Color(1f, 1f, 1f, 0.35f));
+        image.Fill(Polygon(new Vector2(64f, 50f), new Vector2(114f, 50f), new Vector2(64f, 112f)), new Color(0f, 0.1f, 0.3f, 0.25f));
+        image.Fill(Polygon(new Vector2(36f, 20f), new Vector2(92f, 20f), new Vector2(64f, 50f)), new Color(1f, 1f, 1f, 0.5f));
+        return image;
+    }
+
+    private static PixelImage StarIcon(Color top, Color bottom)
+    {
+        var image = Outlined(Image(), Star(C + new Vector2(0f, 4f), 56f, 24f), top, bottom);
+        image.Fill(Circle(new Vector2(52f, 46f), 8f), Shine);
+        return image;
+    }
+
+    private static PixelImage Clock()
+    {
+        var image = Outlined(Image(), Circle(C, 50f), Color.FromHex("#FFFFFF"), Palette.Mist);
+        image.Fill(Ring(C, 40f, 4f), Palette.Sky);
+        image.Fill(RoundedRect(new Vector2(60f, 28f), new Vector2(68f, 68f), 4f), Palette.Night);
+        image.Fill(RoundedRect(new Vector2(60f, 60f), new Vector2(92f, 68f), 4f), Palette.Night);
+        return image;
+    }
+
+    private static PixelImage Close()
+    {
+        var bar1 = Polygon(new Vector2(30f, 42f), new Vector2(42f, 30f), new Vector2(98f, 86f), new Vector2(86f, 98f));
+        var bar2 = Polygon(new Vector2(86f, 30f), new Vector2(98f, 42f), new Vector2(42f, 98f), new Vector2(30f, 86f));
+        var image = Outlined(Image(), Circle(C, 54f), Color.FromHex("#FF8A7A"), Palette.ButtonRed);
+        image.Fill(Union(bar1, bar2), Color.White);
+        return image;
+    }
+
+    private static PixelImage Upgrade()
+    {
+        var arrow = Polygon(new Vector2(64f, 10f), new Vector2(112f, 62f), new Vector2(82f, 62f), new Vector2(82f, 112f), new Vector2(46f, 112f), new Vector2(46f, 62f), new Vector2(16f, 62f));
+        var image = Outlined(Image(), arrow, Color.FromHex("#9CFFB0"), Palette.ButtonGreen);
+        image.Fill(Polygon(new Vector2(64f, 22f), new Vector2(92f, 54f), new Vector2(64f, 54f)), new Color(1f, 1f, 1f, 0.35f));
+        return image;
+    }
+
+    private static PixelImage Sword()
+    {
+        var blade = Polygon(new Vector2(100f, 10f), new Vector2(110f, 18f), new Vector2(52f, 84f), new Vector2(44f, 76f));
+        var guard = Polygon(new Vector2(28f, 72f), new Vector2(38f, 62f), new Vector2(66f, 90f), new Vector2(56f, 100f));
+        var grip = Polygon(new Vector2(40f, 88f), new Vector2(48f, 96f), new Vector2(26f, 118f), new Vector2(18f, 110f));
+        var image = Image();
+        image.Fill(p => Union(blade, Union(guard, grip))(p - new Vector2(0f, 5f)) - 5f, new Color(0f, 0f, 0f, 0.35f));
+        image.Fill(Grow(Union(blade, Union(guard, grip)), 5f), Outline);
+        image.FillGradient(blade, Color.White, Palette.Mist);
+        image.Fill(guard, Palette.Gold);
+        image.Fill(grip, Color.FromHex("#8A4B2A"));
+        return image;
+    }
+
+    private static PixelImage Chest()
+    {
+        var body = RoundedRect(new Vector2(14f, 50f), new Vector2(114f, 112f), 10f);
+        var lid = RoundedRect(new Vector2(14f, 20f), new Vector2(114f, 56f), 18f);
+        var image = Outlined(Image(), Union(body, lid), Color.FromHex("#D98A4E"), Color.FromHex("#7A3E1C"));
+        image.Fill(RoundedRect(new Vector2(14f, 52f), new Vector2(114f, 60f), 2f), Palette.Gold);
+        image.Fill(RoundedRect(new Vector2(54f, 46f), new Vector2(74f, 74f), 5f), Palette.Gold);
+        image.Fill(Circle(new Vector2(64f, 62f), 4f), Outline);
+        return image;
+    }
+
+    private static PixelImage Shop()
+    {
+        var bag = RoundedRect(new Vector2(18f, 44f), new Vector2(110f, 114f), 14f);
+        var handle = Ring(new Vector2(64f, 44f), 24f, 8f);
+        var image = Image();
+        var outline = Union(bag, p => MathF.Max(handle(p), p.Y - 44f));
+        image.Fill(p => outline(p - new Vector2(0f, 5f)) - 5f, new Color(0f, 0f, 0f, 0.35f));
+        image.Fill(Grow(outline, 5f), Outline);
+        image.Fill(p => MathF.Max(handle(p), p.Y - 44f), Palette.Cream);
+        image.FillGradient(bag, Color.FromHex("#FF8FB1"), Color.FromHex("#C2386A"));
+        image.Fill(Star(new Vector2(64f, 80f), 20f, 9f), Palette.Gold);
+        return image;
+    }
+
+    private static PixelImage Book()
+    {
+        var cover = RoundedRect(new Vector2(20f, 14f), new Vector2(108f, 114f), 10f);
+        var image = Outlined(Image(), cover, Color.FromHex("#B894FF"), Color.FromHex("#5B3AB5"));
+        image.Fill(RoundedRect(new Vector2(28f, 96f), new Vector2(108f, 108f), 4f), Palette.Cream);
+        image.Fill(RoundedRect(new Vector2(20f, 14f), new Vector2(36f, 114f), 6f), new Color(0f, 0f, 0f, 0.25f));
+        image.Fill(Star(new Vector2(70f, 54f), 24f, 10f), Palette.Gold);
+        return image;
+    }
+}

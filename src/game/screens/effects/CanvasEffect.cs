@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Numerics;
+using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
+
+namespace Velkora;
+
+/// <summary>
+/// The effects on the screen canvas: critical marks, damage numbers, flying goods and the inventory
+/// extension marker. Points are screen points (the canvas's world space).
+/// </summary>
+public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
+{
+    public const int FLY_GOODS_POOL = 8;
+    public const int EXTEND_INVENTORY_POOL = 2;
+    public const int CRITICAL_POOL = 8;
+    public const float CRITICAL_SECONDS = 0.5f;
+
+    public SceneTemplate? templateFlyGoods;
+    public SceneTemplate? templateDecreaseHP;
+    public SceneTemplate? templateExtendInventory;
+    public SceneTemplate? templateCritical;
+
+    private readonly List<EffectFlyGoods> _listFlyGoods = [];
+    private readonly List<EffectDecreaseHP> _listDecreaseHP = [];
+    private readonly List<EffectExtendInventory> _listExtendInventory = [];
+    private readonly List<EffectCritical> _listCritical = [];
+
+    public IReadOnlyList<EffectFlyGoods> listFlyGoods => _listFlyGoods;
+
+    public IReadOnlyList<EffectCritical> listCritical => _listCritical;
+
+    public IReadOnlyList<EffectDecreaseHP> listDecreaseHP => _listDecreaseHP;
+
+    public IReadOnlyList<EffectExtendInventory> listExtendInventory => _listExtendInventory;
+
+    protected override void VelkAwake()
+    {
+        if (templateFlyGoods is not null)
+            CreatePoolForCount(_listFlyGoods, templateFlyGoods, FLY_GOODS_POOL);
+        if (templateExtendInventory is not null)
+            CreatePoolForCount(_listExtendInventory, templateExtendInventory, EXTEND_INVENTORY_POOL);
+        if (templateCritical is not null)
+            CreatePoolForCount(_listCritical, templateCritical, CRITICAL_POOL);
+    }
+
+    /// <summary>The critical mark at a point; it hides after half a second.</summary>
+    public void Critical(Vector3 vecPoint_)
+    {
+        if (templateCritical is null)
+            return;
+        var effect = GetEffectFromPool(_listCritical, templateCritical);
+        effect.Show();
+        effect.SetPosition(vecPoint_);
+        effect.Pop();
+        VelkSDK.Instance.StartRoutine(HideAfter(effect, CRITICAL_SECONDS));
+    }
+
+    /// <summary>A damage number "-{amount}" in <paramref name="color_"/> at a point; it hides itself after half a second.</summary>
+    public void DecreaseHP(Vector3 vecPoint_, ulong nAmount_, Color color_)
+    {
+        if (templateDecreaseHP is null)
+            return;
+        var effect = GetEffectFromPool(_listDecreaseHP, templateDecreaseHP);
+        effect.Show();
+        effect.SetPosition(vecPoint_);
+        effect.SetData(nAmount_, color_);
+    }
+
+    /// <summary>Goods that fly from a point to their counter, which is credited on arrival (after the callback).</summary>
+    public void FlyGoods(Vector3 vecPoint_, E_Goods eGoods_, ulong nAmount_, Action? onComplete_)
+    {
+        if (templateFlyGoods is null)
+            return;
+        var effect = GetEffectFromPool(_listFlyGoods, templateFlyGoods);
+        effect.Show();
+        effect.SetData(vecPoint_, eGoods_, nAmount_, onComplete_);
+    }
+
+    public void ExtendInventory(Vector3 vecPoint_, int nCount_)
+    {
+        if (templateExtendInventory is null)
+            return;
+        var effect = GetEffectFromPool(_listExtendInventory, templateExtendInventory);
+        effect.Show();
+        effect.SetData(vecPoint_, nCount_);
+    }
+
+    /// <summary>Ends every flight at once, crediting its goods, so a save right after loses nothing in the air.</summary>
+    public void CompleteFlyingGoods()
+    {
+        foreach (var effect in _listFlyGoods)
+        {
+            if (!effect.IsDestroyed)
+                effect.CompleteFlight();
+        }
+    }
+
+    private static IEnumerator HideAfter(EffectBase effect_, float nSeconds_)
+    {
+        yield return YieldInstructionCache.WaitForSeconds(nSeconds_);
+        effect_.Hide();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Velkora;
+
+/// <summary>Reaches the effect hosts: <see cref="canvas"/> for the screen (the world host joins it with the battle effects).</summary>
+public sealed class EffectManager : SingletonForSceneObject<EffectManager>
+{
+    public CanvasEffect? canvas;
+
+    /// <summary>Credits every flying coin before the player model is saved (pause or quit).</summary>
+    public static void CompleteFlyingGoods()
+    {
+        if (HasInstance && Instance.canvas is { IsDestroyed: false } canvas)
+            canvas.CompleteFlyingGoods();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.UI;
+
+namespace Velkora;
+
+/// <summary>
+/// A currency counter: the amount it shows, its text, and its icon that flying goods aim at. Derived
+/// counters write the amount back to the player model after every change, so the two never differ.
+/// </summary>
+public class GoodsBaseUI : UIBase
+{
+    public const string AMOUNT_FORMAT = "{0:n0}";
+
+    protected ulong _nAmount;
+
+    public Text? textAmount;
+    public Transform? transIcon;
+
+    public ulong nAmount => _nAmount;
+
+    public override void Initialize()
+    {
+    }
+
+    public virtual void Add(ulong n_)
+    {
+        _nAmount += n_;
+        SetText();
+    }
+
+    /// <summary>Takes <paramref name="n_"/> away; never below 0.</summary>
+    public virtual void Consume(ulong n_)
+    {
+        _nAmount = n_ > _nAmount ? 0 : _nAmount - n_;
+        SetText();
+    }
+
+    public virtual void Set(ulong n_)
+    {
+        _nAmount = n_;
+        SetText();
+    }
+
+    /// <summary>The amount with digits grouped by thousands, in the device's formatting culture.</summary>
+    public void SetText()
+    {
+        if (textAmount is not null)
+            textAmount.Content = string.Format(CultureInfo.CurrentCulture, AMOUNT_FORMAT, _nAmount);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Text;
+
+namespace Velkora.Platform.Bundles;
+
+/// <summary>
+/// Packs a folder of table sources into a bundle family: for every "*.csv" file a bundle named after
+/// the file (lower case) holding one text asset of the same name, the bundle's text manifest
+/// (name + ".manifest"), and the manage bundle named after the platform folder whose manifest object
+/// lists every bundle with its hash. The output is deterministic; files whose bytes are unchanged
+/// are not rewritten, so an incremental build stays incremental.
+/// </summary>
+public static class TableBundlePacker
+{
+    public const string ManageFileName = "Android";
+    public const string AssetFolder = "Assets/Tables";
+
+    /// <summary>Packs and returns the bundle names in the order the manage file lists them.</summary>
+    /// <exception cref="InvalidDataException">A source file name that cannot be a bundle name, or two sources with one name.</exception>
+    public static IReadOnlyList<string> Pack(string sourceFolder, string outputFolder)
+    {
+        var sources = Directory.GetFiles(sourceFolder, "*.csv")
+            .OrderBy(p => Path.GetFileName(p), StringComparer.Ordinal)
+            .ToList();
+        Directory.CreateDirectory(outputFolder);
+        var entries = new List<BundleManifestEntry>();
+        foreach (var source in sources)
+        {
+            var assetName = Path.GetFileNameWithoutExtension(source);
+            var bundleName = assetName.ToLowerInvariant();
+            if (!BundleNames.IsPlainFileName(bundleName) || bundleName == ManageFileName.ToLowerInvariant())
+                throw new InvalidDataException($"'{Path.GetFileName(source)}' cannot be packed: '{bundleName}' is not a usable bundle name.");
+            if (entries.Any(e => e.Name == bundleName))
+                throw new InvalidDataException($"Two table sources give the bundle name '{bundleName}'.");
+            var bundle = new BundleBuilder().AddText(assetName, File.ReadAllBytes(source)).ToArray();
+            var hash = Hash128.Compute(bundle);
+            var assetPath = $"{AssetFolder}/{bundleName}/{Path.GetFileName(source)}";
+            WriteIfChanged(Path.Combine(outputFolder, bundleName), bundle);
+            WriteIfChanged(
+                Path.Combine(outputFolder, bundleName + ".manifest"),
+                Encoding.ASCII.GetBytes(BundleTextManifest.Render(hash, [assetPath], [])));
+            entries.Add(new BundleManifestEntry(bundleName, hash, []));
+        }
+        WriteIfChanged(Path.Combine(outputFolder, ManageFileName), new BundleBuilder().AddManifest(entries).ToArray());
+        return [.. entries.Select(e => e.Name)];
+    }
+
+    private static void WriteIfChanged(string path, byte[] bytes)
+    {
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+            return;
+        Storage.AtomicFile.WriteAllBytes(path, bytes);
+    }
+}

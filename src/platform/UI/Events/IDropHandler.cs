@@ -1,0 +1,7 @@
+namespace Velkora.Platform.UI.Events;
+
+/// <summary>A drag ended over this object.</summary>
+public interface IDropHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

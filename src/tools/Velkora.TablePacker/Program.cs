@@ -1,0 +1,41 @@
+using Velkora.Platform.Bundles;
+
+namespace Velkora.TablePacker;
+
+/// <summary>
+/// Build step: packs the table sources into the packaged bundle family.
+/// Usage: Velkora.TablePacker SOURCE_FOLDER OUTPUT_FOLDER. Exit code 0 on success, 1 on bad content,
+/// 2 on bad arguments; every failure is one line on standard error.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2)
+        {
+            Console.Error.WriteLine("usage: Velkora.TablePacker SOURCE_FOLDER OUTPUT_FOLDER");
+            return 2;
+        }
+        if (!Directory.Exists(args[0]))
+        {
+            Console.Error.WriteLine($"table packer: the source folder '{args[0]}' does not exist");
+            return 2;
+        }
+        try
+        {
+            var names = TableBundlePacker.Pack(args[0], args[1]);
+            if (names.Count == 0)
+            {
+                Console.Error.WriteLine($"table packer: no .csv file in '{args[0]}'");
+                return 1;
+            }
+            Console.WriteLine($"table packer: {names.Count} bundles in {args[1]} ({string.Join(", ", names)})");
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("table packer: " + e.Message);
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Text.Json;
+using Velkora.Desktop.Cli;
+
+namespace Velkora.Desktop.Tests.Scripting;
+
+public sealed class ScriptRunTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
+
+    public ScriptRunTests() => Directory.CreateDirectory(_folder);
+
+    private string Script(params string[] lines)
+    {
+        var path = Path.Combine(_folder, $"steps{_scripts++}.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    private int _runs;
+    private int _scripts;
+
+    private string DumpPath => Path.Combine(_folder, "dump.json");
+
+    private JsonElement Dump() => JsonDocument.Parse(File.ReadAllText(DumpPath)).RootElement;
+
+    private int Run(string script, int? frames = null)
+    {
+        // Plain services outlive a run inside one process; a real process starts with fresh ones.
+        UserData.NewInstance();
+        SequenceNotice.NewInstance();
+        return new DesktopRunner(new CommandLineOptions
+        {
+            Headless = true,
+            DataDirectory = Path.Combine(_folder, "data" + _runs++),
+            ScriptPath = script,
+            Frames = frames,
+            DumpStatePath = DumpPath,
+        }).Run();
+    }
+
+    [Fact]
+    public void A_script_clicks_a_bottom_menu_button_headless_and_then_quits()
+    {
+        // Button 0 (upgrades) sits at the left end of the menu band, 1160 to 1280 from the top.
+        var script = Script("wait 1", "click 72 1220", "wait 0.2", "screenshot shot.png");
+
+        Assert.Equal(0, Run(script, frames: 10_000));
+
+        var dump = Dump();
+        Assert.Equal(0, dump.GetProperty("openPanel").GetInt32());
+        Assert.Empty(dump.GetProperty("openPopups").EnumerateArray());
+        Assert.InRange(dump.GetProperty("frames").GetInt64(), 60, 200);
+        Assert.False(File.Exists("shot.png"));
+        Assert.Contains("screenshot needs a window", File.ReadAllText(Path.Combine(_folder, "data0", DesktopRunner.LogFileName)));
+    }
+
+    [Fact]
+    public void Tapping_the_open_button_and_escape_close_what_they_should()
+    {
+        var script = Script("wait 1", "click 360 1220", "wait 0.1", "click 648 1220", "wait 0.6", "key Escape", "wait 0.2");
+
+        Assert.Equal(0, Run(Script("wait 1", "click 360 1220", "wait 0.1", "click 648 1220", "wait 0.6")));
+        Assert.Equal(4, Dump().GetProperty("openPanel").GetInt32());
+        Assert.Equal(new[] { "PopupCommon" }, Dump().GetProperty("openPopups").EnumerateArray().Select(name => name.GetString()));
+
+        Assert.Equal(0, Run(script));
+        Assert.Equal(4, Dump().GetProperty("openPanel").GetInt32());
+        Assert.Empty(Dump().GetProperty("openPopups").EnumerateArray());
+    }
+
+    [Fact]
+    public void A_bad_script_line_stops_before_the_game_with_its_line_number_and_code_2()
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Run(Script("wait 1", "click here")));
+            Assert.Equal(2, Run(Path.Combine(_folder, "missing.txt")));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("line 2: 'click' takes 2 values, got 1", lines[0]);
+        Assert.Contains("the script cannot be read", lines[1]);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Velkora.Platform.UI.Controls;
+using Velkora.Tests.Screens;
+
+namespace Velkora.Tests.Popups;
+
+public sealed class NoticeAndDialogTests : IDisposable
+{
+    private readonly BootedGame _game = new();
+
+    [Fact]
+    public void A_two_button_dialog_reports_true_only_for_the_right_button_pressed_on_the_overlay()
+    {
+        var answers = new List<bool>();
+        DialogManager.Instance.ShowTwoButton("Quit?", answers.Add, "Yes", "No");
+        DialogManager.Instance.ShowTwoButton("Again?", answers.Add, "Yes", "No");
+        _game.Run.Frames(1);
+        var overlay = DialogOverlay.instance!;
+        Assert.True(overlay.SceneObject.ActiveSelf);
+        var buttons = new List<Button>();
+        overlay.SceneObject.GetComponentsInChildren(buttons);
+
+        ScreenDriver.Tap(_game.Run, buttons[1]);
+        ScreenDriver.Tap(_game.Run, buttons[0]);
+
+        Assert.Equal(new[] { true, false }, answers);
+        Assert.False(overlay.SceneObject.ActiveSelf);
+        Assert.Empty(DialogManager.Instance.openDialogs);
+    }
+
+    [Fact]
+    public void The_dialog_overlay_draws_above_every_canvas_and_takes_every_press()
+    {
+        DialogManager.Instance.ShowOneButton("Disk full", null, "OK");
+        _game.Run.Frames(1);
+        var taps = 0;
+        GameUI.Instance.menu!.arrButton[0].Clicked += () => taps++;
+
+        ScreenDriver.Tap(_game.Run, GameUI.Instance.menu.arrButton[0]);
+
+        Assert.Equal(0, taps);
+        Assert.Equal(DialogOverlay.SORT_ORDER, Platform.UI.Canvas.All[^1].SortOrder);
+    }
+
+    [Fact]
+    public void An_empty_notice_sequence_completes_once()
+    {
+        var notice = new SequenceNotice();
+        var completions = 0;
+        notice.SetOnComplete(() => completions++);
+
+        notice.ShowBySequence();
+        notice.ShowBySequence();
+
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void A_toast_shows_for_a_moment_without_blocking_the_menu()
+    {
+        var taps = 0;
+        GameUI.Instance.menu!.arrButton[0].Clicked += () => taps++;
+        ToastMessage.Instance.ShowToast("Saved");
+        Assert.True(ToastMessage.Instance.isShowing);
+
+        ScreenDriver.Tap(_game.Run, GameUI.Instance.menu.arrButton[0]);
+        ScreenDriver.Seconds(_game.Run, ToastMessage.SHOW_SECONDS + 2 * ToastMessage.FADE_SECONDS + 0.1);
+
+        Assert.Equal(1, taps);
+        Assert.False(ToastMessage.Instance.isShowing);
+        Assert.Equal("Saved", ToastMessage.Instance.strToast);
+    }
+
+    public void Dispose() => _game.Dispose();
+}

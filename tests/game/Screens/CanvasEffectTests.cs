@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Velkora.Tests.Screens;
+
+public sealed class CanvasEffectTests : IDisposable
+{
+    private readonly BootedGame _game = new();
+
+    private static CanvasEffect Effects => EffectManager.Instance.canvas!;
+
+    [Fact]
+    public void Nine_critical_hits_within_half_a_second_make_a_ninth_mark_and_later_ones_reuse_hidden_marks()
+    {
+        Assert.Equal(CanvasEffect.CRITICAL_POOL, Effects.listCritical.Count);
+        for (var i = 0; i < 9; i++)
+        {
+            Effects.Critical(new Vector3(100f + i * 40f, 600f, 0f));
+            _game.Run.Frames(2);
+        }
+        Assert.Equal(9, Effects.listCritical.Count);
+        Assert.Equal(9, Effects.listCritical.Count(mark => mark.SceneObject.ActiveSelf));
+
+        ScreenDriver.Seconds(_game.Run, 0.6);
+        Assert.All(Effects.listCritical, mark => Assert.False(mark.SceneObject.ActiveSelf));
+        Effects.Critical(new Vector3(360f, 600f, 0f));
+        Assert.Equal(9, Effects.listCritical.Count);
+        Assert.Equal(new Vector3(360f, 600f, 0f), Effects.listCritical.Single(mark => mark.SceneObject.ActiveSelf).Transform.Position);
+    }
+
+    [Fact]
+    public void A_damage_number_shows_a_minus_and_the_plain_amount_in_its_colour_for_half_a_second()
+    {
+        Effects.DecreaseHP(new Vector3(300f, 700f, 0f), 1234, Palette.Ember);
+        var number = Effects.listDecreaseHP.Single();
+
+        Assert.Equal("-1234", number.textHP!.Content);
+        Assert.Equal(Palette.Ember, number.textHP.Color);
+        ScreenDriver.Seconds(_game.Run, 0.45);
+        Assert.True(number.SceneObject.ActiveSelf);
+        Assert.True(number.Transform.Position.Y > 700f);
+        ScreenDriver.Seconds(_game.Run, 0.1);
+        Assert.False(number.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_inventory_extension_flies_to_the_board_button_and_goes_back_to_its_pool()
+    {
+        Effects.ExtendInventory(new Vector3(360f, 500f, 0f), 4);
+        var marker = Effects.listExtendInventory.Single(effect => effect.SceneObject.ActiveSelf);
+        Assert.Equal("+4", marker.textCount!.Content);
+
+        ScreenDriver.Seconds(_game.Run, 0.72);
+        var button = GameUI.Instance.menu!.arrButton[MenuUI.DEFAULT_SELECT].Transform.Position;
+        Assert.Equal(button.X, marker.Transform.Position.X, 0.01f);
+        Assert.Equal(button.Y, marker.Transform.Position.Y, 0.01f);
+        Assert.True(marker.psEffect!.isPlaying);
+
+        ScreenDriver.Seconds(_game.Run, EffectBurst.SECONDS + 0.05);
+        Assert.False(marker.SceneObject.ActiveSelf);
+        Assert.Equal(CanvasEffect.EXTEND_INVENTORY_POOL, Effects.listExtendInventory.Count);
+    }
+
+    public void Dispose() => _game.Dispose();
+}
