@@ -294,13 +294,17 @@ public abstract class CharacterShellBase : CharacterMoveBase
             navMeshAgent.IsStopped = true;
     }
 
-    /// <summary>The weapon template of a 1-based index; the hero's list of weapon templates by default.</summary>
-    protected virtual SceneTemplate? GetWeaponTemplate(int nWeaponIndex_) => BattleTemplates.GetWeapon(nWeaponIndex_);
+    /// <summary>The weapon template of a 1-based index in the player templates of the game data.</summary>
+    protected virtual SceneTemplate? GetWeaponTemplate(int nWeaponIndex_)
+    {
+        var arrWeapon = GameDataManager.Instance.player.arrWeapon;
+        return nWeaponIndex_ >= 1 && nWeaponIndex_ <= arrWeapon.Length ? arrWeapon[nWeaponIndex_ - 1] : null;
+    }
 
     /// <summary>A bar from the common bar template under the game's bar root.</summary>
     protected virtual HudHP? CreateHudHP()
     {
-        var template = BattleTemplates.hpBar;
+        var template = GameDataManager.Instance.common.hpBar;
         if (template is null)
         {
             Debug.LogError("HP 바 템플릿이 없습니다. " + Name);

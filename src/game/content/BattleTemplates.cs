@@ -4,8 +4,8 @@ namespace Velkora;
 
 /// <summary>
 /// The battle's templates built in code: the hero model, one model per monster id, one weapon per
-/// weapon row and the common hit-point bar. Registered once by name; the game data's template lists
-/// take them from here (<see cref="GetMonsterRoot"/> by id, <see cref="GetWeapon"/> by 1-based index).
+/// weapon row and the common hit-point bar. Registered by name, then handed to the game data's
+/// template lists (<see cref="FillGameData"/>), where the battle reads them.
 /// </summary>
 public static class BattleTemplates
 {
@@ -37,6 +37,25 @@ public static class BattleTemplates
             var id = i + 1;
             _arrWeapon[i] = Templates.Register(WeaponModels.TemplateName(id), () => WeaponModels.Build(id));
         }
+    }
+
+    /// <summary>
+    /// Puts the templates into the game data: the hero model, the weapon list (entry k − 1 for weapon
+    /// k), the monster asset list (entry k − 1 for monster id k, with its card picture name) and the
+    /// common bar. Registers them first if that has not happened.
+    /// </summary>
+    public static void FillGameData(GameDataManager gameData_)
+    {
+        if (playerRoot is null)
+            Register();
+        gameData_.player.listPlayerRoot = [playerRoot!];
+        gameData_.player.arrWeapon = [.. _arrWeapon];
+        gameData_.common.hpBar = hpBar;
+        gameData_.monster.arrMonsterAsset = [.. _arrMonsterRoot.Select((template, i) => new MonsterAsset
+        {
+            monsterRoot = template,
+            monsterCard = "monster_" + (i + 1),
+        })];
     }
 
     /// <summary>The model of monster id <paramref name="nId_"/>, or nothing.</summary>

@@ -30,6 +30,7 @@ public static class BattleWorldContent
     public static BattleWorld Build(Transform root)
     {
         BattleTemplates.Register();
+        BattleTemplates.FillGameData(GameDataManager.Instance);
         NavigationWorld.SetArena(-ARENA_HALF, ARENA_HALF);
         RenderSettings.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.55f));
         RenderSettings.SunColor = new Color(0.82f, 0.76f, 0.64f);

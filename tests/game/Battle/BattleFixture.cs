@@ -57,6 +57,7 @@ internal sealed class BattleFixture : IDisposable
     {
         Game = new GameTestHost(540, 960, frameSeconds);
         BattleTemplates.Register();
+        BattleTemplates.FillGameData(GameDataManager.Instance);
         var cameraObject = new SceneObject("camera");
         cameraObject.Transform.Position = new Vector3(0f, 10f, -9f);
         cameraObject.Transform.LookAt(Vector3.Zero);

@@ -3,6 +3,7 @@ using Velkora.Platform.Animation;
 using Velkora.Platform.Physics;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
+using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Battle;
 
@@ -80,6 +81,29 @@ public sealed class ModelContentTests
         }
         Assert.Null(BattleTemplates.GetWeapon(0));
         Assert.Null(BattleTemplates.GetWeapon(WeaponModels.COUNT + 1));
+    }
+
+    [Fact]
+    public void The_game_data_holds_the_templates_and_a_hero_weapon_takes_its_rows_attack()
+    {
+        using var fixture = new GameFixture();
+        TableTexts.Small().Install();
+        TableManager.Instance.LoadAllData(() => { });
+        var gameData = GameDataManager.Instance;
+        BattleTemplates.FillGameData(gameData);
+        Assert.Same(BattleTemplates.playerRoot, gameData.player.GetPlayerRoot());
+        Assert.Same(BattleTemplates.hpBar, gameData.common.hpBar);
+        Assert.Equal(WeaponModels.COUNT, gameData.player.arrWeapon.Length);
+        Assert.Equal(MonsterCatalog.Count, gameData.monster.arrMonsterAsset.Length);
+        Assert.Equal(7, gameData.monster.GetMonsterRootById(7)!.Instantiate().GetComponent<MonsterRoot>()!.tableId);
+        Assert.Equal("monster_7", gameData.monster.arrMonsterAsset[6].monsterCard);
+
+        var weapon = gameData.player.arrWeapon[1].Instantiate<WeaponBase>();
+        weapon.SetData(GameConfig.TAG_PLAYER, null);
+        Assert.Equal(25UL, weapon.nAttackDamage);
+        var unknown = gameData.player.arrWeapon[5].Instantiate<WeaponBase>();
+        unknown.SetData(GameConfig.TAG_PLAYER, null);
+        Assert.Equal(0UL, unknown.nAttackDamage);
     }
 
     [Fact]
