@@ -10,10 +10,12 @@ using Velkora.Platform.Timing;
 namespace Velkora.Bench;
 
 /// <summary>
-/// One fixed step of the battle world's engine work: trigger detection over every monster's body and
-/// weapon volumes and the hero's, then one frame of navigation for every agent, with the monsters
-/// crowding in on the hero as they do in play (real monster models, so moving a shell moves its whole
-/// tree). Budget: under 1 ms with 200 monsters and under 3 ms with 1,000.
+/// One fixed step of the battle world's engine work: trigger detection over every monster's body, the
+/// hero's body and the hero's listening weapon (monster weapons, which nobody listens to, are switched
+/// off as the game does), then one frame of navigation for every agent, with the monsters crowding in on
+/// the hero as they do in play (real monster models, so moving a shell moves its whole tree). In the
+/// battle arena (half width 5.5) a thousand monsters overfill the floor; the open arena (16.5) gives them
+/// room. Budget: under 1 ms with 200 monsters and under 3 ms with 1,000.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleWorldBenchmarks
@@ -56,11 +58,8 @@ public class BattleWorldBenchmarks
         for (var i = 0; i < 240; i++)
             NavigationWorld.Step(1f / 60f);
         GameTime.FixedDeltaTime = GameConfig.fixedDeltaTime;
-        PhysicsWorld.CellSize = CellSize;
         PhysicsWorld.Step();
     }
-
-    public float CellSize { get; set; } = 1.5f;
 
     /// <summary>Half the arena's width; its depth keeps the battle arena's proportions.</summary>
     [Params(5.5f, 16.5f)]

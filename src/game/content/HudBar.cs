@@ -5,21 +5,30 @@ using Velkora.Platform.UI;
 
 namespace Velkora;
 
-/// <summary>The common hit-point bar: a dark rounded frame with a red fill that shrinks from the right.</summary>
+/// <summary>The common hit-point bar: a light rim round a dark frame, with a red fill that shrinks from the right.</summary>
 public static class HudBar
 {
     public const string TEMPLATE_NAME = "HudHP";
-    public static readonly Vector2 SIZE = new(96f, 14f);
+    public static readonly Vector2 SIZE = new(112f, 18f);
 
     public static SceneObject Build()
     {
         var bar = new SceneObject(TEMPLATE_NAME, rectTransform: true);
         bar.RectTransform!.SizeDelta = SIZE;
+        var rim = new SceneObject("Rim", rectTransform: true);
+        rim.Transform.SetParent(bar.Transform, worldPositionStays: false);
+        rim.RectTransform!.StretchToParent();
+        rim.RectTransform.SizeDelta = new Vector2(4f, 4f);
+        var rimImage = rim.AddComponent<Image>();
+        rimImage.Color = Color.FromHex("#F4E9D8");
+        rimImage.CornerRadius = 7f;
+        rimImage.RaycastTarget = false;
+
         var frame = new SceneObject("Frame", rectTransform: true);
         frame.Transform.SetParent(bar.Transform, worldPositionStays: false);
         frame.RectTransform!.StretchToParent();
         var frameImage = frame.AddComponent<Image>();
-        frameImage.Color = Color.FromHex("#1A1423E6");
+        frameImage.Color = Color.FromHex("#1A1423");
         frameImage.CornerRadius = 5f;
         frameImage.RaycastTarget = false;
 

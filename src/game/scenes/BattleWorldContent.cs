@@ -65,8 +65,14 @@ public static class BattleWorldContent
     {
         Part(arena, "Meadow", PrimitiveShape.Plane, new Vector3(120f, 1f, 120f), Grass, new Vector3(0f, -0.02f, 0f), default, ShapeSurface.Grass);
         Part(arena, "Floor", PrimitiveShape.Plane, new Vector3(ARENA_HALF.X * 2f + 1f, 1f, ARENA_HALF.Y * 2f + 1f), Floor, Vector3.Zero, default, ShapeSurface.Tiles);
-        Box(arena, "Dais", new Vector3(4.5f, 0.06f, 4.5f), ModelKit.Shade(Floor, 0.85f), new Vector3(0f, 0.01f, 0f), new Vector3(0f, 45f, 0f));
-        Glow(arena, "Sigil", PrimitiveShape.Cylinder, new Vector3(1.6f, 0.02f, 1.6f), Color.FromHex("#F4C54255"), new Vector3(0f, 0.05f, 0f));
+        Tube(arena, "Dais", new Vector3(4.4f, 0.08f, 4.4f), ModelKit.Shade(Stone, 0.95f), new Vector3(0f, 0.02f, 0f));
+        Tube(arena, "DaisInner", new Vector3(3.9f, 0.1f, 3.9f), ModelKit.Shade(Floor, 0.8f), new Vector3(0f, 0.03f, 0f));
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.Tau / 8f;
+            Glow(arena, "Rune", PrimitiveShape.Cube, new Vector3(0.22f, 0.02f, 0.22f), Color.FromHex("#7FD6FFAA"),
+                new Vector3(MathF.Cos(angle) * 1.6f, 0.09f, MathF.Sin(angle) * 1.6f));
+        }
     }
 
     private static void BuildWalls(Transform arena)
