@@ -10,8 +10,9 @@ public sealed class CommandLineParserTests
         var options = CommandLineParser.Parse(
         [
             "--headless", "--frames", "300", "--seconds=12.5", "--fixed-dt", "0.05", "--seed=-7",
-            "--data-dir", "/tmp/v", "--lang=ko", "--screenshot", "shot.png",
+            "--data-dir", "/tmp/v", "--lang=ko", "--screenshot", "shot.png", "--arena-demo",
         ]);
+        Assert.True(options.ArenaDemo);
         Assert.True(options.Headless);
         Assert.Equal(300, options.Frames);
         Assert.Equal(12.5, options.Seconds);
@@ -41,6 +42,7 @@ public sealed class CommandLineParserTests
     [InlineData("--lang fr", "--lang must be 'en' or 'ko', got 'fr'")]
     [InlineData("--seed 1.5", "--seed must be a whole number, got '1.5'")]
     [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--arena-demo=1", "--arena-demo takes no value")]
     [InlineData("--data-dir=", "--data-dir needs a non-empty value")]
     public void A_bad_flag_or_value_is_one_clear_line(string commandLine, string expected)
     {
