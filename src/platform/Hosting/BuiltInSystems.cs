@@ -3,6 +3,7 @@ using Velkora.Platform.Messaging;
 using Velkora.Platform.Navigation;
 using Velkora.Platform.Particles;
 using Velkora.Platform.Physics;
+using Velkora.Platform.Pooling;
 using Velkora.Platform.Reactive;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Timing;
@@ -34,6 +35,7 @@ internal static class BuiltInSystems
         BlobShadow.ResetRegistry();
         PointLight.ResetRegistry();
         RenderSettings.Reset();
+        ModelPool.Reset();
 
         host.AddSystem(FramePhase.FixedStep, new FrameSystem(PhysicsWorld.Step));
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkora.Platform.Navigation;
+using Velkora.Platform.Pooling;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
 
@@ -19,7 +20,7 @@ public sealed class ArenaDemoMonster : CharacterShellBase
     public void Spawn(Vector3 vecPosition_, SceneTemplate template_, ulong nHP_)
     {
         _nHP = nHP_;
-        var model = template_.Instantiate(cachedTransform);
+        var model = ModelPool.Spawn(template_, cachedTransform);
         model.Tag = GameConfig.TAG_MONSTER;
         _animator = model.GetComponent<Platform.Animation.Animator>();
         _monsterRoot = model.GetComponent<MonsterRoot>()!;
@@ -67,6 +68,9 @@ public sealed class ArenaDemoMonster : CharacterShellBase
     public override void OnDieAnimation()
     {
         base.OnDieAnimation();
+        if (_monsterRoot is not null)
+            ModelPool.Despawn(_monsterRoot.SceneObject);
+        _monsterRoot = null;
         director?.OnMonsterGone(this);
     }
 }
