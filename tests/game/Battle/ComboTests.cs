@@ -84,6 +84,23 @@ public sealed class ComboTests
         Assert.Equal(0, shell.melee);
     }
 
+    [Theory]
+    [InlineData(false, "Idle")]
+    [InlineData(true, "MeleeCombo2")]
+    public void A_skill_plays_its_animation_once_then_seeks_again_unless_the_attack_is_over(bool over, string after)
+    {
+        using var battle = new BattleFixture();
+        var shell = battle.Shell(Vector3.Zero);
+        shell.attackOver = () => over;
+        var skill = new SkillState(shell, shell.stateMachine);
+        shell.stateMachine.ChangeState(skill);
+        skill.SetData("MeleeCombo2");
+        Assert.Equal("MeleeCombo2", shell.playing);
+        battle.Game.Frames(12);
+        Assert.Equal(after, shell.playing);
+        Assert.Same(over ? skill : shell.idleState, shell.stateMachine.currentState);
+    }
+
     [Fact]
     public void Set_weapon_keeps_the_equipped_copy_and_mounts_a_new_one_in_the_hand()
     {
