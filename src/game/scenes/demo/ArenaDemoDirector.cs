@@ -118,7 +118,7 @@ public sealed class ArenaDemoDirector : Behaviour
         var monster = _monsterShell.Instantiate<ArenaDemoMonster>(Transform);
         monster.director = this;
         _listMonster.Add(monster);
-        monster.Spawn(vecPosition_, template, 60UL + (ulong)id * 4UL);
+        monster.Spawn(vecPosition_, template, 100UL + (ulong)id * 5UL);
     }
 
     private void Burst(Vector3 vecPosition_, Color startColor_, Color endColor_, int nCount_)

@@ -6,7 +6,7 @@ namespace Velkora;
 /// <summary>The demo's hero: seeks the closest living monster, strikes it at each swing's hit frame and with every touch of the blade.</summary>
 public sealed class ArenaDemoHero : CharacterShellBase
 {
-    public const ulong SWING_DAMAGE = 34;
+    public const ulong SWING_DAMAGE = 30;
 
     public ArenaDemoDirector? director;
 
