@@ -1,9 +1,15 @@
+using System.Collections;
+using System.Numerics;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
 
 namespace Velkora;
 
-/// <summary>The battle scene's root and its stage cycle. (Stand-in until the game flow lands.)</summary>
+/// <summary>
+/// The battle scene's root and its endless cycle of stages. A stage plays on the current level until
+/// enough kills clear it (the level rises) or its timer runs out (the level is played again); between
+/// two stages the black cover plays and the stage is reset while the screen is covered.
+/// </summary>
 public sealed class Game : SceneBase<Game>
 {
     public enum E_State
@@ -22,6 +28,9 @@ public sealed class Game : SceneBase<Game>
     public const float VCAM_SCREEN_Y_PANEL = 0.218f;
     public const float VCAM_DISTANCE_PANEL = 20.19f;
 
+    /// <summary>Seconds between the end of a stage and the cover.</summary>
+    public const float STAGE_END_WAIT = 0.5f;
+
     /// <summary>The battle camera; turns world points into screen points.</summary>
     public Camera? gameCamera;
 
@@ -31,10 +40,20 @@ public sealed class Game : SceneBase<Game>
     /// <summary>Parent of the characters' hit-point bars.</summary>
     public Transform? transHudRoot;
 
+    public BlackCover? blackCover;
+
     /// <summary>The camera that follows the hero.</summary>
     public FollowCamera? ccVCam;
 
-    public E_State eState { get; private set; } = E_State.INIT;
+    private E_State _eState = E_State.INIT;
+    private Action? _onLevelUpAndReset;
+    private Action? _onStageReset;
+    private Action? _onStart;
+
+    public E_State eState => _eState;
+
+    /// <summary>True while the follow camera frames the hero centred; false while it frames him higher up for an open panel.</summary>
+    public bool bVirtualCameraCentered { get; private set; } = true;
 
     /// <summary>
     /// Frames the hero at 0.42 of the screen height from the top, 12.6 units away (<paramref name="bCenter_"/>),
@@ -49,12 +68,134 @@ public sealed class Game : SceneBase<Game>
         ccVCam.CameraDistance = bCenter_ ? VCAM_DISTANCE_CENTER : VCAM_DISTANCE_PANEL;
     }
 
-    protected override void VelkAwake() => StateDump.gameState = () => eState.ToString();
+    protected override void VelkAwake()
+    {
+        _onLevelUpAndReset = LevelUpAndReset;
+        _onStageReset = StageReset;
+        _onStart = StartStage;
+        StateDump.gameState = () => _eState.ToString();
+    }
 
     protected override void Term() => StateDump.gameState = null;
 
-    public void SetState(E_State eState_) => eState = eState_;
+    /// <summary>The only way to change state: stores it, then does what the state stands for.</summary>
+    public void SetState(E_State eState_)
+    {
+        _eState = eState_;
+        switch (eState_)
+        {
+            case E_State.INIT:
+                StageReset();
+                _eState = E_State.START;
+                StartStage();
+                break;
+            case E_State.READY:
+                ShowCover(_onLevelUpAndReset);
+                break;
+            case E_State.START:
+                StartPlaying();
+                break;
+            case E_State.GAME_OVER:
+                StopSpawn();
+                StartRoutine(WaitThen(E_State.RESTART));
+                break;
+            case E_State.CLEAR:
+                StopSpawn();
+                StartRoutine(WaitThen(E_State.READY));
+                break;
+            case E_State.RESTART:
+                ShowCover(_onStageReset);
+                break;
+            case E_State.PLAYING:
+                break;
+        }
+    }
 
-    /// <summary>True while the follow camera frames the hero centred; false while it frames him higher up for an open panel.</summary>
-    public bool bVirtualCameraCentered { get; private set; } = true;
+    /// <summary>A developer's jump: sets the level and resets the stage at once, without the cover.</summary>
+    public void ForCheat(int nLevel_)
+    {
+        if (levelUI is { } level)
+            level.SetLevel(nLevel_);
+        else
+            UserData.Instance.commonData.level = nLevel_;
+        StageReset();
+    }
+
+    /// <summary>Counts a kill of the running stage; true when the stage's kill target is reached.</summary>
+    public static bool AddKill()
+    {
+        if (levelUI is { } level)
+            return level.AddKill();
+        var user = UserData.Instance;
+        user.killed += 1;
+        return user.killed >= GameDataManager.Instance.common.totalMonsterCount;
+    }
+
+    private static LevelUI? levelUI => GameUI.HasInstance ? GameUI.Instance.level : null;
+
+    private static TimeUI? timeUI => GameUI.HasInstance ? GameUI.Instance.time : null;
+
+    /// <summary>The stage reset, in its order: cover text, kill count, timer, hero, monsters, projectiles.</summary>
+    public void StageReset()
+    {
+        blackCover?.SetLevel();
+        if (levelUI is { } level)
+            level.Reset();
+        else
+            UserData.Instance.killed = 0;
+        timeUI?.ResetData();
+        if (PlayerManager.HasInstance && PlayerManager.Instance.currentPlayer is { } hero)
+        {
+            PlayerManager.Instance.ShowPlayer();
+            hero.Spawn(Vector3.Zero);
+            hero.ReadyGame();
+        }
+        if (MonsterManager.HasInstance)
+            MonsterManager.Instance.HideAll();
+        ProjectileManager.Instance.HideAll();
+    }
+
+    private void LevelUpAndReset()
+    {
+        if (levelUI is { } level)
+            level.AddLevel();
+        else
+            UserData.Instance.commonData.level += 1;
+        StageReset();
+    }
+
+    private void ShowCover(Action? onMidPoint_)
+    {
+        if (blackCover is null)
+        {
+            onMidPoint_?.Invoke();
+            SetState(E_State.START);
+            return;
+        }
+        blackCover.Show(onMidPoint_, _onStart);
+    }
+
+    private void StartStage() => SetState(E_State.START);
+
+    /// <summary>Spawning starts, the hero starts seeking, and the stage plays.</summary>
+    private void StartPlaying()
+    {
+        if (MonsterManager.HasInstance)
+            MonsterManager.Instance.StartSpawn();
+        if (PlayerManager.HasInstance)
+            PlayerManager.Instance.currentPlayer?.StartGame();
+        _eState = E_State.PLAYING;
+    }
+
+    private static void StopSpawn()
+    {
+        if (MonsterManager.HasInstance)
+            MonsterManager.Instance.StopSpawn();
+    }
+
+    private IEnumerator WaitThen(E_State eNext_)
+    {
+        yield return YieldInstructionCache.WaitForSeconds(STAGE_END_WAIT);
+        SetState(eNext_);
+    }
 }

@@ -15,6 +15,11 @@ public abstract class WeaponBase : TransformBehaviour
         RANGED = 1,
     }
 
+    /// <summary>Character table rows of the damage, critical ratio and critical damage upgrades.</summary>
+    public const int CHARACTER_ROW_DAMAGE = 1;
+    public const int CHARACTER_ROW_CRITICAL_RATIO = 2;
+    public const int CHARACTER_ROW_CRITICAL_DAMAGE = 3;
+
     public static readonly string[] DEFAULT_COMBO = ["MeleeCombo1", "MeleeCombo2", "MeleeCombo3", "MeleeCombo4"];
 
     public int tableId;
@@ -33,6 +38,23 @@ public abstract class WeaponBase : TransformBehaviour
     public ulong nAttackDamage => _nAttackDamage;
 
     public string strCompareTag => _strCompareTag;
+
+    /// <summary>
+    /// The damage of one hit: the damage upgrade (character row 1's gain × the upgrade level), the pets'
+    /// flat attack bonus and the weapon's own damage. Without tables only the weapon's own damage counts.
+    /// </summary>
+    public ulong attackDamage
+    {
+        get
+        {
+            var row = TableManager.existing is { isLoadComplete: true } tables ? tables.GetcharacterRow(CHARACTER_ROW_DAMAGE) : null;
+            var user = UserData.Instance;
+            if (row is null || !user.isLoaded)
+                return _nAttackDamage;
+            return BattleFormula.AttackDamage(row.stat_INC, user.GetCharacterValueLevel(UserData.E_Character.DAMAGE),
+                user.GetStatByPet(E_Stat.ATK), _nAttackDamage);
+        }
+    }
 
     /// <summary>
     /// Stores the side to ignore and the touch callback, then sets the base damage. The trigger volume

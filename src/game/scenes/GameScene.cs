@@ -2,7 +2,7 @@ using Velkora.Platform.Scenes;
 
 namespace Velkora;
 
-/// <summary>The battle scene: the <see cref="Game"/> root with the battle world and the game screen over it.</summary>
+/// <summary>The battle scene: the <see cref="Game"/> root with the battle world, its actors, the game screen and the black cover over it.</summary>
 public static class GameScene
 {
     public static void Build(Scene scene)
@@ -14,5 +14,7 @@ public static class GameScene
         game.ccVCam = world.FollowCamera;
         game.transHudRoot = world.HudRoot;
         GameScreenContent.Build(root.Transform);
+        BattleFlowContent.Build(root.Transform, world);
+        game.blackCover = BlackCoverContent.Build(root.Transform);
     }
 }

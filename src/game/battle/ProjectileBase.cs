@@ -1,0 +1,70 @@
+using System.Numerics;
+using Velkora.Platform.Physics;
+using Velkora.Platform.Timing;
+
+namespace Velkora;
+
+/// <summary>
+/// A shot: it flies straight at the point its target stood on when it was fired, only while the game
+/// plays (it hangs still otherwise), and vanishes within 1.0 of that point or on touching anything not
+/// of the shooter's side, which it reports.
+/// </summary>
+public sealed class ProjectileBase : TransformBehaviour
+{
+    public const float ARRIVAL_DISTANCE = 1.0f;
+
+    /// <summary>World units per second.</summary>
+    public float speed = 9f;
+
+    public Action<ProjectileBase>? delegateHide;
+    public Action<Collider>? delegateTriggerEnter;
+
+    private Vector3 _vecTarget;
+    private bool _bFire;
+    private string _strCompareTag = string.Empty;
+
+    public bool bFire => _bFire;
+
+    public Vector3 vecTarget => _vecTarget;
+
+    public void Fire(string strCompareTag_, Vector3 vecOccur_, Vector3 vecTarget_, Action<Collider>? onTriggerEnter_, Action<ProjectileBase>? onHide_)
+    {
+        _strCompareTag = strCompareTag_;
+        _bFire = true;
+        cachedTransform.Position = vecOccur_;
+        _vecTarget = vecTarget_;
+        if (Vector3.DistanceSquared(vecOccur_, vecTarget_) > 1e-8f)
+            cachedTransform.LookAt(vecTarget_);
+        delegateTriggerEnter = onTriggerEnter_;
+        delegateHide = onHide_;
+    }
+
+    /// <summary>Hides the shot, then tells its owner.</summary>
+    public override void Hide()
+    {
+        _bFire = false;
+        base.Hide();
+        delegateHide?.Invoke(this);
+    }
+
+    protected override void Update()
+    {
+        if (!_bFire || !Game.HasInstance || Game.Instance.eState != Game.E_State.PLAYING)
+            return;
+        var position = cachedTransform.Position;
+        var toTarget = _vecTarget - position;
+        var nDistance = toTarget.Length();
+        var nStep = speed * GameTime.DeltaTime;
+        cachedTransform.Position = nStep >= nDistance ? _vecTarget : position + toTarget / nDistance * nStep;
+        if (Vector3.Distance(cachedTransform.Position, _vecTarget) < ARRIVAL_DISTANCE)
+            Hide();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!_bFire || other.SceneObject.Tag == _strCompareTag)
+            return;
+        Hide();
+        delegateTriggerEnter?.Invoke(other);
+    }
+}

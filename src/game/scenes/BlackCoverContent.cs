@@ -1,0 +1,43 @@
+using System.Numerics;
+using Velkora.Platform.Animation;
+using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.UI;
+
+namespace Velkora;
+
+/// <summary>
+/// The black cover of the battle scene: a canvas above the game screen and its effects with a black
+/// fill and the level in the middle, faded by its "black_cover" animation, hidden until a stage ends.
+/// </summary>
+public static class BlackCoverContent
+{
+    public const int COVER_SORT_ORDER = 25;
+    public const float COVER_SECONDS = 1.6f;
+    public const float MID_POINT = 0.5f;
+
+    public static BlackCover Build(Transform root)
+    {
+        var canvas = UiFactory.CreateCanvas("BlackCoverCanvas", COVER_SORT_ORDER, root);
+        var cover = UiFactory.CreateRect("BlackCover", canvas.Transform);
+        var group = cover.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        UiFactory.CreateFill("Fill", cover.Transform, Color.Black);
+        var text = UiFactory.CreateText("Level", cover.Transform, "Level 1", 72f, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 120f));
+        text.OutlineWidth = 3f;
+        text.OutlineColor = Palette.Night;
+
+        var controller = new AnimatorController();
+        var state = new AnimatorState(BlackCover.ANI_BLACK_COVER, COVER_SECONDS, loop: false, new CoverFadeClip(group, 0.3f, 0.7f));
+        state.AddEvent(MID_POINT, nameof(BlackCover.OnPlayMidePointAnimationEvent));
+        controller.BaseLayer.AddState(state);
+        var animator = cover.AddComponent<Animator>();
+        animator.Controller = controller;
+
+        var blackCover = cover.AddComponent<BlackCover>();
+        blackCover.aniCover = animator;
+        blackCover.textLevel = text;
+        cover.SetActive(false);
+        return blackCover;
+    }
+}
