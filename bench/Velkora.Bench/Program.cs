@@ -4,5 +4,18 @@ namespace Velkora.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "balance")
+        {
+            BalanceRun.Report(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "battle-frame")
+        {
+            BattleFrameReport.Report(args[1..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

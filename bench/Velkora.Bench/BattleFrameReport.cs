@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velkora.Platform.Hosting;
+using Velkora.Platform.Timing;
+
+namespace Velkora.Bench;
+
+/// <summary>
+/// The whole-game frame of a battle in full swing, headless: the booted game plays a stage that neither
+/// ends nor spawns by itself, and before each frame the monsters in play are topped up to the count
+/// asked for (outside the measure), so the hero keeps hunting, hitting, killing and sending coins while
+/// the crowd stays the same size. Reports the mean and 95th-percentile frame time and the managed bytes
+/// allocated per frame. Budgets: under 0.5 ms with 200 monsters and under 3 ms with 1,000; 0 bytes.
+/// Run: dotnet run -c Release --project bench/Velkora.Bench -- battle-frame [monsters...]
+/// </summary>
+public static class BattleFrameReport
+{
+    public const int WARMUP_FRAMES = 1200;
+    public const int MEASURED_FRAMES = 1800;
+
+    public static void Report(string[] args)
+    {
+        var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [200, 1000];
+        Console.WriteLine("monsters | mean ms | p95 ms | bytes allocated per frame (mean, frames that allocated)");
+        foreach (var count in counts)
+        {
+            var (mean, p95, bytes, allocating) = Measure(count);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{count} | {mean:0.000} | {p95:0.000} | {bytes:0.0} ({allocating}/{MEASURED_FRAMES})"));
+        }
+    }
+
+    public static (double Mean, double P95, double BytesPerFrame, int AllocatingFrames) Measure(int monsters)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "velkora-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        TableManager.Release();
+        UserData.NewInstance();
+        try
+        {
+            using var host = new GameHost(new HeadlessBackend(540, 960), new GameHostOptions
+            {
+                FixedFrameTime = 1.0 / 60.0,
+                PersistentDataPath = data,
+                Seed = 1,
+            });
+            VelkoraApp.Boot();
+            while (!(Game.HasInstance && Game.Instance.eState == Game.E_State.PLAYING))
+                host.Step();
+            var common = GameDataManager.Instance.common;
+            common.totalMonsterCount = int.MaxValue;
+            common.seconds = 1e9f;
+            GameUI.Instance.time?.ResetData();
+            MonsterManager.Instance.StopSpawn();
+            PlayerManager.Instance.currentPlayer!.StartGame();
+            var times = new double[MEASURED_FRAMES];
+            long allocated = 0;
+            var allocating = 0;
+            for (var frame = 0; frame < WARMUP_FRAMES + MEASURED_FRAMES; frame++)
+            {
+                var alive = MonsterManager.Instance.listInUse;
+                while (alive.Count < monsters)
+                    MonsterManager.Instance.SpawnOne();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                host.Step();
+                var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frame < WARMUP_FRAMES)
+                    continue;
+                times[frame - WARMUP_FRAMES] = elapsed;
+                allocated += bytes;
+                if (bytes > 0)
+                    allocating++;
+            }
+            Array.Sort(times);
+            return (times.Average(), times[(int)(MEASURED_FRAMES * 0.95)], (double)allocated / MEASURED_FRAMES, allocating);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
