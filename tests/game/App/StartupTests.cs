@@ -45,7 +45,7 @@ public sealed class StartupTests
         Assert.True(Screen.NeverSleep);
         Assert.Equal(1, UserData.Instance.nLoadCount);
         Assert.True(GameUI.Instance.bInitialized);
-        Assert.Equal(Game.E_State.INIT, Game.Instance.eState);
+        Assert.Equal(Game.E_State.PLAYING, Game.Instance.eState);
         Assert.NotNull(SceneManager.GetSceneByName(SceneNames.GAME));
         Assert.Null(SceneObject.Find("InitScreen"));
         Assert.Equal(60, game.Backend.TargetFrameRate);
@@ -68,7 +68,7 @@ public sealed class StartupTests
         Assert.True(oldContainer.IsDestroyed);
         Assert.NotSame(oldToken, AccessToken.Instance);
         Assert.Equal(2, UserData.Instance.nLoadCount);
-        Assert.Equal(Game.E_State.INIT, Game.Instance.eState);
+        Assert.Equal(Game.E_State.PLAYING, Game.Instance.eState);
         Assert.Null(SceneManager.GetSceneByName(SceneNames.RECONNECT));
         Assert.NotNull(SceneManager.GetSceneByName(SceneNames.CONTAINER));
         Assert.NotNull(SceneManager.GetSceneByName(SceneNames.GAME));

@@ -8,6 +8,14 @@ public sealed class GoodsTests : IDisposable
 {
     private readonly BootedGame _game = new();
 
+    public GoodsTests()
+    {
+        // The battle plays by itself; its kills would earn gold and count kills under the counters' feet.
+        MonsterManager.Instance.StopSpawn();
+        MonsterManager.Instance.HideAll();
+        PlayerManager.Instance.currentPlayer!.EndGame();
+    }
+
     private static CoinUI Coin => GameUI.Instance.coin!;
 
     private static CommonData Stored => UserData.Instance.commonData;
@@ -141,6 +149,8 @@ public sealed class GoodsTests : IDisposable
     public void The_timer_shows_whole_seconds_rounded_up_and_runs_only_while_playing()
     {
         GameDataManager.Instance.common.seconds = 29.2f;
+        // The stage must end by its timer, not by kills, once the cover hands back to play.
+        GameDataManager.Instance.common.totalMonsterCount = int.MaxValue;
         var time = GameUI.Instance.time!;
         time.ResetData();
         Assert.Equal("30", time.textSeconds!.Content);
