@@ -33,6 +33,7 @@ public abstract class CharacterShellBase : CharacterMoveBase
     protected WeaponBase? _weapon;
     protected int _nWeaponIndex = -1;
     protected CharacterRootBase? _root;
+    private SeekRoutine? _seekRoutine;
 
     /// <summary>True when the bar's current hit points are 0 (also before the first spawn, when there is no bar).</summary>
     public bool isDeath => _hudHP is null || _hudHP.hp == 0;
@@ -104,7 +105,8 @@ public abstract class CharacterShellBase : CharacterMoveBase
             return;
         _stateMachine.ChangeState(_idleState);
         StopFindDestination();
-        _coFindDestination = StartRoutine(CoFindDestination());
+        _seekRoutine ??= new SeekRoutine(this);
+        _coFindDestination = StartRoutine(_seekRoutine);
     }
 
     public void StopFindDestination()
@@ -114,19 +116,15 @@ public abstract class CharacterShellBase : CharacterMoveBase
         _coFindDestination = default;
     }
 
-    /// <summary>Each frame: in the idle or move state, takes the current target and checks its distance.</summary>
-    protected virtual IEnumerator CoFindDestination()
+    /// <summary>One frame of the seek routine: in the idle or move state, takes the current target and checks its distance.</summary>
+    public virtual void SeekStep()
     {
-        while (true)
+        var state = _stateMachine.currentState;
+        if (ReferenceEquals(state, _idleState) || ReferenceEquals(state, _moveState))
         {
-            var state = _stateMachine.currentState;
-            if (ReferenceEquals(state, _idleState) || ReferenceEquals(state, _moveState))
-            {
-                _destShell = GetDestination();
-                if (_destShell is not null)
-                    CheckDistance();
-            }
-            yield return null;
+            _destShell = GetDestination();
+            if (_destShell is not null)
+                CheckDistance();
         }
     }
 
