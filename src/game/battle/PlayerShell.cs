@@ -60,6 +60,11 @@ public sealed class PlayerShell : CharacterShellBase
         base.Spawn(vecPosition_);
         _hudHP?.Hide();
         _bKillMonster = false;
+        // A reset can cut a swing short, before its end event: its blade must not go on hitting.
+        _bAttackWield = false;
+        _listAttackedMonster.Clear();
+        if (_animator is not null)
+            _animator.Speed = 1f;
     }
 
     /// <summary>Equips weapon <paramref name="nWeaponIndex_"/>: the combo takes its animations and its blade reports touches to the hero.</summary>

@@ -244,6 +244,27 @@ public class GameFlowTests
         Assert.Equal(Game.E_State.PLAYING, battle.game.eState);
     }
 
+    [Fact]
+    public void A_swing_cut_short_by_the_stage_reset_leaves_no_blade_that_hits_in_the_next_stage()
+    {
+        using var battle = new BattleDriver();
+        battle.Quiet();
+        var monster = battle.Monster(2, new Vector3(0.8f, 0f, 0.8f));
+        battle.hero.StartGame();
+        battle.Frames(1);
+        battle.hero.EndGame();
+        battle.hero.AttackByMelee();
+        Assert.True(battle.hero.bAttackWield);
+
+        battle.game.ForCheat(1);
+        var next = battle.Monster(2, new Vector3(0.8f, 0f, 0.8f));
+        var hp = next.hudHP!.hp;
+        battle.hero.weapon!.delegateTrigger!(BodyOf(next));
+
+        Assert.False(battle.hero.bAttackWield);
+        Assert.Equal(hp, next.hudHP.hp);
+    }
+
     private static Platform.Physics.Collider BodyOf(MonsterShell monster_) =>
         monster_.monsterRoot!.SceneObject.GetComponent<Platform.Physics.Collider>()!;
 }
