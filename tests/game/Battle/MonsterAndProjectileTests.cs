@@ -73,6 +73,26 @@ public class MonsterAndProjectileTests
         Assert.True(monster.hudHP.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(32, 0f, new[] { 1, 2, 3 })]
+    [InlineData(32, 100f, new[] { 4, 5, 6 })]
+    [InlineData(31, 0f, new[] { 21, 22, 23 })]
+    [InlineData(31, 100f, new[] { 22, 23, 24 })]
+    public void The_spawner_takes_its_models_from_the_stage_row_of_the_level_and_the_list_the_ratio_picks(int level, float ratio, int[] allowed)
+    {
+        using var battle = new BattleDriver();
+        battle.Quiet();
+        battle.user.commonData.level = level;
+        battle.common.advancedMonsterSpawnRatio = ratio;
+
+        var ids = Enumerable.Range(0, 40).Select(_ => battle.monsters.SpawnOne()!.monsterRoot!.tableId).ToHashSet();
+
+        Assert.Subset(allowed.ToHashSet(), ids);
+        Assert.True(ids.Count > 1);
+        Assert.All(battle.monsters.listInUse, monster => Assert.Contains(monster.GetPosition() with { Y = 0f },
+            battle.monsters.arrTransSpawnPosition.Select(point => point.Position with { Y = 0f })));
+    }
+
     [Fact]
     public void A_projectile_fired_from_closer_than_one_unit_hides_on_its_first_frame_of_flight()
     {
