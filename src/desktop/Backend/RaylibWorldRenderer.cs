@@ -104,10 +104,11 @@ internal sealed class RaylibWorldRenderer : IDisposable
     private void DrawParticles()
     {
         var systems = ParticleWorld.All;
-        var mesh = _meshes[(int)PrimitiveShape.Cube];
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
+            var mesh = _meshes[(int)system.Mesh];
+            var correction = MeshCorrection(system.Mesh);
             var surface = system.Emissive ? RaylibLitShader.SurfaceEmissive : RaylibLitShader.SurfaceLit;
             foreach (ref readonly var particle in system.Particles)
             {
@@ -118,7 +119,7 @@ internal sealed class RaylibWorldRenderer : IDisposable
                     ? Streak(particle, size, system.VelocityStretch)
                     : Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(particle.Age * 5f, particle.Age * 3f, 0f)
                         * Matrix4x4.CreateTranslation(particle.Position);
-                DrawMesh(mesh, world, color, surface);
+                DrawMesh(mesh, correction * world, color, surface);
             }
         }
     }

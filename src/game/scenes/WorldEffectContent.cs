@@ -9,7 +9,7 @@ namespace Velkora;
 /// <summary>
 /// The world effects of the battle scene: the host under the scene root and its templates, all particle
 /// bursts in world space. A hit is a white flash with streaking sparks; the pet-skill orb is a glowing
-/// ball with a trail; the six skill bursts are a fire breath, a lightning ring, a crystal rain, an earth
+/// ball with a trail; the six skill bursts are a fire column, a lightning ring, a crystal rain, an earth
 /// rupture that runs ahead, a poison cloud and a pillar of holy light.
 /// </summary>
 public static class WorldEffectContent
@@ -20,7 +20,7 @@ public static class WorldEffectContent
 
     public static readonly SceneTemplate[] PetSkills =
     [
-        new("EffectPetSkill1", BuildFireBreath),
+        new("EffectPetSkill1", BuildFireColumn),
         new("EffectPetSkill2", BuildLightningRing),
         new("EffectPetSkill3", BuildCrystalRain),
         new("EffectPetSkill4", BuildEarthRupture),
@@ -76,12 +76,13 @@ public static class WorldEffectContent
         var flash = Root<EffectHit>("EffectHit", out var hit);
         hit.psEffect = flash;
         flash.AddBurst(0f, 3);
-        flash.StartColor = Color.FromHex("#FFFFFF");
+        flash.StartColor = Color.FromHex("#FFFFFFDD");
         flash.EndColor = Color.FromHex("#FFB23800");
         flash.StartSpeed = new Vector2(0.1f, 0.4f);
         flash.StartLifetime = new Vector2(0.08f, 0.14f);
-        flash.StartSize = new Vector2(0.35f, 0.5f);
-        flash.EndSizeFactor = 1.6f;
+        flash.StartSize = new Vector2(0.22f, 0.32f);
+        flash.EndSizeFactor = 1.8f;
+        flash.Mesh = PrimitiveShape.Sphere;
 
         var sparks = Emitter(hit.Transform, "Sparks", Vector3.Zero, 16, Color.FromHex("#FFF4B8"), Color.FromHex("#FF5A1400"));
         sparks.StartSpeed = new Vector2(3.5f, 7f);
@@ -128,35 +129,53 @@ public static class WorldEffectContent
         return skill;
     }
 
-    /// <summary>Skill 1: a cone of fire along the effect's up, with smoke rolling after it.</summary>
-    private static SceneObject BuildFireBreath()
+    /// <summary>
+    /// Skill 1: a column of fire erupting from the ground, with smoke rolling after it. Its emitters
+    /// throw along the effect's forward axis, which the effect's own turn (x = −81 degrees) stands
+    /// nearly upright, leaning a little ahead of the hero.
+    /// </summary>
+    private static SceneObject BuildFireColumn()
     {
         var skill = SkillRoot("EffectPetSkill1", 1.3f, out var core);
         core.AddBurst(0f, 5);
-        core.StartColor = Color.FromHex("#FFF6D0");
+        core.StartColor = Color.FromHex("#FFF6D0CC");
         core.EndColor = Color.FromHex("#FF7A2000");
         core.StartSpeed = new Vector2(0.2f, 0.6f);
         core.StartLifetime = new Vector2(0.12f, 0.2f);
-        core.StartSize = new Vector2(0.5f, 0.7f);
+        core.StartSize = new Vector2(0.3f, 0.45f);
         core.EndSizeFactor = 1.8f;
+        core.Mesh = PrimitiveShape.Sphere;
+        // Local −z is the ground under the hero once the effect is turned; +90 about x points an emitter's up along +z.
+        var nozzle = Bone(skill.Transform, "Nozzle", new Vector3(0f, 0f, -1.1f), new Vector3(90f, 0f, 0f));
         for (var i = 0; i < 3; i++)
         {
-            var flame = Emitter(skill.Transform, "Flame" + i, Vector3.Zero, 30, Color.FromHex("#FFE070"), Color.FromHex("#E0201000"), i * 0.12f);
-            flame.StartSpeed = new Vector2(5f, 9f);
+            var flame = Emitter(nozzle, "Flame" + i, Vector3.Zero, 34, Color.FromHex("#FFE070"), Color.FromHex("#E0201000"), i * 0.12f);
+            flame.ShapeRadius = 0.35f;
+            flame.StartSpeed = new Vector2(7f, 12f);
             flame.StartLifetime = new Vector2(0.35f, 0.6f);
-            flame.StartSize = new Vector2(0.18f, 0.32f);
-            flame.EndSizeFactor = 2.2f;
-            flame.SpreadAngle = 22f;
+            flame.StartSize = new Vector2(0.1f, 0.2f);
+            flame.EndSizeFactor = 2.4f;
+            flame.SpreadAngle = 14f;
             flame.Drag = 1.5f;
+            flame.Mesh = PrimitiveShape.Sphere;
         }
-        var smoke = Emitter(skill.Transform, "Smoke", Vector3.Zero, 14, Color.FromHex("#5A4A44CC"), Color.FromHex("#2A252400"), 0.25f);
+        var sparks = Emitter(nozzle, "Sparks", Vector3.Zero, 24, Color.FromHex("#FFF8C0"), Color.FromHex("#FF400000"), 0.1f);
+        sparks.SpreadAngle = 30f;
+        sparks.StartSpeed = new Vector2(6f, 11f);
+        sparks.StartLifetime = new Vector2(0.3f, 0.6f);
+        sparks.StartSize = new Vector2(0.04f, 0.07f);
+        sparks.Gravity = 6f;
+        sparks.VelocityStretch = 0.04f;
+        var smoke = Emitter(nozzle, "Smoke", Vector3.Zero, 16, Color.FromHex("#5A4A44CC"), Color.FromHex("#2A252400"), 0.3f);
+        smoke.ShapeRadius = 0.4f;
         smoke.StartSpeed = new Vector2(2f, 4f);
         smoke.StartLifetime = new Vector2(0.6f, 0.9f);
-        smoke.StartSize = new Vector2(0.3f, 0.45f);
+        smoke.StartSize = new Vector2(0.18f, 0.3f);
         smoke.EndSizeFactor = 2.5f;
-        smoke.SpreadAngle = 30f;
+        smoke.SpreadAngle = 20f;
         smoke.Drag = 2f;
         smoke.Emissive = false;
+        smoke.Mesh = PrimitiveShape.Sphere;
         return skill.SceneObject;
     }
 
@@ -165,12 +184,13 @@ public static class WorldEffectContent
     {
         var skill = SkillRoot("EffectPetSkill2", 1.1f, out var core);
         core.AddBurst(0f, 4);
-        core.StartColor = Color.FromHex("#FFFFFF");
+        core.StartColor = Color.FromHex("#FFFFFFCC");
         core.EndColor = Color.FromHex("#7FB8FF00");
         core.StartSpeed = new Vector2(0f, 0.2f);
         core.StartLifetime = new Vector2(0.15f, 0.25f);
-        core.StartSize = new Vector2(0.7f, 0.9f);
-        core.EndSizeFactor = 2f;
+        core.StartSize = new Vector2(0.35f, 0.5f);
+        core.EndSizeFactor = 2.2f;
+        core.Mesh = PrimitiveShape.Sphere;
         for (var i = 0; i < 2; i++)
         {
             var ring = Emitter(skill.Transform, "Ring" + i, new Vector3(0f, -1f, 0f), 48, Color.FromHex("#E8F6FF"), Color.FromHex("#3C6CFF00"), i * 0.18f);
@@ -197,12 +217,13 @@ public static class WorldEffectContent
         var skill = SkillRoot("EffectPetSkill3", 1.5f, out var core);
         core.AddBurst(0.45f, 6);
         core.Duration = 0.5f;
-        core.StartColor = Color.FromHex("#F6E8FF");
+        core.StartColor = Color.FromHex("#F6E8FFCC");
         core.EndColor = Color.FromHex("#A040FF00");
         core.StartSpeed = new Vector2(0.2f, 0.5f);
         core.StartLifetime = new Vector2(0.15f, 0.25f);
-        core.StartSize = new Vector2(0.5f, 0.8f);
-        core.EndSizeFactor = 2f;
+        core.StartSize = new Vector2(0.3f, 0.45f);
+        core.EndSizeFactor = 2.2f;
+        core.Mesh = PrimitiveShape.Sphere;
         for (var i = 0; i < 4; i++)
         {
             // The effect's up points down, so "below" its origin is above the hero.
@@ -245,8 +266,9 @@ public static class WorldEffectContent
         dust.SpreadAngle = 95f;
         dust.StartSpeed = new Vector2(3f, 5f);
         dust.StartLifetime = new Vector2(0.5f, 0.8f);
-        dust.StartSize = new Vector2(0.25f, 0.4f);
+        dust.StartSize = new Vector2(0.15f, 0.25f);
         dust.EndSizeFactor = 2.4f;
+        dust.Mesh = PrimitiveShape.Sphere;
         dust.Drag = 3f;
         dust.Emissive = false;
         for (var side = -1; side <= 1; side++)
@@ -289,16 +311,27 @@ public static class WorldEffectContent
     {
         var skill = SkillRoot("EffectPetSkill5", 1.8f, out var core);
         core.Duration = 0.9f;
-        core.EmissionRate = 70f;
+        core.EmissionRate = 140f;
         core.StartColor = Color.FromHex("#B8FF6ADD");
         core.EndColor = Color.FromHex("#2E8A2000");
         core.ShapeRadius = 1.6f;
         core.SpreadAngle = 60f;
         core.StartSpeed = new Vector2(0.3f, 1.1f);
         core.StartLifetime = new Vector2(0.7f, 1.1f);
-        core.StartSize = new Vector2(0.2f, 0.42f);
+        core.StartSize = new Vector2(0.15f, 0.32f);
         core.EndSizeFactor = 1.8f;
+        core.Mesh = PrimitiveShape.Sphere;
         core.Gravity = -0.6f;
+        var mist = Emitter(skill.Transform, "Mist", new Vector3(0f, -1f, 0f), 30, Color.FromHex("#4E8A2EAA"), Color.FromHex("#20401000"));
+        mist.MinSpreadAngle = 80f;
+        mist.SpreadAngle = 95f;
+        mist.StartSpeed = new Vector2(1.5f, 2.5f);
+        mist.StartLifetime = new Vector2(0.9f, 1.3f);
+        mist.StartSize = new Vector2(0.3f, 0.45f);
+        mist.EndSizeFactor = 2.2f;
+        mist.Drag = 1.2f;
+        mist.Emissive = false;
+        mist.Mesh = PrimitiveShape.Sphere;
         var bubbles = Emitter(skill.Transform, "Bubbles", new Vector3(0f, -1f, 0f), 26, Color.FromHex("#E6FFB0"), Color.FromHex("#6AD03000"));
         bubbles.Duration = 0.8f;
         bubbles.AddBurst(0.4f, 20);
@@ -308,6 +341,7 @@ public static class WorldEffectContent
         bubbles.StartLifetime = new Vector2(0.5f, 0.9f);
         bubbles.StartSize = new Vector2(0.08f, 0.16f);
         bubbles.Drag = 1.5f;
+        bubbles.Mesh = PrimitiveShape.Sphere;
         return skill.SceneObject;
     }
 
@@ -316,12 +350,13 @@ public static class WorldEffectContent
     {
         var skill = SkillRoot("EffectPetSkill6", 1.4f, out var core);
         core.AddBurst(0f, 6);
-        core.StartColor = Color.FromHex("#FFFFFF");
+        core.StartColor = Color.FromHex("#FFFFFFCC");
         core.EndColor = Color.FromHex("#FFD24A00");
         core.StartSpeed = new Vector2(0f, 0.3f);
         core.StartLifetime = new Vector2(0.2f, 0.3f);
-        core.StartSize = new Vector2(0.8f, 1.1f);
-        core.EndSizeFactor = 2.2f;
+        core.StartSize = new Vector2(0.4f, 0.55f);
+        core.EndSizeFactor = 2.4f;
+        core.Mesh = PrimitiveShape.Sphere;
         var pillar = Emitter(skill.Transform, "Pillar", new Vector3(0f, -1.15f, 0f), 40, Color.FromHex("#FFF8D8"), Color.FromHex("#FFC03000"));
         pillar.Duration = 0.6f;
         pillar.EmissionRate = 80f;
@@ -344,6 +379,7 @@ public static class WorldEffectContent
         motes.StartLifetime = new Vector2(0.6f, 1f);
         motes.StartSize = new Vector2(0.05f, 0.1f);
         motes.Gravity = -1.5f;
+        motes.Mesh = PrimitiveShape.Sphere;
         return skill.SceneObject;
     }
 }

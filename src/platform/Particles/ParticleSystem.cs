@@ -62,6 +62,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>How much longer a particle is drawn along its flight per unit of speed (0 for none), so sparks streak.</summary>
     public float VelocityStretch { get; set; }
 
+    /// <summary>The shape each particle is drawn as: spinning chips (cubes) by default, soft balls for flashes and clouds.</summary>
+    public PrimitiveShape Mesh { get; set; } = PrimitiveShape.Cube;
+
     /// <summary>Whether the particles glow (drawn without shading).</summary>
     public bool Emissive { get; set; } = true;
 

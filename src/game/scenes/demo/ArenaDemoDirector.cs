@@ -109,7 +109,7 @@ public sealed class ArenaDemoDirector : Behaviour
             if (hero is not null && world is not null)
             {
                 var target = hero.root?.transHit ?? hero.Transform;
-                world.Effects.PetSkillReady(target.Position + new Vector3(-3f, 4f, 2f), target, _onPetSkillArrive);
+                world.Effects.PetSkillReady(target.Position + new Vector3(-2.5f, 2.5f, -1.5f), target, _onPetSkillArrive);
             }
             yield return YieldInstructionCache.WaitForSeconds(PET_SKILL_SECONDS);
         }
