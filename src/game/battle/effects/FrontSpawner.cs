@@ -27,7 +27,8 @@ public sealed class FrontSpawner : Behaviour
     public float positionOffset;
     public bool changeScale;
 
-    private readonly List<(SceneObject Mark, double nEndTime)> _listMark = [];
+    private readonly List<SceneObject> _listMark = [];
+    private readonly List<double> _listMarkEnd = [];
     private bool _bStarted;
 
     public float randomTimer { get; private set; }
@@ -39,7 +40,7 @@ public sealed class FrontSpawner : Behaviour
     public Vector3 stepPosition { get; private set; }
 
     /// <summary>The marks dropped and not yet gone back to the pool, oldest first.</summary>
-    public int markCount => _listMark.Count;
+    public IReadOnlyList<SceneObject> listMark => _listMark;
 
     /// <summary>Starts a run: full speed, back at the pivot, marks allowed for <see cref="spawnDuration"/>.</summary>
     public void StartAgain()
@@ -67,9 +68,10 @@ public sealed class FrontSpawner : Behaviour
 
     protected override void OnDisable()
     {
-        foreach (var (mark, _) in _listMark)
+        foreach (var mark in _listMark)
             ReleaseMark(mark);
         _listMark.Clear();
+        _listMarkEnd.Clear();
     }
 
     protected override void Update()
@@ -116,7 +118,8 @@ public sealed class FrontSpawner : Behaviour
         markTransform.LocalScale = changeScale ? new Vector3(1f + randomTimer) : Vector3.One;
         var system = mark.GetComponent<ParticleSystem>() ?? FirstChildSystem(markTransform);
         system?.Play(true);
-        _listMark.Add((mark, GameTime.TimeAsDouble + (system?.Duration ?? 0f)));
+        _listMark.Add(mark);
+        _listMarkEnd.Add(GameTime.TimeAsDouble + (system?.Duration ?? 0f));
     }
 
     private void ReleaseEndedMarks()
@@ -125,13 +128,17 @@ public sealed class FrontSpawner : Behaviour
         var write = 0;
         for (var read = 0; read < _listMark.Count; read++)
         {
-            var entry = _listMark[read];
-            if (entry.nEndTime <= now)
-                ReleaseMark(entry.Mark);
-            else
-                _listMark[write++] = entry;
+            if (_listMarkEnd[read] <= now)
+            {
+                ReleaseMark(_listMark[read]);
+                continue;
+            }
+            _listMark[write] = _listMark[read];
+            _listMarkEnd[write] = _listMarkEnd[read];
+            write++;
         }
         _listMark.RemoveRange(write, _listMark.Count - write);
+        _listMarkEnd.RemoveRange(write, _listMarkEnd.Count - write);
     }
 
     private static void ReleaseMark(SceneObject mark_)
