@@ -44,15 +44,30 @@ internal sealed class RaylibWorldRenderer : IDisposable
         }
         Rlgl.DisableDepthMask();
         DrawShadows();
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            if (shapes[i].Color.A < 0.999f)
-                DrawShape(shapes[i]);
-        }
+        DrawSeeThrough(shapes);
         DrawParticles();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
+
+    /// <summary>See-through shapes in sorting order, and in enabling order within one order.</summary>
+    private void DrawSeeThrough(IReadOnlyList<ShapeRenderer> shapes)
+    {
+        _seeThrough.Clear();
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].Color.A < 0.999f)
+                _seeThrough.Add((shapes[i].SortingOrder, i));
+        }
+        _seeThrough.Sort(SeeThroughOrder);
+        foreach (var (_, index) in _seeThrough)
+            DrawShape(shapes[index]);
+    }
+
+    private static readonly Comparison<(int Order, int Index)> SeeThroughOrder =
+        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
+
+    private readonly List<(int Order, int Index)> _seeThrough = [];
 
     private void EnsureResources()
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Velkora.Platform.Randomness;
+using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.Storage;
 using Velkora.Platform.UI;
@@ -149,14 +150,36 @@ public static partial class Utility
     /// <summary>A uniform random whole number from 0 to 100, both included.</summary>
     public static int GetProbability100() => GameRandom.Range(0, 101);
 
+    /// <summary>Puts the object and all its descendants on layer <paramref name="nLayer"/>; a missing object is ignored.</summary>
     public static void SetLayerObjAndChild(SceneObject? go_, int nLayer)
+    {
+        if (go_ is not null)
+            Layers.SetLayerRecursively(go_, nLayer);
+    }
+
+    /// <summary>Puts the object and all its descendants on the layer of that name; an unknown name is logged and changes nothing.</summary>
+    public static void SetLayerObjAndChild(SceneObject? go_, string strLayer_)
     {
         if (go_ is null)
             return;
-        go_.Layer = nLayer;
-        var transform = go_.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-            SetLayerObjAndChild(transform.GetChild(i).SceneObject, nLayer);
+        var layer = Layers.NameToLayer(strLayer_);
+        if (layer < 0)
+        {
+            Debug.LogError("No layer named " + strLayer_);
+            return;
+        }
+        Layers.SetLayerRecursively(go_, layer);
+    }
+
+    /// <summary>Sets the sorting order of every shape on the object and its descendants, inactive ones included.</summary>
+    public static void SetOrderInLayerObjAndChild(SceneObject? go_, int orderInLayer_)
+    {
+        if (go_ is null)
+            return;
+        var renderers = new List<ShapeRenderer>();
+        go_.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+            renderer.SortingOrder = orderInLayer_;
     }
 
     /// <summary>A copy of <paramref name="template_"/> under <paramref name="parent_"/>, at the parent's

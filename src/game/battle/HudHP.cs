@@ -11,7 +11,7 @@ namespace Velkora;
 /// </summary>
 public sealed class HudHP : TransformBehaviour
 {
-    /// <summary>The fill of the bar, scaled along x from its left edge.</summary>
+    /// <summary>The fill image of the bar (a horizontally filled image).</summary>
     public Image? imageGauge;
 
     private Transform? _transTarget;
@@ -27,7 +27,7 @@ public sealed class HudHP : TransformBehaviour
     public ulong nOriginalHP => _nOriginalHP;
 
     /// <summary>Fraction of the bar that is filled.</summary>
-    public float fill => imageGauge?.Transform.LocalScale.X ?? (_nOriginalHP == 0 ? 0f : (float)_nHP / _nOriginalHP);
+    public float fill => imageGauge?.FillAmount ?? (_nOriginalHP == 0 ? 0f : (float)_nHP / _nOriginalHP);
 
     public void SetData(Transform transTarget_, Transform transHP_, ulong nHP_)
     {
@@ -61,11 +61,8 @@ public sealed class HudHP : TransformBehaviour
 
     private void SetFill(float nFill_)
     {
-        if (imageGauge is null)
-            return;
-        var gauge = imageGauge.Transform;
-        var scale = gauge.LocalScale;
-        gauge.LocalScale = new Vector3(Math.Clamp(nFill_, 0f, 1f), scale.Y, scale.Z);
+        if (imageGauge is not null)
+            imageGauge.FillAmount = nFill_;
     }
 
     private void UpdatePosition()

@@ -42,6 +42,8 @@ public static class HudBar
         rect.AnchoredPosition = new Vector2(3f, 0f);
         var gaugeImage = gauge.AddComponent<Image>();
         gaugeImage.Color = Color.FromHex("#E8413B");
+        gaugeImage.Type = ImageType.Filled;
+        gaugeImage.FillMethod = FillMethod.Horizontal;
         gaugeImage.CornerRadius = 3f;
         gaugeImage.RaycastTarget = false;
 

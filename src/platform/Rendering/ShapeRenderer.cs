@@ -22,6 +22,9 @@ public sealed class ShapeRenderer : Behaviour
 
     public ShapeSurface Surface { get; set; } = ShapeSurface.Lit;
 
+    /// <summary>Among see-through shapes, lower orders are drawn first (underneath); opaque shapes are depth-tested.</summary>
+    public int SortingOrder { get; set; }
+
     /// <summary>Every enabled renderer on an active object, in the order they were enabled.</summary>
     public static IReadOnlyList<ShapeRenderer> All => EnabledShapes;
 

@@ -246,4 +246,31 @@ public class UtilityTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void Layers_and_sorting_orders_reach_every_descendant_inactive_ones_included()
+    {
+        using var game = new GameTestHost();
+        var root = new Platform.Scenes.SceneObject("root");
+        var child = new Platform.Scenes.SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        child.SetActive(false);
+        var grandchild = new Platform.Scenes.SceneObject("grandchild");
+        grandchild.Transform.SetParent(child.Transform);
+        var shape = grandchild.AddComponent<Platform.Rendering.ShapeRenderer>();
+
+        Utility.SetLayerObjAndChild(root, "Highlight");
+        Assert.Equal([8, 8, 8], new[] { root.Layer, child.Layer, grandchild.Layer });
+        Utility.SetLayerObjAndChild(root, 3);
+        Assert.Equal(3, grandchild.Layer);
+
+        using var log = new LogCapture();
+        Utility.SetLayerObjAndChild(root, "NoSuchLayer");
+        Assert.Equal(3, grandchild.Layer);
+        Assert.Contains(log.Lines, l => l.Message.Contains("NoSuchLayer", StringComparison.Ordinal));
+        Utility.SetLayerObjAndChild(null, "UI");
+
+        Utility.SetOrderInLayerObjAndChild(root, 7);
+        Assert.Equal(7, shape.SortingOrder);
+    }
 }

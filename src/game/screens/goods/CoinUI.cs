@@ -1,27 +1,11 @@
 namespace Velkora;
 
 /// <summary>The gold counter: the one writer of the stored gold, through which every purchase and reward passes.</summary>
-public sealed class CoinUI : GoodsBaseUI
+public sealed class CoinUI : StoredGoodsUI
 {
-    public override void Initialize() => Set(UserData.Instance.commonData.coin);
-
-    public override void Add(ulong n_)
+    protected override ulong storedAmount
     {
-        base.Add(n_);
-        Store();
+        get => UserData.Instance.commonData.coin;
+        set => UserData.Instance.commonData.coin = value;
     }
-
-    public override void Consume(ulong n_)
-    {
-        base.Consume(n_);
-        Store();
-    }
-
-    public override void Set(ulong n_)
-    {
-        base.Set(n_);
-        Store();
-    }
-
-    private void Store() => UserData.Instance.commonData.coin = _nAmount;
 }

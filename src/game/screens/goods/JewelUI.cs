@@ -1,27 +1,11 @@
 namespace Velkora;
 
 /// <summary>The jewel counter: the one writer of the stored jewels.</summary>
-public sealed class JewelUI : GoodsBaseUI
+public sealed class JewelUI : StoredGoodsUI
 {
-    public override void Initialize() => Set(UserData.Instance.commonData.jewel);
-
-    public override void Add(ulong n_)
+    protected override ulong storedAmount
     {
-        base.Add(n_);
-        Store();
+        get => UserData.Instance.commonData.jewel;
+        set => UserData.Instance.commonData.jewel = value;
     }
-
-    public override void Consume(ulong n_)
-    {
-        base.Consume(n_);
-        Store();
-    }
-
-    public override void Set(ulong n_)
-    {
-        base.Set(n_);
-        Store();
-    }
-
-    private void Store() => UserData.Instance.commonData.jewel = _nAmount;
 }
