@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Velkora.Platform.Scenes;
 
@@ -84,7 +83,7 @@ public sealed class WorldEffect : AbstractEffect<WorldEffect>
         effect.cachedTransform.EulerAngles = GetPetSkillEuler(nIndex, vecHeroEuler_);
         effect.Show();
         effect.SetData(nDamage_);
-        VelkSDK.Instance.StartRoutine(HideAfter(effect, effect.hideDelay));
+        VelkSDK.Instance.StartRoutine(EffectHideTimer.Take(effect, effect.hideDelay));
         return effect;
     }
 
@@ -121,10 +120,4 @@ public sealed class WorldEffect : AbstractEffect<WorldEffect>
         5 => _listPetSkill6,
         _ => throw new ArgumentOutOfRangeException(nameof(nIndex_), nIndex_, "Pet skill effects are 0 to 5."),
     };
-
-    private static IEnumerator HideAfter(EffectBase effect_, float nSeconds_)
-    {
-        yield return YieldInstructionCache.WaitForSeconds(nSeconds_);
-        effect_.Hide();
-    }
 }
