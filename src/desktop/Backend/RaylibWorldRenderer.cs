@@ -119,21 +119,38 @@ internal sealed class RaylibWorldRenderer : IDisposable
     private void DrawParticles()
     {
         var systems = ParticleWorld.All;
-        var mesh = _meshes[(int)PrimitiveShape.Cube];
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
+            var mesh = _meshes[(int)system.Mesh];
+            var correction = MeshCorrection(system.Mesh);
             var surface = system.Emissive ? RaylibLitShader.SurfaceEmissive : RaylibLitShader.SurfaceLit;
             foreach (ref readonly var particle in system.Particles)
             {
                 var progress = particle.Progress;
                 var size = particle.StartSize * (1f + (system.EndSizeFactor - 1f) * progress);
                 var color = GameColor.Lerp(system.StartColor, system.EndColor, progress);
-                var spin = Matrix4x4.CreateFromYawPitchRoll(particle.Age * 5f, particle.Age * 3f, 0f);
-                var world = Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(particle.Position);
-                DrawMesh(mesh, world, color, surface);
+                var world = system.VelocityStretch > 0f
+                    ? Streak(particle, size, system.VelocityStretch)
+                    : Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(particle.Age * 5f, particle.Age * 3f, 0f)
+                        * Matrix4x4.CreateTranslation(particle.Position);
+                DrawMesh(mesh, correction * world, color, surface);
             }
         }
+    }
+
+    /// <summary>A thin box along the particle's flight, longer the faster it goes.</summary>
+    private static Matrix4x4 Streak(in Particle particle, float size, float stretch)
+    {
+        var speed = particle.Velocity.Length();
+        if (speed < 1e-4f)
+            return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(particle.Position);
+        var direction = particle.Velocity / speed;
+        var turn = Vector3.Dot(Vector3.UnitZ, direction) < -0.9999f
+            ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)
+            : Quaternion.Normalize(new Quaternion(Vector3.Cross(Vector3.UnitZ, direction), 1f + Vector3.Dot(Vector3.UnitZ, direction)));
+        return Matrix4x4.CreateScale(size * 0.45f, size * 0.45f, size + speed * stretch)
+            * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(particle.Position);
     }
 
     private unsafe void DrawMesh(Mesh mesh, Matrix4x4 world, GameColor color, int surface)

@@ -53,7 +53,7 @@ public static class AnimationPlayer
     {
         particleSystem_.SceneObject.SetActive(true);
         particleSystem_.Play(true);
-        return VelkSDK.Instance.StartRoutine(WaitParticleSystem(particleSystem_, onComplete_));
+        return VelkSDK.Instance.StartRoutine(ParticleWait.Take(particleSystem_, onComplete_));
     }
 
     private static IEnumerator WaitAnimator(Animator animator_, string strName_, Action? onComplete_)
@@ -74,11 +74,51 @@ public static class AnimationPlayer
         onComplete_?.Invoke();
     }
 
-    private static IEnumerator WaitParticleSystem(ParticleSystem particleSystem_, Action? onComplete_)
+    /// <summary>
+    /// The waiting routine of <see cref="PlayParticleSystem"/>: plays the system again, waits one frame at
+    /// a time while it is alive, then calls back once. Pooled, because hit sparks play it on every hit
+    /// and a battle frame allocates nothing; main thread only.
+    /// </summary>
+    private sealed class ParticleWait : IEnumerator
     {
-        particleSystem_.Play(true);
-        while (!particleSystem_.IsDestroyed && particleSystem_.IsAlive(true))
-            yield return null;
-        onComplete_?.Invoke();
+        private static readonly Stack<ParticleWait> Free = new();
+
+        private ParticleSystem? _particleSystem;
+        private Action? _onComplete;
+        private bool _bPlayed;
+
+        public object? Current => null;
+
+        public static ParticleWait Take(ParticleSystem particleSystem_, Action? onComplete_)
+        {
+            var wait = Free.Count > 0 ? Free.Pop() : new ParticleWait();
+            wait._particleSystem = particleSystem_;
+            wait._onComplete = onComplete_;
+            wait._bPlayed = false;
+            return wait;
+        }
+
+        public bool MoveNext()
+        {
+            var particleSystem = _particleSystem;
+            if (particleSystem is null)
+                return false;
+            if (!_bPlayed)
+            {
+                _bPlayed = true;
+                particleSystem.Play(true);
+            }
+            if (!particleSystem.IsDestroyed && particleSystem.IsAlive(true))
+                return true;
+            var onComplete = _onComplete;
+            _particleSystem = null;
+            _onComplete = null;
+            onComplete?.Invoke();
+            // Back to the pool only after the callback, which may start another wait of its own.
+            Free.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -5,8 +5,8 @@ namespace Velkora;
 
 /// <summary>
 /// The actors of the battle scene: the hero (held by <see cref="PlayerManager"/> and followed by the
-/// camera), the monster manager with its spawn points along the arena's edges, the shell and projectile
-/// templates in the game data, and the world effect host.
+/// camera), the monster manager with its spawn points along the arena's edges, and the shell and
+/// projectile templates in the game data.
 /// </summary>
 public static class BattleFlowContent
 {
@@ -49,11 +49,5 @@ public static class BattleFlowContent
             point.Transform.LocalPosition = points[i];
             spawner.arrTransSpawnPosition[i] = point.Transform;
         }
-
-        var effects = new SceneObject(nameof(WorldEffect));
-        effects.Transform.SetParent(root, worldPositionStays: false);
-        var worldEffect = effects.AddComponent<WorldEffect>();
-        if (EffectManager.HasInstance && EffectManager.Instance.world is null)
-            EffectManager.Instance.world = worldEffect;
     }
 }

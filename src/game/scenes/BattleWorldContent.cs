@@ -10,7 +10,7 @@ namespace Velkora;
 /// <summary>
 /// The 3D side of the battle scene: the lit arena (a paved floor inside a low stone wall with torch
 /// pillars, meadow, trees and rocks around), the walkable rectangle for the agents, the battle camera
-/// with its follow rig, and the canvas that holds the characters' hit-point bars.
+/// with its follow rig, the canvas that holds the characters' hit-point bars, and the world effects.
 /// </summary>
 public static class BattleWorldContent
 {
@@ -58,7 +58,8 @@ public static class BattleWorldContent
         BuildSurroundings(arena);
 
         var hudRoot = UiFactory.CreateCanvas("HudRoot", HUD_SORT_ORDER, root);
-        return new BattleWorld(camera, follow, hudRoot.Transform);
+        var effects = WorldEffectContent.Build(root);
+        return new BattleWorld(camera, follow, hudRoot.Transform, effects);
     }
 
     private static void BuildGround(Transform arena)

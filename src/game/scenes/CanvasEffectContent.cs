@@ -26,9 +26,7 @@ public static class CanvasEffectContent
         effects.templateDecreaseHP = DecreaseHP;
         effects.templateExtendInventory = ExtendInventory;
         effects.templateCritical = Critical;
-        var manager = new SceneObject(nameof(EffectManager));
-        manager.Transform.SetParent(root, worldPositionStays: false);
-        manager.AddComponent<EffectManager>().canvas = effects;
+        WorldEffectContent.GetManager(root).canvas = effects;
     }
 
     private static SceneObject Root(string name, Vector2 size)

@@ -109,10 +109,10 @@ public static class GameScreenContent
 
     private static void BuildSlots(Transform canvas, GameUI ui)
     {
-        var speed = Pill("GameSpeedDouble", canvas, TopRight, new Vector2(-70f, -232f), new Vector2(112f, 48f));
-        speed.Color = Palette.Pill.WithAlpha(0.5f);
+        var speed = Pill("GameSpeedDouble", canvas, TopRight, new Vector2(-96f, -232f), new Vector2(164f, 48f));
         ui.gameSpeedDouble = speed.SceneObject.AddComponent<GameSpeedDouble>();
-        Label("Text", speed.Transform, "x2", 28f, Palette.Mist.WithAlpha(0.6f), Center, Vector2.Zero, new Vector2(100f, 44f));
+        Label("Speed", speed.Transform, "x2", 28f, Palette.Gold, Left, new Vector2(32f, 0f), new Vector2(56f, 44f));
+        ui.gameSpeedDouble.textRemainTime = Label("RemainTime", speed.Transform, "00:00", 26f, Palette.Cream, Left, new Vector2(106f, 0f), new Vector2(90f, 44f));
 
         var pets = UiFactory.CreateRect("Pet", canvas, TopLeft, new Vector2(170f, -238f), new Vector2(320f, 72f));
         ui.pet = pets.AddComponent<PetUI>();

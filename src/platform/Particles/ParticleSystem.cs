@@ -56,6 +56,15 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Degrees from the object's up within which particles start flying (180 for every direction).</summary>
     public float SpreadAngle { get; set; } = 180f;
 
+    /// <summary>Degrees from the object's up below which no particle starts (90 with a spread of 90 gives a flat ring).</summary>
+    public float MinSpreadAngle { get; set; }
+
+    /// <summary>How much longer a particle is drawn along its flight per unit of speed (0 for none), so sparks streak.</summary>
+    public float VelocityStretch { get; set; }
+
+    /// <summary>The shape each particle is drawn as: spinning chips (cubes) by default, soft balls for flashes and clouds.</summary>
+    public PrimitiveShape Mesh { get; set; } = PrimitiveShape.Cube;
+
     /// <summary>Whether the particles glow (drawn without shading).</summary>
     public bool Emissive { get; set; } = true;
 
@@ -193,7 +202,7 @@ public sealed class ParticleSystem : Behaviour
         var up = transform.Up;
         for (var i = 0; i < room; i++)
         {
-            var direction = RandomDirection(up, SpreadAngle);
+            var direction = RandomDirection(up, MinSpreadAngle, SpreadAngle);
             _particles[_count++] = new Particle
             {
                 Position = origin + RandomInBall() * ShapeRadius,
@@ -206,15 +215,16 @@ public sealed class ParticleSystem : Behaviour
 
     private static Vector3 RandomInBall()
     {
-        var direction = RandomDirection(Vector3.UnitY, 180f);
+        var direction = RandomDirection(Vector3.UnitY, 0f, 180f);
         return direction * MathF.Cbrt(GameRandom.Value);
     }
 
-    /// <summary>A uniform direction within <paramref name="spreadDegrees"/> of <paramref name="axis"/>.</summary>
-    private static Vector3 RandomDirection(Vector3 axis, float spreadDegrees)
+    /// <summary>A uniform direction between <paramref name="minDegrees"/> and <paramref name="spreadDegrees"/> from <paramref name="axis"/>.</summary>
+    private static Vector3 RandomDirection(Vector3 axis, float minDegrees, float spreadDegrees)
     {
         var cosMax = MathF.Cos(Math.Clamp(spreadDegrees, 0f, 180f) * (MathF.PI / 180f));
-        var cos = 1f - GameRandom.Value * (1f - cosMax);
+        var cosMin = MathF.Cos(Math.Clamp(minDegrees, 0f, 180f) * (MathF.PI / 180f));
+        var cos = cosMin - GameRandom.Value * (cosMin - cosMax);
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         var angle = GameRandom.Value * MathF.Tau;
         var local = new Vector3(MathF.Cos(angle) * sin, cos, MathF.Sin(angle) * sin);

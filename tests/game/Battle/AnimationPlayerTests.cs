@@ -115,6 +115,31 @@ public sealed class AnimationPlayerTests
     }
 
     [Fact]
+    public void A_burst_played_again_from_its_own_callback_waits_anew_and_each_play_calls_back_once()
+    {
+        using var game = new GameTestHost(frameSeconds: 0.1);
+        var system = new SceneObject("burst").AddComponent<ParticleSystem>();
+        system.Duration = 0.1f;
+        system.StartLifetime = new Vector2(0.25f, 0.25f);
+        system.AddBurst(0f, 5);
+        var calls = new List<(string Play, int Frame)>();
+        var other = new SceneObject("other").AddComponent<ParticleSystem>();
+        other.Duration = 0.1f;
+        other.StartLifetime = new Vector2(0.55f, 0.55f);
+        other.AddBurst(0f, 5);
+        AnimationPlayer.PlayParticleSystem(other, () => calls.Add(("other", GameTime.FrameCount)));
+        AnimationPlayer.PlayParticleSystem(system, () =>
+        {
+            calls.Add(("first", GameTime.FrameCount));
+            AnimationPlayer.PlayParticleSystem(system, () => calls.Add(("second", GameTime.FrameCount)));
+        });
+        game.Frames(12);
+
+        Assert.Equal(["first", "other", "second"], calls.Select(call => call.Play));
+        Assert.True(calls[2].Frame - calls[0].Frame >= 3, "the second play waited for its own particles");
+    }
+
+    [Fact]
     public void The_clip_player_calls_back_once_when_its_clip_is_over()
     {
         using var game = new GameTestHost(frameSeconds: 0.1);

@@ -60,5 +60,19 @@ public sealed class CanvasEffectTests : IDisposable
         Assert.Equal(CanvasEffect.EXTEND_INVENTORY_POOL, Effects.listExtendInventory.Count);
     }
 
+    [Fact]
+    public void The_game_scene_has_one_effect_manager_that_reaches_the_canvas_and_the_world_hosts()
+    {
+        var game = Game.Instance;
+        var managers = new List<EffectManager>();
+        game.SceneObject.GetComponentsInChildren(managers, includeInactive: true);
+
+        Assert.Same(EffectManager.Instance, managers.Single());
+        Assert.NotNull(EffectManager.Instance.world);
+        Assert.Equal(WorldEffect.HIT_POOL, EffectManager.Instance.world.listHit.Count);
+        EffectManager.Instance.world.Hit(new Vector3(0f, 1f, 0f));
+        Assert.Single(EffectManager.Instance.world.listHit, hit => hit.SceneObject.ActiveInHierarchy);
+    }
+
     public void Dispose() => _game.Dispose();
 }

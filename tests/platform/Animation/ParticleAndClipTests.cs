@@ -98,4 +98,34 @@ public sealed class ParticleAndClipTests
         Assert.False(player.Play("Missing"));
         Assert.Contains(log.Lines, line => line.Message.Contains("'Missing'"));
     }
+
+    [Theory]
+    [InlineData(0f, 30f, 0f)]
+    [InlineData(90f, 90f, 0f)]
+    [InlineData(60f, 120f, 0f)]
+    [InlineData(90f, 90f, 40f)]
+    [InlineData(150f, 180f, -81f)]
+    public void Particles_start_between_the_smallest_and_the_largest_angle_from_the_system_up(float minAngle, float maxAngle, float pitch)
+    {
+        using var host = TestHost.Create(0.01);
+        var system = System("ring");
+        system.Transform.LocalEulerAngles = new Vector3(pitch, 25f, 0f);
+        system.MinSpreadAngle = minAngle;
+        system.SpreadAngle = maxAngle;
+        system.StartSpeed = new Vector2(5f, 5f);
+        system.AddBurst(0f, 200);
+        system.Play();
+        host.Step();
+
+        var up = system.Transform.Up;
+        var angles = new List<float>();
+        foreach (var particle in system.Particles)
+            angles.Add(MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(particle.Velocity), up), -1f, 1f)) * 180f / MathF.PI);
+        Assert.Equal(200, angles.Count);
+        Assert.InRange(angles.Min(), minAngle - 0.1f, maxAngle + 0.1f);
+        Assert.InRange(angles.Max(), minAngle - 0.1f, maxAngle + 0.1f);
+        // The whole band is used, not one edge of it.
+        if (maxAngle - minAngle > 20f)
+            Assert.True(angles.Max() - angles.Min() > (maxAngle - minAngle) * 0.5f);
+    }
 }

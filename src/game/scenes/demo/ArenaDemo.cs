@@ -4,7 +4,8 @@ namespace Velkora;
 
 /// <summary>
 /// The developer scene of the desktop's --arena-demo flag: the battle world with a hero and a few
-/// monsters that walk, swing and die, before the game flow drives them.
+/// monsters that walk, swing and die, before the game flow drives them. Keys A, S and D slow, speed up
+/// and reset the game speed.
 /// </summary>
 public static class ArenaDemo
 {
@@ -26,5 +27,6 @@ public static class ArenaDemo
         game.ccVCam = world.FollowCamera;
         game.transHudRoot = world.HudRoot;
         root.AddComponent<ArenaDemoDirector>().world = world;
+        root.AddComponent<TimeController>();
     }
 }

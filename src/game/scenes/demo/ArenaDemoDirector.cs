@@ -10,12 +10,17 @@ namespace Velkora;
 /// <summary>
 /// Runs the arena demo: spawns the hero at the centre and keeps a handful of monsters coming from the
 /// arena's edges, every model in turn; sparks fly where blows land and where ranged monsters shoot;
-/// every few kills the hero takes the next weapon.
+/// every few kills the hero takes the next weapon; every couple of seconds a pet-skill orb flies in
+/// and bursts at the hero, the six skill effects in turn.
 /// </summary>
 public sealed class ArenaDemoDirector : Behaviour
 {
     public const int MONSTERS_ALIVE = 6;
     public const int KILLS_PER_WEAPON = 3;
+    public const float PET_SKILL_SECONDS = 2.2f;
+
+    /// <summary>The monsters whose pets have skill effects, in the order the demo shows them.</summary>
+    private static readonly int[] PetSkillMonsters = [2, 7, 9, 13, 15, 17];
 
     public BattleWorld? world;
 
@@ -25,6 +30,8 @@ public sealed class ArenaDemoDirector : Behaviour
     private int _nNextMonsterId = 1;
     private int _nKills;
     private int _nWeaponIndex = 1;
+    private int _nPetSkill;
+    private Action? _onPetSkillArrive;
 
     public ArenaDemoHero? hero { get; private set; }
 
@@ -48,6 +55,8 @@ public sealed class ArenaDemoDirector : Behaviour
             SpawnMonster(new Vector3(MathF.Cos(angle) * 3.2f, 0f, MathF.Sin(angle) * 3.2f + 1.5f));
         }
         hero.FindDestination();
+        _onPetSkillArrive = OnPetSkillArrive;
+        StartRoutine(PetSkills());
     }
 
     /// <summary>The living monster closest to <paramref name="vecPosition_"/>, or none.</summary>
@@ -86,11 +95,34 @@ public sealed class ArenaDemoDirector : Behaviour
 
     /// <summary>Sparks at the monster's hit point.</summary>
     public void PlayHit(CharacterShellBase monster_) =>
-        Burst((monster_.root?.transHit ?? monster_.Transform).Position, Color.FromHex("#FFF2B0"), Color.FromHex("#FF7A1A00"), 14);
+        world?.Effects.Hit((monster_.root?.transHit ?? monster_.Transform).Position);
 
     /// <summary>A puff at a ranged monster's weapon when it shoots.</summary>
     public void PlayShot(CharacterShellBase monster_) =>
         Burst((monster_.weapon?.Transform ?? monster_.Transform).Position, Color.FromHex("#C9F4FF"), Color.FromHex("#7F5CFF00"), 10);
+
+    private IEnumerator PetSkills()
+    {
+        yield return YieldInstructionCache.WaitForSeconds(0.8f);
+        while (true)
+        {
+            if (hero is not null && world is not null)
+            {
+                var target = hero.root?.transHit ?? hero.Transform;
+                world.Effects.PetSkillReady(target.Position + new Vector3(-2.5f, 2.5f, -1.5f), target, _onPetSkillArrive);
+            }
+            yield return YieldInstructionCache.WaitForSeconds(PET_SKILL_SECONDS);
+        }
+    }
+
+    private void OnPetSkillArrive()
+    {
+        if (hero is null || world is null)
+            return;
+        var target = hero.root?.transHit ?? hero.Transform;
+        world.Effects.PetSkill(PetSkillMonsters[_nPetSkill], target.Position, hero.Transform.EulerAngles, 0UL);
+        _nPetSkill = (_nPetSkill + 1) % PetSkillMonsters.Length;
+    }
 
     private IEnumerator SpawnLater()
     {

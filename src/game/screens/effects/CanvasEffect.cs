@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
@@ -53,7 +52,7 @@ public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
         effect.Show();
         effect.SetPosition(vecPoint_);
         effect.Pop();
-        VelkSDK.Instance.StartRoutine(HideAfter(effect, CRITICAL_SECONDS));
+        VelkSDK.Instance.StartRoutine(EffectHideTimer.Take(effect, CRITICAL_SECONDS));
     }
 
     /// <summary>A damage number "-{amount}" in <paramref name="color_"/> at a point; it hides itself after half a second.</summary>
@@ -94,11 +93,5 @@ public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
             if (!effect.IsDestroyed)
                 effect.CompleteFlight();
         }
-    }
-
-    private static IEnumerator HideAfter(EffectBase effect_, float nSeconds_)
-    {
-        yield return YieldInstructionCache.WaitForSeconds(nSeconds_);
-        effect_.Hide();
     }
 }

@@ -1,6 +1,6 @@
 namespace Velkora;
 
-/// <summary>Reaches the effect hosts: <see cref="canvas"/> for the screen and <see cref="world"/> for the 3D battle world.</summary>
+/// <summary>Reaches the effect hosts: <see cref="canvas"/> for the screen and <see cref="world"/> for the 3D battle.</summary>
 public sealed class EffectManager : SingletonForSceneObject<EffectManager>
 {
     public CanvasEffect? canvas;

@@ -1,0 +1,48 @@
+using System.Collections;
+
+namespace Velkora;
+
+/// <summary>
+/// A routine that waits a number of scaled seconds and then hides an effect: the hide timer that the
+/// effect hosts run on the application's routine host. Pooled, because critical marks and skill bursts
+/// start one each and a battle frame allocates nothing; main thread only.
+/// </summary>
+public sealed class EffectHideTimer : IEnumerator
+{
+    private static readonly Stack<EffectHideTimer> Free = new();
+
+    private EffectBase? _effect;
+    private float _nSeconds;
+    private bool _bWaited;
+
+    public object? Current { get; private set; }
+
+    /// <summary>A timer that hides <paramref name="effect_"/> <paramref name="nSeconds_"/> after it is started.</summary>
+    public static EffectHideTimer Take(EffectBase effect_, float nSeconds_)
+    {
+        var timer = Free.Count > 0 ? Free.Pop() : new EffectHideTimer();
+        timer._effect = effect_;
+        timer._nSeconds = nSeconds_;
+        timer._bWaited = false;
+        return timer;
+    }
+
+    public bool MoveNext()
+    {
+        if (_effect is not { } effect)
+            return false;
+        if (!_bWaited)
+        {
+            _bWaited = true;
+            Current = YieldInstructionCache.WaitForSeconds(_nSeconds);
+            return true;
+        }
+        Current = null;
+        _effect = null;
+        effect.Hide();
+        Free.Push(this);
+        return false;
+    }
+
+    public void Reset() => throw new NotSupportedException();
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Velkora.Platform.Particles;
+using Velkora.Platform.Scenes;
+
+namespace Velkora.Tests.Battle;
+
+public sealed class WorldEffectTests : IDisposable
+{
+    private readonly GameTestHost _game = new(540, 960, 0.05);
+    private readonly WorldEffect _effects;
+
+    public WorldEffectTests()
+    {
+        // Built inactive, as a scene is built, so the host wakes with its templates set.
+        var root = new SceneObject("Game");
+        root.SetActive(false);
+        _effects = WorldEffectContent.Build(root.Transform);
+        root.SetActive(true);
+        _game.Frames(1);
+    }
+
+    private static int Shown<T>(IEnumerable<T> effects) where T : EffectBase => effects.Count(effect => effect.SceneObject.ActiveSelf);
+
+    [Fact]
+    public void The_host_makes_hits_and_orbs_in_advance_hidden_under_itself_and_reaches_them_through_the_manager()
+    {
+        Assert.Same(_effects, EffectManager.Instance.world);
+        Assert.Equal(WorldEffect.HIT_POOL, _effects.listHit.Count);
+        Assert.Equal(WorldEffect.PET_SKILL_READY_POOL, _effects.listPetSkillReady.Count);
+        Assert.All(_effects.listHit, hit =>
+        {
+            Assert.False(hit.SceneObject.ActiveSelf);
+            Assert.Same(_effects.Transform, hit.Transform.Parent);
+        });
+        for (var i = 0; i < WorldEffect.PET_SKILL_COUNT; i++)
+            Assert.Empty(_effects.GetPetSkillEffects(i));
+    }
+
+    [Fact]
+    public void Nine_hits_at_once_make_a_ninth_spark_and_later_hits_reuse_the_hidden_ones()
+    {
+        for (var i = 0; i < 9; i++)
+            _effects.Hit(new Vector3(i, 1f, 0f));
+        Assert.Equal(9, _effects.listHit.Count);
+        Assert.Equal(9, Shown(_effects.listHit));
+        Assert.Equal(new Vector3(8f, 1f, 0f), _effects.listHit[8].Transform.Position);
+
+        _game.Frames(40);
+        Assert.Equal(0, Shown(_effects.listHit));
+        _effects.Hit(new Vector3(2f, 1f, 3f));
+        _effects.Hit(new Vector3(4f, 1f, 3f));
+        Assert.Equal(9, _effects.listHit.Count);
+        Assert.Equal(2, Shown(_effects.listHit));
+    }
+
+    [Fact]
+    public void A_hit_stays_while_its_sparks_fly_and_hides_the_frame_after_the_last_is_gone()
+    {
+        _effects.Hit(new Vector3(1f, 1f, 1f));
+        var hit = _effects.listHit.Single(effect => effect.SceneObject.ActiveSelf);
+        _game.Frames(1);
+        Assert.True(hit.psEffect!.IsAlive(true));
+        Assert.True(hit.psEffect.ParticleCount + hit.GetComponentInChildren<ParticleSystem>()!.ParticleCount > 0);
+
+        var frames = 0;
+        while (hit.psEffect.IsAlive(true) && frames++ < 100)
+        {
+            Assert.True(hit.SceneObject.ActiveSelf);
+            _game.Frames(1);
+        }
+        Assert.True(frames < 100, "the sparks never ended");
+        // The waiting routine sees the end in the next frame's routine phase.
+        _game.Frames(1);
+        Assert.False(hit.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_orb_flies_to_its_target_in_three_tenths_of_a_second_then_hides_and_calls_back_once()
+    {
+        var target = new SceneObject("hero").Transform;
+        target.Position = new Vector3(0f, 1.2f, 0f);
+        var arrivals = 0;
+        _effects.PetSkillReady(new Vector3(-3f, 5f, 2f), target, () => arrivals++);
+        var orb = _effects.listPetSkillReady.Single(effect => effect.SceneObject.ActiveSelf);
+
+        _game.Frames(3);
+        target.Position = new Vector3(1f, 1.2f, 0f);
+        var mid = orb.Transform.Position;
+        Assert.InRange(mid.X, -3f, 1f);
+        Assert.InRange(mid.Y, 1.2f, 5f);
+        Assert.Equal(0, arrivals);
+
+        _game.Frames(3);
+        Assert.Equal(1, arrivals);
+        Assert.False(orb.SceneObject.ActiveSelf);
+        Assert.Equal(target.Position, orb.Transform.Position);
+        _game.Frames(10);
+        Assert.Equal(1, arrivals);
+    }
+
+    public static TheoryData<int, int, Vector3> SkillRotations => new()
+    {
+        { 2, 0, new Vector3(-81f, 30f, 0f) },
+        { 7, 1, new Vector3(0f, 30f, 0f) },
+        { 9, 2, new Vector3(0f, 30f, 180f) },
+        { 13, 3, new Vector3(0f, 30f, 0f) },
+        { 15, 4, new Vector3(0f, 30f, 0f) },
+        { 17, 5, new Vector3(0f, 30f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkillRotations))]
+    public void Each_skill_monster_bursts_its_own_effect_turned_by_its_rule_and_hides_after_its_delay(int nMonsterId, int nIndex, Vector3 vecEuler)
+    {
+        var point = new Vector3(2f, 1.2f, -1f);
+        var effect = _effects.PetSkill(nMonsterId, point, new Vector3(0f, 30f, 0f), 77UL);
+
+        Assert.NotNull(effect);
+        Assert.Same(effect, _effects.GetPetSkillEffects(nIndex).Single());
+        Assert.True(effect.SceneObject.ActiveSelf);
+        Assert.Equal(77UL, effect.nDamage);
+        Assert.Equal(point, effect.Transform.Position);
+        var rotation = EulerMath.ToQuaternion(vecEuler);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, effect.Transform.Rotation)) > 0.9999f, $"rotation {effect.Transform.EulerAngles}");
+        _game.Frames(2);
+        Assert.True(effect.psEffect!.IsAlive(true));
+
+        var frames = (int)MathF.Ceiling(effect.hideDelay / 0.05f);
+        _game.Frames(frames - 3);
+        Assert.True(effect.SceneObject.ActiveSelf);
+        _game.Frames(2);
+        Assert.False(effect.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_monster_without_a_skill_effect_shows_nothing()
+    {
+        foreach (var id in new[] { 0, 1, 3, 18, -2 })
+            Assert.Null(_effects.PetSkill(id, Vector3.Zero, Vector3.Zero, 10UL));
+        for (var i = 0; i < WorldEffect.PET_SKILL_COUNT; i++)
+            Assert.Empty(_effects.GetPetSkillEffects(i));
+    }
+
+    [Fact]
+    public void The_six_skill_bursts_differ_in_colour()
+    {
+        var colours = WorldEffectContent.PetSkills.Select(template =>
+        {
+            var systems = new List<ParticleSystem>();
+            template.Instantiate().GetComponentsInChildren(systems, includeInactive: true);
+            Assert.NotEmpty(systems);
+            return systems.Select(system => system.StartColor).ToHashSet();
+        }).ToList();
+        for (var i = 0; i < colours.Count; i++)
+        {
+            for (var j = i + 1; j < colours.Count; j++)
+                Assert.False(colours[i].SetEquals(colours[j]), $"skill effects {i + 1} and {j + 1} look alike");
+        }
+    }
+
+    public void Dispose() => _game.Dispose();
+}
