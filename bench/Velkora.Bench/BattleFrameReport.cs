@@ -15,7 +15,7 @@ namespace Velkora.Bench;
 /// </summary>
 public static class BattleFrameReport
 {
-    public const int WARMUP_FRAMES = 1200;
+    public const int WARMUP_FRAMES = 3600;
     public const int MEASURED_FRAMES = 1800;
 
     public static void Report(string[] args)
