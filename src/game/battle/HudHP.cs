@@ -70,8 +70,8 @@ public sealed class HudHP : TransformBehaviour
         if (_transHP is null || _transHP.IsDestroyed || BattleCamera is not { } camera)
             return;
         var screen = camera.WorldToScreenPoint(_transHP.Position);
-        // Behind the camera the projection mirrors; park the bar far off screen instead.
-        var canvas = screen.Z > 0f ? Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) : new Vector2(-10000f, -10000f);
-        cachedTransform.Position = new Vector3(canvas, cachedTransform.Position.Z);
+        // The canvases' world space is screen pixels. Behind the camera the projection mirrors; park the bar far off screen instead.
+        var point = screen.Z > 0f ? new Vector2(screen.X, screen.Y) : new Vector2(-10000f, -10000f);
+        cachedTransform.Position = new Vector3(point, cachedTransform.Position.Z);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velkora.Platform.Physics;
 using Velkora.Platform.Rendering;
-using Velkora.Platform.UI;
 
 namespace Velkora;
 
@@ -233,13 +232,8 @@ public sealed class PlayerShell : CharacterShellBase
 
     private static float PetStat(E_Stat eStat_) => UserData.Instance.isLoaded ? UserData.Instance.GetStatByPet(eStat_) : 0f;
 
-    /// <summary>The monster's screen point in the canvas units the screen effects are placed in.</summary>
-    private static Vector3 CanvasPoint(MonsterShell monster_)
-    {
-        var screen = monster_.GetPositionToScreenPoint();
-        var canvas = Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-        return new Vector3(canvas, 0f);
-    }
+    /// <summary>The monster's screen point: the world space of the screen canvases is screen pixels.</summary>
+    private static Vector3 CanvasPoint(MonsterShell monster_) => monster_.GetPositionToScreenPoint();
 
     private static void ShowCritical(Vector3 vecPoint_)
     {

@@ -11,10 +11,11 @@ namespace Velkora.Tests.Battle;
 /// </summary>
 internal sealed class BattleDriver : IDisposable
 {
-    private readonly BootedGame _booted = new();
+    private readonly BootedGame _booted;
 
-    public BattleDriver()
+    public BattleDriver(int screenWidth = 720, int screenHeight = 1280)
     {
+        _booted = new BootedGame(screenWidth, screenHeight);
         Record();
     }
 

@@ -194,9 +194,9 @@ public sealed class CharacterShellTests
         battle.Game.Frames(1);
         var bar = shell.hudHP!;
         var screen = battle.Camera.WorldToScreenPoint(shell.root!.transHP!.Position);
-        var expected = Platform.UI.Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-        Assert.Equal(expected.X, bar.Transform.Position.X, 2);
-        Assert.Equal(expected.Y, bar.Transform.Position.Y, 2);
+        // The canvases' world space is screen pixels (a root canvas is scaled and placed onto the screen).
+        Assert.Equal(screen.X, bar.Transform.Position.X, 2);
+        Assert.Equal(screen.Y, bar.Transform.Position.Y, 2);
         Assert.Equal(shell.GetHudPosition(), bar.Transform.Position);
         var point = shell.GetPositionToScreenPoint();
         Assert.Equal(0f, point.Z);

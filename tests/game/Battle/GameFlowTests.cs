@@ -101,6 +101,29 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void On_a_window_smaller_than_the_design_the_damage_number_and_the_coin_start_at_the_monsters_screen_point()
+    {
+        using var battle = new BattleDriver(540, 960);
+        battle.Quiet();
+        battle.Frames(1);
+        var monster = battle.Monster(3, new Vector3(2f, 0f, 3f));
+        battle.Frames(1);
+        var screen = battle.game.gameCamera!.WorldToScreenPoint(monster.root!.transHit!.Position);
+
+        battle.hero.HitMonster(monster, 1_000_000);
+
+        var number = EffectManager.Instance.canvas!.listDecreaseHP.Single(effect => effect.SceneObject.ActiveSelf);
+        var coin = EffectManager.Instance.canvas.listFlyGoods.Single(effect => effect.isFlying);
+        foreach (var at in new[] { number.cachedTransform.Position, coin.cachedTransform.Position })
+        {
+            Assert.Equal(screen.X, at.X, 2);
+            Assert.Equal(screen.Y, at.Y, 2);
+        }
+        Assert.InRange(screen.X, 0f, 540f);
+        Assert.InRange(screen.Y, 0f, 960f);
+    }
+
+    [Fact]
     public void A_drop_adds_a_grade_one_card_of_the_killed_monster()
     {
         using var battle = new BattleDriver();

@@ -7,10 +7,10 @@ public sealed class BootedGame : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
 
-    public BootedGame()
+    public BootedGame(int screenWidth = 720, int screenHeight = 1280)
     {
         GameServices.Renew();
-        Run = new GameRun(_data);
+        Run = new GameRun(_data, screenWidth, screenHeight);
     }
 
     public GameRun Run { get; }

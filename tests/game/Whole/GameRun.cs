@@ -10,11 +10,11 @@ public sealed class GameRun : IDisposable
 {
     private readonly List<string> _steps = [];
 
-    public GameRun(string dataPath)
+    public GameRun(string dataPath, int screenWidth = 720, int screenHeight = 1280)
     {
         // The tables load once per table manager; a run starts with a fresh one, as a new process does.
         TableManager.Release();
-        Backend = new HeadlessBackend();
+        Backend = new HeadlessBackend(screenWidth, screenHeight);
         Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = 1.0 / 60.0, PersistentDataPath = dataPath });
         Container.StartupStep += _steps.Add;
         VelkoraApp.Boot();
