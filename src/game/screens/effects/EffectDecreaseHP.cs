@@ -1,37 +1,64 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Velkora.Platform.Rendering;
+using Velkora.Platform.Timing;
 using Velkora.Platform.Tweening;
 using Velkora.Platform.UI;
 
 namespace Velkora;
 
-/// <summary>A damage number, "-" and the amount in decimal without separators; it rises a little and hides itself after half a second.</summary>
+/// <summary>
+/// A damage number, "-" and the amount in decimal without separators; it rises a little and hides itself
+/// after half a second. It moves and times itself in its own update, and its texts are kept by amount,
+/// because every hit of the battle shows one and a battle frame allocates nothing.
+/// </summary>
 public sealed class EffectDecreaseHP : EffectBase
 {
     public const float SHOW_SECONDS = 0.5f;
     public const float RISE = 40f;
 
+    /// <summary>Texts kept for reuse; hits repeat a few amounts, and past this many new ones are simply made.</summary>
+    public const int TEXT_CACHE_MAX = 512;
+
+    private static readonly Dictionary<ulong, string> TextCache = [];
+
     public Text? textHP;
+
+    private Vector3 _vecStart;
+    private float _nElapsed = SHOW_SECONDS;
 
     public void SetData(ulong nAmount_, Color color_)
     {
         if (textHP is not null)
         {
-            textHP.Content = string.Format(CultureInfo.InvariantCulture, "-{0}", nAmount_);
+            textHP.Content = GetText(nAmount_);
             textHP.Color = color_;
         }
         StopAllRoutines();
         Tweens.Kill(cachedTransform);
-        var start = cachedTransform.Position;
-        cachedTransform.MoveTo(start + new Vector3(0f, RISE, 0f), SHOW_SECONDS).SetEase(Ease.OutCubic);
-        StartRoutine(HideAfter());
+        _vecStart = cachedTransform.Position;
+        _nElapsed = 0f;
     }
 
-    private IEnumerator HideAfter()
+    /// <summary>"-{0}" with the amount, from the cache when it has been shown before.</summary>
+    public static string GetText(ulong nAmount_)
     {
-        yield return YieldInstructionCache.WaitForSeconds(SHOW_SECONDS);
-        Hide();
+        if (TextCache.TryGetValue(nAmount_, out var text))
+            return text;
+        text = string.Format(CultureInfo.InvariantCulture, "-{0}", nAmount_);
+        if (TextCache.Count < TEXT_CACHE_MAX)
+            TextCache[nAmount_] = text;
+        return text;
+    }
+
+    protected override void Update()
+    {
+        if (_nElapsed >= SHOW_SECONDS)
+            return;
+        _nElapsed += GameTime.DeltaTime;
+        var t = EaseFunctions.Evaluate(Ease.OutCubic, _nElapsed / SHOW_SECONDS);
+        cachedTransform.Position = _vecStart + new Vector3(0f, RISE * t, 0f);
+        if (_nElapsed >= SHOW_SECONDS)
+            Hide();
     }
 }
