@@ -9,17 +9,29 @@ namespace Velkora.Platform.Tweening;
 /// </summary>
 public sealed class CatmullRomPath
 {
-    private readonly Vector2[] _points;
-    private readonly float[] _lengths;
+    private Vector2[] _points = [];
+    private float[] _lengths = [];
 
-    public CatmullRomPath(IReadOnlyList<Vector2> waypoints, int resolution = 10)
+    public CatmullRomPath(IReadOnlyList<Vector2> waypoints, int resolution = 10) => Rebuild(waypoints, resolution);
+
+    public float Length => _lengths[^1];
+
+    /// <summary>
+    /// Makes this the curve through <paramref name="waypoints"/>, as if newly made; it keeps its sample
+    /// arrays when the sample count stays the same, so an effect that flies often allocates nothing.
+    /// </summary>
+    public void Rebuild(IReadOnlyList<Vector2> waypoints, int resolution = 10)
     {
         if (waypoints.Count == 0)
             throw new ArgumentException("A path needs at least one waypoint.", nameof(waypoints));
         resolution = Math.Max(1, resolution);
         var segments = Math.Max(1, waypoints.Count - 1);
-        _points = new Vector2[segments * resolution + 1];
-        _lengths = new float[_points.Length];
+        var samples = segments * resolution + 1;
+        if (_points.Length != samples)
+        {
+            _points = new Vector2[samples];
+            _lengths = new float[samples];
+        }
         for (var s = 0; s < segments; s++)
         {
             var p0 = waypoints[Math.Max(0, s - 1)];
@@ -30,11 +42,10 @@ public sealed class CatmullRomPath
                 _points[s * resolution + i] = Evaluate(p0, p1, p2, p3, (float)i / resolution);
         }
         _points[^1] = waypoints[^1];
+        _lengths[0] = 0f;
         for (var i = 1; i < _points.Length; i++)
             _lengths[i] = _lengths[i - 1] + Vector2.Distance(_points[i - 1], _points[i]);
     }
-
-    public float Length => _lengths[^1];
 
     /// <summary>The point at share <paramref name="t"/> (0..1, clamped) of the length.</summary>
     public Vector2 PointAt(float t)

@@ -31,6 +31,30 @@ public sealed class PathTweenTests
         Assert.All(gaps, gap => Assert.InRange(gap, path.Length / 10f * 0.85f, path.Length / 10f * 1.001f));
     }
 
+    public static TheoryData<Vector2[], Vector2[]> Rebuilt_paths => new()
+    {
+        // Same sample count: the old samples are overwritten in place.
+        { [new(0f, 0f), new(100f, 200f), new(300f, 0f)], [new(500f, 40f), new(20f, 900f), new(-60f, 10f)] },
+        // Fewer waypoints, then more: the samples are resized.
+        { [new(0f, 0f), new(100f, 200f), new(300f, 0f)], [new(10f, 10f), new(400f, 700f)] },
+        { [new(10f, 10f), new(400f, 700f)], [new(0f, 0f), new(100f, 200f), new(300f, 0f), new(50f, 50f)] },
+        // Down to a single point, which has no length.
+        { [new(0f, 0f), new(100f, 200f)], [new(7f, 8f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rebuilt_paths))]
+    public void A_rebuilt_path_is_the_same_curve_as_a_new_one_and_keeps_nothing_of_the_old(Vector2[] first, Vector2[] second)
+    {
+        var rebuilt = new CatmullRomPath(first, resolution: 10);
+        rebuilt.Rebuild(second, resolution: 10);
+        var fresh = new CatmullRomPath(second, resolution: 10);
+
+        Assert.Equal(fresh.Length, rebuilt.Length);
+        for (var i = 0; i <= 100; i++)
+            Assert.Equal(fresh.PointAt(i / 100f), rebuilt.PointAt(i / 100f));
+    }
+
     [Fact]
     public void A_path_tween_starts_where_the_object_is_keeps_its_z_and_ends_on_the_last_point()
     {

@@ -1,59 +1,65 @@
 using System.Numerics;
 using Velkora.Platform.Scenes;
+using Velkora.Platform.Timing;
 using Velkora.Platform.Tweening;
 using Velkora.Platform.UI;
 
 namespace Velkora;
 
-/// <summary>The arrival burst of flying goods on the canvas: a ring that widens and fades, with sparks thrown outwards.</summary>
+/// <summary>
+/// The arrival burst of flying goods on the canvas: a ring that widens and fades, with sparks thrown
+/// outwards. It animates in its own update, because every coin that lands plays one and a battle frame
+/// allocates nothing.
+/// </summary>
 public sealed class EffectBurst : Behaviour
 {
     public const float SECONDS = 0.35f;
+    public const float RING_START_SCALE = 0.3f;
+    public const float RING_END_SCALE = 1.4f;
+    public const float SPARK_DISTANCE = 60f;
 
     public Image? imageRing;
     public Image[] arrSpark = [];
 
-    private Tween? _tween;
+    private float _nElapsed = SECONDS;
 
-    public bool isPlaying => _tween is { IsActive: true };
+    /// <summary>From <see cref="Play"/> until its time is up or it is stopped.</summary>
+    public bool isPlaying => _nElapsed < SECONDS;
 
     public void Play()
     {
         SceneObject.SetActive(true);
-        Stop();
+        _nElapsed = 0f;
+        Apply(0f);
+    }
+
+    /// <summary>Ends the burst where it is.</summary>
+    public void Stop() => _nElapsed = SECONDS;
+
+    protected override void Update()
+    {
+        if (!isPlaying)
+            return;
+        _nElapsed += GameTime.DeltaTime;
+        Apply(MathF.Min(1f, _nElapsed / SECONDS));
+    }
+
+    private void Apply(float t)
+    {
+        var fade = 1f - EaseFunctions.Evaluate(Ease.InQuad, t);
         if (imageRing is not null)
         {
-            imageRing.Transform.LocalScale = new Vector3(0.3f);
-            imageRing.SetAlpha(1f);
-            imageRing.FadeTo(0f, SECONDS).SetEase(Ease.InQuad);
-            _tween = imageRing.Transform.ScaleTo(1.4f, SECONDS).SetEase(Ease.OutCubic);
+            var scale = RING_START_SCALE + (RING_END_SCALE - RING_START_SCALE) * EaseFunctions.Evaluate(Ease.OutCubic, t);
+            imageRing.Transform.LocalScale = new Vector3(scale);
+            imageRing.SetAlpha(fade);
         }
+        var reach = SPARK_DISTANCE * EaseFunctions.Evaluate(Ease.OutQuad, t);
         for (var i = 0; i < arrSpark.Length; i++)
         {
             var spark = arrSpark[i];
             var angle = i * MathF.Tau / arrSpark.Length;
-            spark.Transform.LocalPosition = Vector3.Zero;
-            spark.SetAlpha(1f);
-            spark.Transform.LocalMoveTo(new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * 60f, SECONDS).SetEase(Ease.OutQuad);
-            spark.FadeTo(0f, SECONDS).SetEase(Ease.InQuad);
+            spark.Transform.LocalPosition = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * reach;
+            spark.SetAlpha(fade);
         }
-        // Without a ring the burst still lasts its time, so callers can wait for it.
-        _tween ??= TweenExtensions.To(this, static () => 0f, static _ => { }, 1f, SECONDS);
-    }
-
-    public void Stop()
-    {
-        if (imageRing is not null)
-        {
-            Tweens.Kill(imageRing);
-            Tweens.Kill(imageRing.Transform);
-        }
-        foreach (var spark in arrSpark)
-        {
-            Tweens.Kill(spark);
-            Tweens.Kill(spark.Transform);
-        }
-        Tweens.Kill(this);
-        _tween = null;
     }
 }

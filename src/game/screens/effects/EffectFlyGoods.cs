@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Velkora.Platform.Randomness;
 using Velkora.Platform.Scenes;
+using Velkora.Platform.Timing;
 using Velkora.Platform.Tweening;
 
 namespace Velkora;
@@ -9,7 +9,8 @@ namespace Velkora;
 /// <summary>
 /// Goods that fly along a curve to their counter in 1.1 seconds, slowly at first, and are credited on
 /// arrival: the optional callback first, then the counter. A flight always ends with the credit and the
-/// return to the pool; <see cref="CompleteFlight"/> ends it at once.
+/// return to the pool; <see cref="CompleteFlight"/> ends it at once. The flight and the wait for the
+/// burst run in its own update, because every kill sends coins and a battle frame allocates nothing.
 /// </summary>
 public sealed class EffectFlyGoods : EffectBase
 {
@@ -20,13 +21,16 @@ public sealed class EffectFlyGoods : EffectBase
     public SceneObject? goJewel;
     public EffectBurst? psEffect;
 
-    private readonly Vector2[] _vecPath = new Vector2[3];
+    private readonly List<Vector2> _listPathPoint = new(3);
+    private CatmullRomPath? _path;
     private Action? _onComplete;
     private ulong _nCoin;
     private E_Goods _eGoods;
-    private Tween? _flight;
+    private bool _bFlying;
+    private bool _bBursting;
+    private float _nElapsed;
 
-    public bool isFlying => _flight is { IsActive: true };
+    public bool isFlying => _bFlying;
 
     public ulong nCoin => _nCoin;
 
@@ -37,7 +41,9 @@ public sealed class EffectFlyGoods : EffectBase
         _eGoods = eGoods_;
         goCoin?.SetActive(eGoods_ == E_Goods.GOLD);
         goJewel?.SetActive(eGoods_ == E_Goods.JEWEL);
+        psEffect?.Stop();
         psEffect?.SceneObject.SetActive(false);
+        _bBursting = false;
         var counter = Counter();
         var target = counter?.transIcon?.Position ?? counter?.Transform.Position ?? vecOccur_;
         FlyToTheTarget(vecOccur_, target);
@@ -46,16 +52,58 @@ public sealed class EffectFlyGoods : EffectBase
     public void FlyToTheTarget(Vector3 vecOccur_, Vector3 vecTarget_)
     {
         cachedTransform.Position = new Vector3(vecOccur_.X, vecOccur_.Y, 0f);
-        _vecPath[0] = new Vector2(vecOccur_.X, vecOccur_.Y);
-        _vecPath[1] = new Vector2(GameRandom.Range(vecTarget_.X, vecOccur_.X), GameRandom.Range(vecTarget_.Y, vecOccur_.Y));
-        _vecPath[2] = new Vector2(vecTarget_.X, vecTarget_.Y);
-        _flight = cachedTransform.PathTo(_vecPath, FLIGHT_SECONDS, PATH_RESOLUTION).SetEase(Ease.InQuart).OnComplete(OnFlyGoods);
+        _listPathPoint.Clear();
+        _listPathPoint.Add(new Vector2(vecOccur_.X, vecOccur_.Y));
+        AddPathPoint(new Vector2(GameRandom.Range(vecTarget_.X, vecOccur_.X), GameRandom.Range(vecTarget_.Y, vecOccur_.Y)));
+        AddPathPoint(new Vector2(vecTarget_.X, vecTarget_.Y));
+        if (_path is null)
+            _path = new CatmullRomPath(_listPathPoint, PATH_RESOLUTION);
+        else
+            _path.Rebuild(_listPathPoint, PATH_RESOLUTION);
+        _nElapsed = 0f;
+        _bFlying = true;
+    }
+
+    protected override void Update()
+    {
+        if (_bBursting)
+        {
+            if (psEffect is not { isPlaying: true })
+            {
+                _bBursting = false;
+                Hide();
+            }
+            return;
+        }
+        if (!_bFlying)
+            return;
+        _nElapsed += GameTime.DeltaTime;
+        if (_nElapsed >= FLIGHT_SECONDS)
+        {
+            PlaceOnPath(1f);
+            OnFlyGoods();
+            return;
+        }
+        PlaceOnPath(EaseFunctions.Evaluate(Ease.InQuart, _nElapsed / FLIGHT_SECONDS));
+    }
+
+    // A waypoint equal to the one before it is left out, as a curve through it would bend differently.
+    private void AddPathPoint(Vector2 vecPoint_)
+    {
+        if (_listPathPoint[^1] != vecPoint_)
+            _listPathPoint.Add(vecPoint_);
+    }
+
+    private void PlaceOnPath(float nShare_)
+    {
+        var point = _path!.PointAt(nShare_);
+        cachedTransform.Position = new Vector3(point, cachedTransform.Position.Z);
     }
 
     /// <summary>The arrival: callback once, credit, burst, then back to the pool.</summary>
     public void OnFlyGoods()
     {
-        _flight = null;
+        _bFlying = false;
         var onComplete = _onComplete;
         _onComplete = null;
         onComplete?.Invoke();
@@ -67,7 +115,7 @@ public sealed class EffectFlyGoods : EffectBase
         if (psEffect is not null && SceneObject.ActiveInHierarchy)
         {
             psEffect.Play();
-            StartRoutine(HideAfterBurst());
+            _bBursting = true;
         }
         else
         {
@@ -78,8 +126,10 @@ public sealed class EffectFlyGoods : EffectBase
     /// <summary>Ends a flight in progress at once (arrival and credit included); does nothing when idle.</summary>
     public void CompleteFlight()
     {
-        if (_flight is { IsActive: true } flight)
-            flight.Kill(complete: true);
+        if (!_bFlying)
+            return;
+        PlaceOnPath(1f);
+        OnFlyGoods();
     }
 
     private GoodsBaseUI? Counter()
@@ -102,12 +152,5 @@ public sealed class EffectFlyGoods : EffectBase
             UserData.Instance.commonData.jewel += amount;
         else
             UserData.Instance.commonData.coin += amount;
-    }
-
-    private IEnumerator HideAfterBurst()
-    {
-        while (psEffect is { isPlaying: true })
-            yield return null;
-        Hide();
     }
 }
