@@ -10,7 +10,8 @@ namespace Velkora;
 /// </summary>
 public class GoodsBaseUI : UIBase
 {
-    public const string AMOUNT_FORMAT = "{0:n0}";
+    /// <summary>Digits grouped by thousands, no decimals.</summary>
+    public const string AMOUNT_FORMAT = "n0";
 
     protected ulong _nAmount;
 
@@ -45,7 +46,8 @@ public class GoodsBaseUI : UIBase
     /// <summary>The amount with digits grouped by thousands, in the device's formatting culture.</summary>
     public void SetText()
     {
+        // Formatted directly rather than through a composite format, which would box the amount on every coin.
         if (textAmount is not null)
-            textAmount.Content = string.Format(CultureInfo.CurrentCulture, AMOUNT_FORMAT, _nAmount);
+            textAmount.Content = _nAmount.ToString(AMOUNT_FORMAT, CultureInfo.CurrentCulture);
     }
 }
