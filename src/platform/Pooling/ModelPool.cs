@@ -6,12 +6,14 @@ namespace Velkora.Platform.Pooling;
 /// <summary>
 /// The model pool: hands out copies of a template and takes them back. A despawned copy is hidden under
 /// the pool's own root (which survives scene changes) and the next spawn of the same template takes it
-/// again, placed under the given parent with its local placement reset. Main thread only.
+/// again, placed under the given parent with its local placement reset. A despawn allocates nothing:
+/// the room to keep a copy is made when the copy is made. Main thread only.
 /// </summary>
 public static class ModelPool
 {
     private static readonly Dictionary<SceneTemplate, Stack<SceneObject>> Free = [];
     private static readonly HashSet<SceneObject> Spawned = [];
+    private static readonly Dictionary<SceneTemplate, int> Made = [];
     private static SceneObject? _root;
 
     /// <summary>A copy of <paramref name="template"/>, active, under <paramref name="parent"/> at local zero.</summary>
@@ -30,6 +32,11 @@ public static class ModelPool
         if (instance is null)
         {
             instance = template.Instantiate(parent);
+            // Every copy made may come back at once; the free stack grows now, with the copy, rather than
+            // on a later despawn in the middle of play.
+            var made = Made.GetValueOrDefault(template) + 1;
+            Made[template] = made;
+            FreeStack(template).EnsureCapacity(made);
         }
         else
         {
@@ -57,9 +64,7 @@ public static class ModelPool
             return;
         instance.SetActive(false);
         instance.Transform.SetParent(Root.Transform, worldPositionStays: false);
-        if (!Free.TryGetValue(template, out var stack))
-            Free[template] = stack = new Stack<SceneObject>();
-        stack.Push(instance);
+        FreeStack(template).Push(instance);
     }
 
     public static bool IsSpawned(SceneObject instance) => Spawned.Contains(instance);
@@ -71,7 +76,15 @@ public static class ModelPool
     {
         Free.Clear();
         Spawned.Clear();
+        Made.Clear();
         _root = null;
+    }
+
+    private static Stack<SceneObject> FreeStack(SceneTemplate template)
+    {
+        if (!Free.TryGetValue(template, out var stack))
+            Free[template] = stack = new Stack<SceneObject>();
+        return stack;
     }
 
     private static SceneObject Root

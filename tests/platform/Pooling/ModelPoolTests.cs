@@ -66,4 +66,22 @@ public sealed class ModelPoolTests
         ModelPool.Despawn(fresh);
         Assert.Equal(1, ModelPool.CountFree(slime));
     }
+
+    [Fact]
+    public void A_crowd_of_copies_despawned_at_once_all_come_back_and_no_copy_is_built_again()
+    {
+        using var host = TestHost.Create();
+        var slime = Template("slime");
+        _built = 0;
+
+        var crowd = Enumerable.Range(0, 40).Select(_ => ModelPool.Spawn(slime)).ToList();
+        crowd.ForEach(ModelPool.Despawn);
+        Assert.Equal(40, ModelPool.CountFree(slime));
+        var again = Enumerable.Range(0, 40).Select(_ => ModelPool.Spawn(slime)).ToList();
+
+        Assert.Equal(40, _built);
+        Assert.Equal(crowd.ToHashSet(), again.ToHashSet());
+        Assert.Equal(0, ModelPool.CountFree(slime));
+        Assert.All(again, copy => Assert.True(copy.ActiveInHierarchy));
+    }
 }
