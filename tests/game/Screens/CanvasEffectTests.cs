@@ -28,6 +28,49 @@ public sealed class CanvasEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_critical_mark_pops_from_small_to_full_size()
+    {
+        Effects.Critical(new Vector3(300f, 600f, 0f));
+        var mark = Effects.listCritical.Single(effect => effect.SceneObject.ActiveSelf);
+
+        Assert.Equal(new Vector3(EffectCritical.POP_START_SCALE), mark.Transform.LocalScale);
+        _game.Run.Frames(3);
+        Assert.InRange(mark.Transform.LocalScale.X, EffectCritical.POP_START_SCALE + 0.01f, 1.2f);
+        ScreenDriver.Seconds(_game.Run, EffectCritical.POP_SECONDS);
+        Assert.Equal(new Vector3(1f), mark.Transform.LocalScale);
+        Assert.True(mark.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_arrival_burst_widens_and_fades_its_ring_throws_its_sparks_out_and_ends_on_time()
+    {
+        var burst = Effects.listFlyGoods[0].psEffect!;
+        Effects.listFlyGoods[0].Show();
+        burst.Play();
+        Assert.NotEmpty(burst.arrSpark);
+        Assert.True(burst.isPlaying);
+        Assert.Equal(new Vector3(EffectBurst.RING_START_SCALE), burst.imageRing!.Transform.LocalScale);
+        Assert.Equal(1f, burst.imageRing.Color.A);
+        Assert.All(burst.arrSpark, spark => Assert.Equal(Vector3.Zero, spark.Transform.LocalPosition));
+
+        ScreenDriver.Seconds(_game.Run, EffectBurst.SECONDS / 2);
+        Assert.True(burst.isPlaying);
+        Assert.InRange(burst.imageRing.Transform.LocalScale.X, EffectBurst.RING_START_SCALE + 0.1f, EffectBurst.RING_END_SCALE - 0.01f);
+        Assert.InRange(burst.imageRing.Color.A, 0.01f, 0.99f);
+        Assert.All(burst.arrSpark, spark => Assert.InRange(spark.Transform.LocalPosition.Length(), 1f, EffectBurst.SPARK_DISTANCE - 0.01f));
+
+        ScreenDriver.Seconds(_game.Run, EffectBurst.SECONDS / 2 + 0.05);
+        Assert.False(burst.isPlaying);
+        Assert.Equal(EffectBurst.RING_END_SCALE, burst.imageRing.Transform.LocalScale.X, 4);
+        Assert.Equal(0f, burst.imageRing.Color.A);
+        Assert.All(burst.arrSpark, spark =>
+        {
+            Assert.Equal(EffectBurst.SPARK_DISTANCE, spark.Transform.LocalPosition.Length(), 3);
+            Assert.Equal(0f, spark.Color.A);
+        });
+    }
+
+    [Fact]
     public void A_damage_number_shows_a_minus_and_the_plain_amount_in_its_colour_for_half_a_second()
     {
         Effects.DecreaseHP(new Vector3(300f, 700f, 0f), 1234, Palette.Ember);
