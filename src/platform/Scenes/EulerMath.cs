@@ -13,10 +13,15 @@ public static class EulerMath
 
     public static Quaternion ToQuaternion(Vector3 degrees)
     {
-        var x = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * DegToRad);
-        var y = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * DegToRad);
-        var z = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * DegToRad);
-        return Quaternion.Normalize(y * x * z);
+        // The product y · x · z of the three axis turns, written out: poses set bones this way every frame.
+        var (sx, cx) = MathF.SinCos(degrees.X * DegToRad * 0.5f);
+        var (sy, cy) = MathF.SinCos(degrees.Y * DegToRad * 0.5f);
+        var (sz, cz) = MathF.SinCos(degrees.Z * DegToRad * 0.5f);
+        return new Quaternion(
+            cy * sx * cz + sy * cx * sz,
+            sy * cx * cz - cy * sx * sz,
+            cy * cx * sz - sy * sx * cz,
+            cy * cx * cz + sy * sx * sz);
     }
 
     public static Vector3 FromQuaternion(Quaternion q)

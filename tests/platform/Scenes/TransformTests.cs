@@ -80,6 +80,23 @@ public sealed class TransformTests
         Assert.True(MathF.Abs(Quaternion.Dot(rotation, back)) > 0.9999f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(0f, 90f, 0f)]
+    [InlineData(0f, 0f, 90f)]
+    [InlineData(30f, 45f, 10f)]
+    [InlineData(-120f, 200f, 75f)]
+    public void Euler_angles_turn_about_z_then_x_then_y(float x, float y, float z)
+    {
+        const float toRadians = MathF.PI / 180f;
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * toRadians)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * toRadians)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * toRadians);
+        var actual = EulerMath.ToQuaternion(new Vector3(x, y, z));
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
+    }
+
     [Fact]
     public void Rectangles_follow_their_anchors_on_the_parent()
     {
