@@ -121,6 +121,20 @@ public static class WorldEffectContent
         return root;
     }
 
+    /// <summary>The bright core of a burst: a few glowing balls that swell and fade out at the hero.</summary>
+    private static void Flash(ParticleSystem core, int count, string startColor, string endColor,
+        Vector2 speed, Vector2 lifetime, Vector2 size, float growth, float delay = 0f)
+    {
+        core.AddBurst(delay, count);
+        core.StartColor = Color.FromHex(startColor);
+        core.EndColor = Color.FromHex(endColor);
+        core.StartSpeed = speed;
+        core.StartLifetime = lifetime;
+        core.StartSize = size;
+        core.EndSizeFactor = growth;
+        core.Mesh = PrimitiveShape.Sphere;
+    }
+
     private static EffectPetSkill SkillRoot(string name, float hideDelay, out ParticleSystem core)
     {
         core = Root<EffectPetSkill>(name, out var skill);
@@ -137,14 +151,7 @@ public static class WorldEffectContent
     private static SceneObject BuildFireColumn()
     {
         var skill = SkillRoot("EffectPetSkill1", 1.3f, out var core);
-        core.AddBurst(0f, 5);
-        core.StartColor = Color.FromHex("#FFF6D0CC");
-        core.EndColor = Color.FromHex("#FF7A2000");
-        core.StartSpeed = new Vector2(0.2f, 0.6f);
-        core.StartLifetime = new Vector2(0.12f, 0.2f);
-        core.StartSize = new Vector2(0.3f, 0.45f);
-        core.EndSizeFactor = 1.8f;
-        core.Mesh = PrimitiveShape.Sphere;
+        Flash(core, 5, "#FFF6D0CC", "#FF7A2000", new Vector2(0.2f, 0.6f), new Vector2(0.12f, 0.2f), new Vector2(0.3f, 0.45f), 1.8f);
         // Local −z is the ground under the hero once the effect is turned; +90 about x points an emitter's up along +z.
         var nozzle = Bone(skill.Transform, "Nozzle", new Vector3(0f, 0f, -1.1f), new Vector3(90f, 0f, 0f));
         for (var i = 0; i < 3; i++)
@@ -183,14 +190,7 @@ public static class WorldEffectContent
     private static SceneObject BuildLightningRing()
     {
         var skill = SkillRoot("EffectPetSkill2", 1.1f, out var core);
-        core.AddBurst(0f, 4);
-        core.StartColor = Color.FromHex("#FFFFFFCC");
-        core.EndColor = Color.FromHex("#7FB8FF00");
-        core.StartSpeed = new Vector2(0f, 0.2f);
-        core.StartLifetime = new Vector2(0.15f, 0.25f);
-        core.StartSize = new Vector2(0.35f, 0.5f);
-        core.EndSizeFactor = 2.2f;
-        core.Mesh = PrimitiveShape.Sphere;
+        Flash(core, 4, "#FFFFFFCC", "#7FB8FF00", new Vector2(0f, 0.2f), new Vector2(0.15f, 0.25f), new Vector2(0.35f, 0.5f), 2.2f);
         for (var i = 0; i < 2; i++)
         {
             var ring = Emitter(skill.Transform, "Ring" + i, new Vector3(0f, -1f, 0f), 48, Color.FromHex("#E8F6FF"), Color.FromHex("#3C6CFF00"), i * 0.18f);
@@ -215,15 +215,8 @@ public static class WorldEffectContent
     private static SceneObject BuildCrystalRain()
     {
         var skill = SkillRoot("EffectPetSkill3", 1.5f, out var core);
-        core.AddBurst(0.45f, 6);
+        Flash(core, 6, "#F6E8FFCC", "#A040FF00", new Vector2(0.2f, 0.5f), new Vector2(0.15f, 0.25f), new Vector2(0.3f, 0.45f), 2.2f, delay: 0.45f);
         core.Duration = 0.5f;
-        core.StartColor = Color.FromHex("#F6E8FFCC");
-        core.EndColor = Color.FromHex("#A040FF00");
-        core.StartSpeed = new Vector2(0.2f, 0.5f);
-        core.StartLifetime = new Vector2(0.15f, 0.25f);
-        core.StartSize = new Vector2(0.3f, 0.45f);
-        core.EndSizeFactor = 2.2f;
-        core.Mesh = PrimitiveShape.Sphere;
         for (var i = 0; i < 4; i++)
         {
             // The effect's up points down, so "below" its origin is above the hero.
@@ -349,14 +342,7 @@ public static class WorldEffectContent
     private static SceneObject BuildHolyLight()
     {
         var skill = SkillRoot("EffectPetSkill6", 1.4f, out var core);
-        core.AddBurst(0f, 6);
-        core.StartColor = Color.FromHex("#FFFFFFCC");
-        core.EndColor = Color.FromHex("#FFD24A00");
-        core.StartSpeed = new Vector2(0f, 0.3f);
-        core.StartLifetime = new Vector2(0.2f, 0.3f);
-        core.StartSize = new Vector2(0.4f, 0.55f);
-        core.EndSizeFactor = 2.4f;
-        core.Mesh = PrimitiveShape.Sphere;
+        Flash(core, 6, "#FFFFFFCC", "#FFD24A00", new Vector2(0f, 0.3f), new Vector2(0.2f, 0.3f), new Vector2(0.4f, 0.55f), 2.4f);
         var pillar = Emitter(skill.Transform, "Pillar", new Vector3(0f, -1.15f, 0f), 40, Color.FromHex("#FFF8D8"), Color.FromHex("#FFC03000"));
         pillar.Duration = 0.6f;
         pillar.EmissionRate = 80f;
