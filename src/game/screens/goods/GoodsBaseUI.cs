@@ -1,4 +1,3 @@
-using System.Globalization;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.UI;
 
@@ -46,8 +45,7 @@ public class GoodsBaseUI : UIBase
     /// <summary>The amount with digits grouped by thousands, in the device's formatting culture.</summary>
     public void SetText()
     {
-        // Formatted directly rather than through a composite format, which would box the amount on every coin.
-        if (textAmount is not null)
-            textAmount.Content = _nAmount.ToString(AMOUNT_FORMAT, CultureInfo.CurrentCulture);
+        // The text is formatted when it is drawn, so a coin landing in a headless run makes no string.
+        textAmount?.SetNumber(_nAmount, AMOUNT_FORMAT);
     }
 }
