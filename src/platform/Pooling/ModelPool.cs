@@ -15,6 +15,7 @@ public static class ModelPool
     private static readonly HashSet<SceneObject> Spawned = [];
     private static readonly Dictionary<SceneTemplate, int> Made = [];
     private static SceneObject? _root;
+    private static int _totalMade;
 
     /// <summary>A copy of <paramref name="template"/>, active, under <paramref name="parent"/> at local zero.</summary>
     public static SceneObject Spawn(SceneTemplate template, Transform? parent = null)
@@ -37,6 +38,8 @@ public static class ModelPool
             var made = Made.GetValueOrDefault(template) + 1;
             Made[template] = made;
             FreeStack(template).EnsureCapacity(made);
+            // The same for the pool's root, under which every copy made may be parked at once.
+            Root.Transform.EnsureChildCapacity(++_totalMade);
         }
         else
         {
@@ -78,6 +81,7 @@ public static class ModelPool
         Spawned.Clear();
         Made.Clear();
         _root = null;
+        _totalMade = 0;
     }
 
     private static Stack<SceneObject> FreeStack(SceneTemplate template)

@@ -133,6 +133,9 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for this many children, so that parenting that many later allocates nothing.</summary>
+    internal void EnsureChildCapacity(int capacity) => _children.EnsureCapacity(capacity);
+
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
 
     public void SetSiblingIndex(int index)
