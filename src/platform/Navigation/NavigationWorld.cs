@@ -129,12 +129,18 @@ public static class NavigationWorld
             Grid.Add(i, _positions[i].X, _positions[i].Z, _positions[i].X, _positions[i].Z);
         Grid.Build();
         // A few rounds of pairwise pushes settle a crowd that presses toward one spot; one round leaves overlaps.
+        // A round that pushed nobody leaves the crowd as it was, so the rounds after it would change nothing.
         for (var round = 0; round < SeparationRounds; round++)
-            SeparateRound(count);
+        {
+            if (!SeparateRound(count))
+                break;
+        }
     }
 
-    private static void SeparateRound(int count)
+    /// <summary>One pass of pushes over every close pair; true when at least one pair was pushed apart.</summary>
+    private static bool SeparateRound(int count)
     {
+        var pushed = false;
         for (var i = 0; i < count; i++)
         {
             var agent = _stepAgents[i];
@@ -147,20 +153,21 @@ public static class NavigationWorld
                     foreach (var j in Grid.ItemsIn(x, z))
                     {
                         if (j > i)
-                            PushApart(i, agent, j, _stepAgents[j]);
+                            pushed |= PushApart(i, agent, j, _stepAgents[j]);
                     }
                 }
             }
         }
+        return pushed;
     }
 
-    private static void PushApart(int i, NavMeshAgent a, int j, NavMeshAgent b)
+    private static bool PushApart(int i, NavMeshAgent a, int j, NavMeshAgent b)
     {
         var offset = NavMeshAgent.Flat(_positions[j] - _positions[i]);
         var minimum = a.Radius + b.Radius;
         var distanceSquared = offset.LengthSquared();
         if (distanceSquared >= minimum * minimum)
-            return;
+            return false;
         var distance = MathF.Sqrt(distanceSquared);
         // Two agents on the very same spot part along a direction fixed by their order, so the result is repeatable.
         var direction = distance > 1e-5f ? offset / distance : Spread(i, j);
@@ -168,6 +175,7 @@ public static class NavigationWorld
         var shareOfA = a.AvoidancePriority == b.AvoidancePriority ? 0.5f : a.AvoidancePriority > b.AvoidancePriority ? 1f : 0f;
         _positions[i] -= direction * (overlap * shareOfA);
         _positions[j] += direction * (overlap * (1f - shareOfA));
+        return true;
     }
 
     private static Vector3 Spread(int i, int j)
