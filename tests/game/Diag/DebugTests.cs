@@ -63,4 +63,20 @@ public sealed class DebugTests
         label.Reset();
         Assert.Equal(",dev,aos,1.0.7,uid:", label.GetLabelText());
     }
+
+    [Fact]
+    public void The_debug_label_text_follows_its_fields_and_hides_when_switched_off()
+    {
+        using var game = new GameTestHost();
+        var holder = new Velkora.Platform.Scenes.SceneObject("info", rectTransform: true);
+        var text = holder.AddComponent<Velkora.Platform.UI.Text>();
+        var info = holder.AddComponent<DebugSimpleInfo>();
+        game.Frames(1);
+        Assert.Equal(",,aos,1.0.7,uid:", text.Content);
+        info.SetUID("u");
+        info.SetActive(false);
+        game.Frames(1);
+        Assert.Equal(",,aos,1.0.7,uid:u", text.Content);
+        Assert.False(text.Enabled);
+    }
 }
