@@ -1,3 +1,5 @@
+using Velkora.Platform.Scenes;
+
 namespace Velkora.Platform.Animation;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace Velkora.Platform.Animation;
 /// </summary>
 public static class AnimationWorld
 {
-    private static readonly List<Animator> Animators = [];
-    private static readonly List<ClipPlayer> ClipPlayers = [];
+    private static readonly SlotList<Animator> Animators = new(SlotList.RegistrySlot);
+    private static readonly SlotList<ClipPlayer> ClipPlayers = new(SlotList.RegistrySlot);
     private static Animator[] _stepAnimators = new Animator[64];
     private static ClipPlayer[] _stepPlayers = new ClipPlayer[16];
 
@@ -31,10 +33,7 @@ public static class AnimationWorld
 
     public static void Step(float deltaTime)
     {
-        var count = Animators.Count;
-        if (_stepAnimators.Length < count)
-            _stepAnimators = new Animator[count * 2];
-        Animators.CopyTo(_stepAnimators);
+        var count = Animators.CopyTo(ref _stepAnimators);
         for (var i = 0; i < count; i++)
         {
             // An event of an earlier animator may have switched this one off.
@@ -44,10 +43,7 @@ public static class AnimationWorld
         }
         Array.Clear(_stepAnimators, 0, count);
 
-        var players = ClipPlayers.Count;
-        if (_stepPlayers.Length < players)
-            _stepPlayers = new ClipPlayer[players * 2];
-        ClipPlayers.CopyTo(_stepPlayers);
+        var players = ClipPlayers.CopyTo(ref _stepPlayers);
         for (var i = 0; i < players; i++)
         {
             var player = _stepPlayers[i];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velkora.Platform.Physics;
 using Velkora.Platform.Scenes;
 
 namespace Velkora.Platform.Navigation;
@@ -11,12 +10,14 @@ namespace Velkora.Platform.Navigation;
 /// </summary>
 public static class NavigationWorld
 {
-    private const int SeparationRounds = 3;
-
-    private static readonly List<NavMeshAgent> Agents = [];
-    private static readonly GridBuckets Grid = new();
+    private static readonly SlotList<NavMeshAgent> Agents = new(SlotList.RegistrySlot);
+    private static readonly CrowdSeparation Crowd = new();
     private static NavMeshAgent[] _stepAgents = new NavMeshAgent[64];
     private static Vector3[] _positions = new Vector3[64];
+    private static float[] _radii = new float[64];
+    private static int[] _priorities = new int[64];
+    private static Vector3[] _starts = new Vector3[64];
+    private static Vector3[] _intended = new Vector3[64];
 
     /// <summary>Lower corner of the arena (x, z).</summary>
     public static Vector2 ArenaMin { get; private set; } = new(-50f, -50f);
@@ -73,23 +74,33 @@ public static class NavigationWorld
         {
             _stepAgents = new NavMeshAgent[count * 2];
             _positions = new Vector3[count * 2];
+            _radii = new float[count * 2];
+            _priorities = new int[count * 2];
+            _starts = new Vector3[count * 2];
+            _intended = new Vector3[count * 2];
         }
-        Agents.CopyTo(_stepAgents);
-        var largestRadius = 0f;
+        Agents.CopyTo(ref _stepAgents);
         for (var i = 0; i < count; i++)
         {
             var agent = _stepAgents[i];
-            _positions[i] = Steer(agent, agent.Transform.Position, deltaTime);
-            largestRadius = MathF.Max(largestRadius, agent.Radius);
+            var start = agent.Transform.Position;
+            _starts[i] = start;
+            _positions[i] = Steer(agent, start, deltaTime);
+            _intended[i] = agent.Velocity;
+            _radii[i] = agent.Radius;
+            _priorities[i] = agent.AvoidancePriority;
         }
-        Separate(count, largestRadius);
+        Crowd.Separate(_positions.AsSpan(0, count), _radii.AsSpan(0, count), _priorities.AsSpan(0, count), ArenaMin, ArenaMax);
         for (var i = 0; i < count; i++)
         {
             var agent = _stepAgents[i];
             var position = ClampToArena(_positions[i], agent.Radius);
             agent.Transform.Position = position;
+            // The velocity is the move that was made: an agent held back by the crowd or a wall starts
+            // again from what it really did, instead of pressing on at full speed step after step.
+            agent.Velocity = NavMeshAgent.Flat(position - _starts[i]) / deltaTime;
             if (agent.UpdateRotation)
-                Turn(agent, deltaTime);
+                Turn(agent, _intended[i], deltaTime);
         }
         Array.Clear(_stepAgents, 0, count);
     }
@@ -119,74 +130,9 @@ public static class NavigationWorld
         return position + velocity * deltaTime;
     }
 
-    private static void Separate(int count, float largestRadius)
+    /// <summary>Turns toward where the agent means to walk, so pushes from its neighbours do not spin it.</summary>
+    private static void Turn(NavMeshAgent agent, Vector3 velocity, float deltaTime)
     {
-        if (count < 2 || largestRadius <= 0f)
-            return;
-        var reach = largestRadius * 2f;
-        Grid.Begin(ArenaMin.X, ArenaMin.Y, ArenaMax.X, ArenaMax.Y, reach);
-        for (var i = 0; i < count; i++)
-            Grid.Add(i, _positions[i].X, _positions[i].Z, _positions[i].X, _positions[i].Z);
-        Grid.Build();
-        // A few rounds of pairwise pushes settle a crowd that presses toward one spot; one round leaves overlaps.
-        // A round that pushed nobody leaves the crowd as it was, so the rounds after it would change nothing.
-        for (var round = 0; round < SeparationRounds; round++)
-        {
-            if (!SeparateRound(count))
-                break;
-        }
-    }
-
-    /// <summary>One pass of pushes over every close pair; true when at least one pair was pushed apart.</summary>
-    private static bool SeparateRound(int count)
-    {
-        var pushed = false;
-        for (var i = 0; i < count; i++)
-        {
-            var agent = _stepAgents[i];
-            var cellX = Grid.CellX(_positions[i].X);
-            var cellZ = Grid.CellZ(_positions[i].Z);
-            for (var z = Math.Max(0, cellZ - 1); z <= Math.Min(Grid.Rows - 1, cellZ + 1); z++)
-            {
-                for (var x = Math.Max(0, cellX - 1); x <= Math.Min(Grid.Columns - 1, cellX + 1); x++)
-                {
-                    foreach (var j in Grid.ItemsIn(x, z))
-                    {
-                        if (j > i)
-                            pushed |= PushApart(i, agent, j, _stepAgents[j]);
-                    }
-                }
-            }
-        }
-        return pushed;
-    }
-
-    private static bool PushApart(int i, NavMeshAgent a, int j, NavMeshAgent b)
-    {
-        var offset = NavMeshAgent.Flat(_positions[j] - _positions[i]);
-        var minimum = a.Radius + b.Radius;
-        var distanceSquared = offset.LengthSquared();
-        if (distanceSquared >= minimum * minimum)
-            return false;
-        var distance = MathF.Sqrt(distanceSquared);
-        // Two agents on the very same spot part along a direction fixed by their order, so the result is repeatable.
-        var direction = distance > 1e-5f ? offset / distance : Spread(i, j);
-        var overlap = minimum - distance;
-        var shareOfA = a.AvoidancePriority == b.AvoidancePriority ? 0.5f : a.AvoidancePriority > b.AvoidancePriority ? 1f : 0f;
-        _positions[i] -= direction * (overlap * shareOfA);
-        _positions[j] += direction * (overlap * (1f - shareOfA));
-        return true;
-    }
-
-    private static Vector3 Spread(int i, int j)
-    {
-        var angle = (i * 7919 + j * 104729) % 360 * (MathF.PI / 180f);
-        return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-    }
-
-    private static void Turn(NavMeshAgent agent, float deltaTime)
-    {
-        var velocity = agent.Velocity;
         if (velocity.LengthSquared() < 1e-4f)
             return;
         var transform = agent.Transform;

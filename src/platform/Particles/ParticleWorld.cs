@@ -1,9 +1,11 @@
+using Velkora.Platform.Scenes;
+
 namespace Velkora.Platform.Particles;
 
 /// <summary>Simulates every enabled particle system once per frame with the frame's scaled time. Main thread only.</summary>
 public static class ParticleWorld
 {
-    private static readonly List<ParticleSystem> Systems = [];
+    private static readonly SlotList<ParticleSystem> Systems = new(SlotList.RegistrySlot);
     private static ParticleSystem[] _step = new ParticleSystem[16];
 
     /// <summary>The enabled systems, for drawing.</summary>
@@ -21,10 +23,7 @@ public static class ParticleWorld
 
     public static void Step(float deltaTime)
     {
-        var count = Systems.Count;
-        if (_step.Length < count)
-            _step = new ParticleSystem[count * 2];
-        Systems.CopyTo(_step);
+        var count = Systems.CopyTo(ref _step);
         for (var i = 0; i < count; i++)
         {
             if (_step[i].IsActiveAndEnabled)

@@ -105,6 +105,12 @@ internal sealed class GridBuckets
 
     public ReadOnlySpan<int> ItemsIn(int x, int z) => ItemsIn(z * Columns + x);
 
+    /// <summary>
+    /// Where cell <paramref name="cell"/>'s items begin among all filed entries (cells follow each other
+    /// row by row); <see cref="CellCount"/> gives the end of the last cell.
+    /// </summary>
+    public int EntryStart(int cell) => _cellStart[cell];
+
     private void EnsurePending(int count)
     {
         if (_pendingItem.Length >= count)

@@ -14,7 +14,7 @@ namespace Velkora.Platform.Physics;
 /// </summary>
 public static class PhysicsWorld
 {
-    private static readonly List<Collider> Colliders = [];
+    private static readonly SlotList<Collider> Colliders = new(SlotList.RegistrySlot);
     private static readonly GridBuckets Grid = new();
     private static HashSet<long> _touching = new(256);
     private static HashSet<long> _touchingBefore = new(256);
@@ -60,7 +60,7 @@ public static class PhysicsWorld
             _listens = new bool[count * 2];
             _bounds = new Bounds[count * 2];
         }
-        Colliders.CopyTo(_stepColliders);
+        Colliders.CopyTo(ref _stepColliders);
         FindPairs(count);
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
         _touching.Clear();

@@ -5,7 +5,7 @@ namespace Velkora.Platform.Rendering;
 /// <summary>A soft dark disc on the ground under its object, the cheap shadow of characters and props.</summary>
 public sealed class BlobShadow : Behaviour
 {
-    private static readonly List<BlobShadow> EnabledShadows = [];
+    private static readonly SlotList<BlobShadow> EnabledShadows = new(SlotList.RegistrySlot);
 
     /// <summary>Radius of the disc in world units.</summary>
     public float Radius { get; set; } = 0.6f;

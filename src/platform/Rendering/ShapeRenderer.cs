@@ -10,7 +10,7 @@ namespace Velkora.Platform.Rendering;
 /// </summary>
 public sealed class ShapeRenderer : Behaviour
 {
-    private static readonly List<ShapeRenderer> EnabledShapes = [];
+    private static readonly SlotList<ShapeRenderer> EnabledShapes = new(SlotList.RegistrySlot);
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 

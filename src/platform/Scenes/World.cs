@@ -13,9 +13,9 @@ internal sealed class World
 {
     private static World? _current;
 
-    private readonly BehaviourList _updates = new(0);
-    private readonly BehaviourList _lateUpdates = new(1);
-    private readonly BehaviourList _fixedUpdates = new(2);
+    private readonly BehaviourList _updates = new(SlotList.UpdateSlot);
+    private readonly BehaviourList _lateUpdates = new(SlotList.LateUpdateSlot);
+    private readonly BehaviourList _fixedUpdates = new(SlotList.FixedUpdateSlot);
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _pendingActivation = [];
     private readonly List<SceneObject> _destroyObjects = [];

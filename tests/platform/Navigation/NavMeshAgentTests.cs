@@ -95,6 +95,23 @@ public sealed class NavMeshAgentTests
     }
 
     [Fact]
+    public void An_agent_held_back_by_one_that_does_not_give_way_is_not_moving_and_does_not_gather_speed()
+    {
+        using var host = TestHost.Create();
+        var blocker = Agent(Vector3.Zero);
+        blocker.AvoidancePriority = 10;
+        var walker = Agent(new Vector3(0f, 0f, -3f));
+        walker.SetDestination(new Vector3(0f, 0f, 6f));
+
+        host.RunFrames(120);
+
+        Assert.Equal(Vector3.Zero, blocker.Transform.Position);
+        Assert.Equal(-1f, walker.Transform.Position.Z, 0.02f);
+        Assert.True(walker.Velocity.Length() < 0.05f, $"velocity {walker.Velocity}");
+        Assert.True(walker.HasPath);
+    }
+
+    [Fact]
     public void No_agent_leaves_the_arena_whatever_its_destination_or_its_neighbours()
     {
         using var host = TestHost.Create();
