@@ -91,7 +91,7 @@ public static class PhysicsWorld
             var shape = _stepColliders[i].ComputeWorldShape();
             _shapes[i] = shape;
             _bounds[i] = new Bounds(shape.Min, shape.Max);
-            _listens[i] = HasListeners(_stepColliders[i].SceneObject);
+            _listens[i] = _stepColliders[i].SceneObject.LiveTriggerListeners > 0;
             minX = MathF.Min(minX, shape.Min.X);
             minZ = MathF.Min(minZ, shape.Min.Z);
             maxX = MathF.Max(maxX, shape.Max.X);
@@ -167,18 +167,6 @@ public static class PhysicsWorld
                 PlatformLog.Exception(exception, behaviour.ToString());
             }
         }
-    }
-
-    private static bool HasListeners(SceneObject sceneObject)
-    {
-        var components = sceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour
-                && (behaviour.Callbacks & (BehaviourCallbacks.TriggerEnter | BehaviourCallbacks.TriggerStay)) != 0)
-                return true;
-        }
-        return false;
     }
 
     private readonly record struct Pair(int First, int Second, long Key);

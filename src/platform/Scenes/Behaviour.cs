@@ -126,6 +126,8 @@ public abstract class Behaviour : Component
         if (!_enabled || IsLive)
             return;
         IsLive = true;
+        if ((Callbacks & BehaviourCallbacks.Triggers) != 0)
+            SceneObject.LiveTriggerListeners++;
         World.Current.Register(this);
         World.Current.Invoke(this, static b => b.OnEnable());
     }
@@ -137,6 +139,8 @@ public abstract class Behaviour : Component
         if (!IsLive)
             return;
         IsLive = false;
+        if ((Callbacks & BehaviourCallbacks.Triggers) != 0)
+            SceneObject.LiveTriggerListeners--;
         World.Current.Unregister(this);
         World.Current.Routines.StopAll(this);
         World.Current.Invoke(this, static b => b.OnDisable());

@@ -17,6 +17,7 @@ internal enum BehaviourCallbacks
     Start = 8,
     TriggerEnter = 16,
     TriggerStay = 32,
+    Triggers = TriggerEnter | TriggerStay,
 }
 
 internal static class BehaviourCallbacksCache

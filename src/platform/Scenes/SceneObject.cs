@@ -55,6 +55,9 @@ public sealed class SceneObject
 
     internal IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Behaviours on this object, active and enabled, that listen for trigger notices (the physics step asks for every volume).</summary>
+    internal int LiveTriggerListeners { get; set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)

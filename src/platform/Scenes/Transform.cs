@@ -100,8 +100,7 @@ public class Transform : Component
         {
             if (_worldDirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+                var local = ComposeLocal(_localPosition, _localRotation, _localScale);
                 _world = Parent is null ? local : local * Parent.LocalToWorldMatrix;
                 _worldDirty = false;
             }
@@ -245,6 +244,23 @@ public class Transform : Component
         SceneObject.Scene = scene;
         for (var i = 0; i < _children.Count; i++)
             _children[i].SetSceneRecursive(scene);
+    }
+
+    /// <summary>Scale, then rotation, then translation, written out: thousands of bones and shells are placed every frame.</summary>
+    private static Matrix4x4 ComposeLocal(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var matrix = Matrix4x4.CreateFromQuaternion(rotation);
+        matrix.M11 *= scale.X;
+        matrix.M12 *= scale.X;
+        matrix.M13 *= scale.X;
+        matrix.M21 *= scale.Y;
+        matrix.M22 *= scale.Y;
+        matrix.M23 *= scale.Y;
+        matrix.M31 *= scale.Z;
+        matrix.M32 *= scale.Z;
+        matrix.M33 *= scale.Z;
+        matrix.Translation = position;
+        return matrix;
     }
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;

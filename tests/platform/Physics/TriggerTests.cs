@@ -163,6 +163,17 @@ public sealed class TriggerTests
         host.RunFrames(2);
         Assert.Equal(["enter quiet a", "enter quiet b"], listener.Recorder.Notices.Order().ToList());
         Assert.Equal(2, PhysicsWorld.TouchingPairCount);
+
+        // Whether an object listens follows its listeners as they are switched off, on and destroyed.
+        listener.Recorder.Enabled = false;
+        host.RunFrames(2);
+        Assert.Equal(0, PhysicsWorld.TouchingPairCount);
+        listener.Recorder.Enabled = true;
+        host.RunFrames(2);
+        Assert.Equal(2, PhysicsWorld.TouchingPairCount);
+        Component.Destroy(listener.Recorder);
+        host.RunFrames(2);
+        Assert.Equal(0, PhysicsWorld.TouchingPairCount);
     }
 
     [Theory]
