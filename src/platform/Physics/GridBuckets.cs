@@ -43,8 +43,10 @@ internal sealed class GridBuckets
         var cells = Columns * Rows;
         if (_cellStart.Length < cells + 1)
         {
-            _cellStart = new int[cells + 1];
-            _cellFill = new int[cells];
+            // Room to spare: the cell size follows the largest item, so a slightly finer grid may come next.
+            var room = Math.Max(cells + 1, _cellStart.Length * 2);
+            _cellStart = new int[room];
+            _cellFill = new int[room];
         }
         Array.Clear(_cellStart, 0, cells + 1);
         _pendingCount = 0;
