@@ -23,7 +23,7 @@ internal sealed class CrowdSeparation
     private (int First, int Second)[] _near = new (int, int)[512];
     private int _nearCount;
 
-    /// <summary>Moves <paramref name="positions"/> (x and z) so that agents overlap less; agent i has radius and priority i.</summary>
+    /// <summary>Moves <paramref name="positions"/> (x and z) so that agents overlap less; <paramref name="radii"/> and <paramref name="priorities"/> hold each agent's own at its index.</summary>
     public void Separate(Span<Vector3> positions, ReadOnlySpan<float> radii, ReadOnlySpan<int> priorities, Vector2 arenaMin, Vector2 arenaMax)
     {
         var count = positions.Length;
