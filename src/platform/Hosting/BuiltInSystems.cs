@@ -16,7 +16,7 @@ namespace Velkora.Platform.Hosting;
 /// <summary>
 /// The platform's own frame systems, fresh for every host: trigger detection on each fixed step; UI
 /// events; navigation, animators, clip players and particles after updates and routines, then R3's
-/// frame and clock; tweens; follow cameras right before drawing; the message bus. A new host starts
+/// frame and clock; tweens, then follow cameras; the message bus. A new host starts
 /// them from empty registries, so nothing of an earlier host's world is seen again.
 /// </summary>
 internal static class BuiltInSystems
@@ -59,8 +59,9 @@ internal static class BuiltInSystems
         var tweens = new Tweens();
         Tweens.Current = tweens;
         host.AddSystem(FramePhase.Tweens, tweens);
-
-        host.AddSystem(FramePhase.BeforeDraw, new FrameSystem(static () => FollowCamera.StepAll(GameTime.DeltaTime)));
+        // After everything that moves targets (tweens included) and before late updates, so that bars and
+        // numbers placed on the screen in late updates see the camera where this frame draws it.
+        host.AddSystem(FramePhase.Tweens, new FrameSystem(static () => FollowCamera.StepAll(GameTime.DeltaTime)));
 
         MessageBroker.Default = new MessageBroker();
     }

@@ -15,10 +15,10 @@ public enum FramePhase
     /// <summary>After updates, routines and task continuations.</summary>
     AfterUpdate,
 
-    /// <summary>After <see cref="AfterUpdate"/>, before late updates.</summary>
+    /// <summary>After <see cref="AfterUpdate"/>, before late updates (tweens, then follow cameras).</summary>
     Tweens,
 
-    /// <summary>After late updates, right before drawing (cameras, layout).</summary>
+    /// <summary>After late updates, right before drawing.</summary>
     BeforeDraw,
 
     /// <summary>After drawing and the end-of-frame routines, before destroys.</summary>

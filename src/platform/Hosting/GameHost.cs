@@ -11,8 +11,8 @@ namespace Velkora.Platform.Hosting;
 /// Owns the one frame loop. Each frame, in this order: window and application events; time (the frame
 /// time clamped to <see cref="GameTime.MaximumDeltaTime"/>, then scaled); scene loads asked for earlier;
 /// fixed steps (fixed updates, trigger checks, fixed-step waits) for the accumulated scaled time;
-/// pointer events; starts; updates; routines and task continuations; tweens; late updates; drawing;
-/// end-of-frame waits; destroys. One host runs at a time, on the thread that made it.
+/// pointer events; starts; updates; routines and task continuations; tweens and follow cameras; late
+/// updates; drawing; end-of-frame waits; destroys. One host runs at a time, on the thread that made it.
 /// </summary>
 public sealed class GameHost : IDisposable
 {

@@ -88,6 +88,37 @@ public sealed class CameraTests
         Assert.Equal(follow.FramedPosition(target.Position), camera.Transform.Position);
     }
 
+    private sealed class ScreenPointRecorder : Behaviour
+    {
+        public Camera? Camera;
+        public Transform? Target;
+        public Vector3 Seen;
+
+        protected override void LateUpdate() => Seen = Camera!.WorldToScreenPoint(Target!.Position);
+    }
+
+    [Fact]
+    public void A_late_update_sees_the_follow_camera_where_this_frame_draws_it()
+    {
+        using var host = TestHost.Create(backend: new HeadlessBackend(540, 960));
+        var camera = BattleCamera();
+        var follow = camera.SceneObject.AddComponent<FollowCamera>();
+        follow.Damping = 0.5f;
+        var target = new SceneObject("hero").Transform;
+        follow.Follow = target;
+        var recorder = new SceneObject("bar").AddComponent<ScreenPointRecorder>();
+        recorder.Camera = camera;
+        recorder.Target = target;
+        host.Step();
+
+        for (var frame = 0; frame < 5; frame++)
+        {
+            target.Position += new Vector3(0.8f, 0f, 0.5f);
+            host.Step();
+            Assert.Equal(camera.WorldToScreenPoint(target.Position), recorder.Seen, new Vector3Comparer(1e-3f));
+        }
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
