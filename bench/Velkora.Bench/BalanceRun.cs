@@ -1,5 +1,4 @@
 using System.Globalization;
-using Velkora.Platform.Hosting;
 using Velkora.Platform.Timing;
 
 namespace Velkora.Bench;
@@ -55,92 +54,68 @@ public static class BalanceRun
 
     public static Figures Run(int seed, double minutes)
     {
-        var data = Path.Combine(Path.GetTempPath(), "velkora-balance", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        TableManager.Release();
-        UserData.NewInstance();
-        try
-        {
-            using var host = new GameHost(new HeadlessBackend(540, 960), new GameHostOptions
-            {
-                FixedFrameTime = 1.0 / 60.0,
-                PersistentDataPath = data,
-                Seed = seed,
-            });
-            VelkoraApp.Boot();
-            while (!Game.HasInstance)
-                host.Step();
-            ApplyOverrides();
-            while (!(Game.Instance.eState == Game.E_State.PLAYING && UserData.Instance.isLoaded && GameUI.Instance.bInitialized))
-                host.Step();
-            var user = UserData.Instance;
-            user.inventoryData.AddInventory(100_000);
-            var startCoin = user.commonData.coin;
-            var price = TableManager.Instance.GetcharacterRow(WeaponBase.CHARACTER_ROW_DAMAGE)!.gold_multiple;
+        using var game = new HeadlessGame(seed);
+        var host = game.Host;
+        game.StepUntil(static () => Game.HasInstance);
+        ApplyOverrides();
+        game.StepUntil(static () => Game.Instance.eState == Game.E_State.PLAYING && UserData.Instance.isLoaded && GameUI.Instance.bInitialized);
+        var user = UserData.Instance;
+        user.inventoryData.AddInventory(100_000);
+        var startCoin = user.commonData.coin;
+        var price = TableManager.Instance.GetcharacterRow(WeaponBase.CHARACTER_ROW_DAMAGE)!.gold_multiple;
 
-            var dying = new HashSet<MonsterShell>();
-            double stageStart = GameTime.TimeAsDouble, stage1Clear = double.NaN;
-            var levelAt10 = 0;
-            ulong goldByStage2 = 0;
-            int kills = 0, lostInARow = 0, firstLost = 0, stuck = 0;
-            var state = Game.E_State.PLAYING;
-            var cards = user.inventoryData.MonsterDatas.Count;
-            var drops = 0;
-            var start = GameTime.TimeAsDouble;
-            while (GameTime.TimeAsDouble - start < minutes * 60.0)
-            {
-                host.Step();
-                var monsters = MonsterManager.Instance.listInUse;
-                for (var i = 0; i < monsters.Count; i++)
-                {
-                    var shell = monsters[i];
-                    var isDying = ReferenceEquals(shell.stateMachine.currentState, shell.dieState);
-                    if (isDying && dying.Add(shell))
-                        kills++;
-                }
-                dying.RemoveWhere(shell => !ReferenceEquals(shell.stateMachine.currentState, shell.dieState));
-                var count = user.inventoryData.MonsterDatas.Count;
-                if (count > cards)
-                    drops += count - cards;
-                cards = count;
-
-                var now = Game.Instance.eState;
-                if (now != state)
-                {
-                    if (now == Game.E_State.PLAYING)
-                        stageStart = GameTime.TimeAsDouble;
-                    if (now == Game.E_State.CLEAR)
-                    {
-                        if (double.IsNaN(stage1Clear))
-                            stage1Clear = GameTime.TimeAsDouble - stageStart;
-                        lostInARow = 0;
-                    }
-                    if (now == Game.E_State.GAME_OVER)
-                    {
-                        if (firstLost == 0)
-                            firstLost = user.commonData.level;
-                        if (++lostInARow == STUCK_AFTER && stuck == 0)
-                            stuck = user.commonData.level;
-                    }
-                    // The cover of the second clear: the coins of stage 2 have landed (the wait and half the cover outlast their flight).
-                    if (now == Game.E_State.PLAYING && user.commonData.level == 3 && goldByStage2 == 0)
-                        goldByStage2 = user.commonData.coin - startCoin;
-                    state = now;
-                }
-                if (levelAt10 == 0 && GameTime.TimeAsDouble - start >= 600.0)
-                    levelAt10 = user.commonData.level;
-            }
-            return new Figures(seed, stage1Clear, levelAt10, goldByStage2, price, kills, drops, firstLost, stuck, user.commonData.level);
-        }
-        finally
+        var dying = new HashSet<MonsterShell>();
+        double stageStart = GameTime.TimeAsDouble, stage1Clear = double.NaN;
+        var levelAt10 = 0;
+        ulong goldByStage2 = 0;
+        int kills = 0, lostInARow = 0, firstLost = 0, stuck = 0;
+        var state = Game.E_State.PLAYING;
+        var cards = user.inventoryData.MonsterDatas.Count;
+        var drops = 0;
+        var start = GameTime.TimeAsDouble;
+        while (GameTime.TimeAsDouble - start < minutes * 60.0)
         {
-            try
+            host.Step();
+            var monsters = MonsterManager.Instance.listInUse;
+            for (var i = 0; i < monsters.Count; i++)
             {
-                Directory.Delete(data, recursive: true);
+                var shell = monsters[i];
+                var isDying = ReferenceEquals(shell.stateMachine.currentState, shell.dieState);
+                if (isDying && dying.Add(shell))
+                    kills++;
             }
-            catch (IOException)
+            dying.RemoveWhere(shell => !ReferenceEquals(shell.stateMachine.currentState, shell.dieState));
+            var count = user.inventoryData.MonsterDatas.Count;
+            if (count > cards)
+                drops += count - cards;
+            cards = count;
+
+            var now = Game.Instance.eState;
+            if (now != state)
             {
+                if (now == Game.E_State.PLAYING)
+                    stageStart = GameTime.TimeAsDouble;
+                if (now == Game.E_State.CLEAR)
+                {
+                    if (double.IsNaN(stage1Clear))
+                        stage1Clear = GameTime.TimeAsDouble - stageStart;
+                    lostInARow = 0;
+                }
+                if (now == Game.E_State.GAME_OVER)
+                {
+                    if (firstLost == 0)
+                        firstLost = user.commonData.level;
+                    if (++lostInARow == STUCK_AFTER && stuck == 0)
+                        stuck = user.commonData.level;
+                }
+                // The cover of the second clear: the coins of stage 2 have landed (the wait and half the cover outlast their flight).
+                if (now == Game.E_State.PLAYING && user.commonData.level == 3 && goldByStage2 == 0)
+                    goldByStage2 = user.commonData.coin - startCoin;
+                state = now;
             }
+            if (levelAt10 == 0 && GameTime.TimeAsDouble - start >= 600.0)
+                levelAt10 = user.commonData.level;
         }
+        return new Figures(seed, stage1Clear, levelAt10, goldByStage2, price, kills, drops, firstLost, stuck, user.commonData.level);
     }
 }

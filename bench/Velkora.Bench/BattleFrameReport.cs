@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Velkora.Platform.Hosting;
-using Velkora.Platform.Timing;
 
 namespace Velkora.Bench;
 
@@ -31,59 +29,36 @@ public static class BattleFrameReport
 
     public static (double Mean, double P95, double BytesPerFrame, int AllocatingFrames) Measure(int monsters)
     {
-        var data = Path.Combine(Path.GetTempPath(), "velkora-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        TableManager.Release();
-        UserData.NewInstance();
-        try
+        using var game = new HeadlessGame(seed: 1);
+        var host = game.Host;
+        game.StepUntil(static () => Game.HasInstance && Game.Instance.eState == Game.E_State.PLAYING);
+        var common = GameDataManager.Instance.common;
+        common.totalMonsterCount = int.MaxValue;
+        common.seconds = 1e9f;
+        GameUI.Instance.time?.ResetData();
+        MonsterManager.Instance.StopSpawn();
+        PlayerManager.Instance.currentPlayer!.StartGame();
+        var times = new double[MEASURED_FRAMES];
+        long allocated = 0;
+        var allocating = 0;
+        for (var frame = 0; frame < WARMUP_FRAMES + MEASURED_FRAMES; frame++)
         {
-            using var host = new GameHost(new HeadlessBackend(540, 960), new GameHostOptions
-            {
-                FixedFrameTime = 1.0 / 60.0,
-                PersistentDataPath = data,
-                Seed = 1,
-            });
-            VelkoraApp.Boot();
-            while (!(Game.HasInstance && Game.Instance.eState == Game.E_State.PLAYING))
-                host.Step();
-            var common = GameDataManager.Instance.common;
-            common.totalMonsterCount = int.MaxValue;
-            common.seconds = 1e9f;
-            GameUI.Instance.time?.ResetData();
-            MonsterManager.Instance.StopSpawn();
-            PlayerManager.Instance.currentPlayer!.StartGame();
-            var times = new double[MEASURED_FRAMES];
-            long allocated = 0;
-            var allocating = 0;
-            for (var frame = 0; frame < WARMUP_FRAMES + MEASURED_FRAMES; frame++)
-            {
-                var alive = MonsterManager.Instance.listInUse;
-                while (alive.Count < monsters)
-                    MonsterManager.Instance.SpawnOne();
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var start = Stopwatch.GetTimestamp();
-                host.Step();
-                var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (frame < WARMUP_FRAMES)
-                    continue;
-                times[frame - WARMUP_FRAMES] = elapsed;
-                allocated += bytes;
-                if (bytes > 0)
-                    allocating++;
-            }
-            Array.Sort(times);
-            return (times.Average(), times[(int)(MEASURED_FRAMES * 0.95)], (double)allocated / MEASURED_FRAMES, allocating);
+            var alive = MonsterManager.Instance.listInUse;
+            while (alive.Count < monsters)
+                MonsterManager.Instance.SpawnOne();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame < WARMUP_FRAMES)
+                continue;
+            times[frame - WARMUP_FRAMES] = elapsed;
+            allocated += bytes;
+            if (bytes > 0)
+                allocating++;
         }
-        finally
-        {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        Array.Sort(times);
+        return (times.Average(), times[(int)(MEASURED_FRAMES * 0.95)], (double)allocated / MEASURED_FRAMES, allocating);
     }
 }

@@ -17,6 +17,17 @@ public sealed class CameraTests
         return camera;
     }
 
+    /// <summary>The battle camera with a smoothly damped follow on a hero at the origin.</summary>
+    private static (Camera Camera, FollowCamera Follow, Transform Target) FollowingBattleCamera()
+    {
+        var camera = BattleCamera();
+        var follow = camera.SceneObject.AddComponent<FollowCamera>();
+        follow.Damping = 0.5f;
+        var target = new SceneObject("hero").Transform;
+        follow.Follow = target;
+        return (camera, follow, target);
+    }
+
     [Fact]
     public void World_and_screen_points_convert_both_ways_with_the_origin_at_the_bottom_left()
     {
@@ -68,11 +79,7 @@ public sealed class CameraTests
     public void The_follow_camera_closes_in_on_a_moved_target_smoothly_and_snaps_on_request()
     {
         using var host = TestHost.Create(backend: new HeadlessBackend(540, 960));
-        var camera = BattleCamera();
-        var follow = camera.SceneObject.AddComponent<FollowCamera>();
-        follow.Damping = 0.5f;
-        var target = new SceneObject("hero").Transform;
-        follow.Follow = target;
+        var (camera, follow, target) = FollowingBattleCamera();
         host.Step();
         var start = camera.Transform.Position;
         target.Position = new Vector3(0f, 0f, 10f);
@@ -101,11 +108,7 @@ public sealed class CameraTests
     public void A_late_update_sees_the_follow_camera_where_this_frame_draws_it()
     {
         using var host = TestHost.Create(backend: new HeadlessBackend(540, 960));
-        var camera = BattleCamera();
-        var follow = camera.SceneObject.AddComponent<FollowCamera>();
-        follow.Damping = 0.5f;
-        var target = new SceneObject("hero").Transform;
-        follow.Follow = target;
+        var (camera, _, target) = FollowingBattleCamera();
         var recorder = new SceneObject("bar").AddComponent<ScreenPointRecorder>();
         recorder.Camera = camera;
         recorder.Target = target;
