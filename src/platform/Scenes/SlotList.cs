@@ -65,7 +65,7 @@ internal sealed class SlotList<T>(int slot) : IReadOnlyList<T>
     public bool Remove(T behaviour)
     {
         var place = behaviour.ListSlots[slot];
-        if (place < 0 || !ReferenceEquals(_items[place], behaviour))
+        if (place < 0 || place >= _items.Count || !ReferenceEquals(_items[place], behaviour))
             return false;
         _items[place] = null;
         behaviour.ListSlots[slot] = -1;
