@@ -60,7 +60,7 @@ public static class AdContent
         var pill = UiFactory.CreatePanel("AdMark", ad.Transform, TopLeft, new Vector2(70f, -62f), new Vector2(84f, 48f), Palette.Gold, 12f);
         pill.RaycastTarget = false;
         UiFactory.CreateText("Text", pill.Transform, "Ad", 30f, Palette.Night, Center, Vector2.Zero, new Vector2(84f, 48f));
-        UiFactory.CreateText("Sponsor", ad.Transform, "Sponsored by the Goldfang Forge", 26f, Palette.Mist, TopLeft, new Vector2(330f, -62f), new Vector2(460f, 48f), TextAlignment.MiddleLeft);
+        UiFactory.CreateText("Sponsor", ad.Transform, "Sponsored by the Goldfang Forge", 26f, Palette.Mist, TopLeft, new Vector2(360f, -62f), new Vector2(420f, 48f), TextAlignment.MiddleLeft);
         var title = UiFactory.CreateText("Title", ad.Transform, "GOLDFANG", 92f, Palette.Gold, Center, new Vector2(0f, 440f), new Vector2(700f, 110f));
         title.OutlineWidth = 4f;
         title.OutlineColor = Palette.GoldDeep;
@@ -98,7 +98,7 @@ public static class AdContent
         UiFactory.CreatePanel("Mouth", monster.Transform, Center, new Vector2(0f, -35f), new Vector2(70f, 14f), Palette.Night, 7f).RaycastTarget = false;
         showcase.rectMonster = monster.RectTransform;
 
-        var sword = UiFactory.CreateIcon("Sword", ad.Transform, UiIcons.MENU_WEAPON, Center, new Vector2(70f, 120f), new Vector2(220f, 220f));
+        var sword = UiFactory.CreateIcon("Sword", ad.Transform, UiIcons.MENU_WEAPON, Center, new Vector2(60f, 80f), new Vector2(220f, 220f));
         showcase.rectSword = sword.RectTransform;
 
         var badge = UiFactory.CreateIcon("Badge", ad.Transform, UiIcons.STAR, Center, new Vector2(220f, 210f), new Vector2(150f, 150f));

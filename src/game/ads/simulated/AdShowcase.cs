@@ -71,7 +71,7 @@ public sealed class AdShowcase : Behaviour
             var reach = phase_ >= hit ? 60f + 220f * since : 0f;
             var rise = phase_ >= hit ? 140f * MathF.Sin(MathF.PI * since) : 0f;
             coin.RectTransform.AnchoredPosition = _vecMonsterRest + new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach * 0.5f + rise + 40f);
-            coin.SetAlpha(phase_ >= hit ? 1f - since * since : 0f);
+            coin.SetAlpha(phase_ >= hit ? 1f - since * since * since : 0f);
         }
     }
 }
