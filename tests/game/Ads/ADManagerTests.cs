@@ -6,7 +6,7 @@ public sealed class ADManagerTests : IDisposable
     private readonly ScriptedAdNetwork _network = new();
     private readonly AdFixture _ads;
 
-    public ADManagerTests() => _ads = new AdFixture(_network);
+    public ADManagerTests() => _ads = new AdFixture(() => _network);
 
     public void Dispose() => _ads.Dispose();
 

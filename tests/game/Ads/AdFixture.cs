@@ -14,10 +14,11 @@ internal sealed class AdFixture : IDisposable
     private readonly int _nMainThread = Environment.CurrentManagedThreadId;
     private readonly List<string> _listOffThread = [];
 
-    public AdFixture(IAdNetwork network_)
+    /// <summary>Boots the game, then gives the manager the network <paramref name="makeNetwork_"/> makes in it.</summary>
+    public AdFixture(Func<IAdNetwork> makeNetwork_)
     {
         ADManager.NewInstance();
-        ADManager.Instance.network = network_;
+        ADManager.Instance.network = makeNetwork_();
         ADManager.Instance.delegateMusicPause += bPause_ =>
         {
             Check("music");
