@@ -48,7 +48,7 @@ public sealed class BottomMenuTests : IDisposable
     {
         Game.Instance.ChangeVirtualCameraScreenY(false);
 
-        ScreenDriver.Tap(_run, Menu.arrButton[2]);
+        _run.Driver.Tap(Menu.arrButton[2]);
         _run.Frames(10);
 
         Assert.Equal(-1, GameUI.openPanel);
@@ -63,11 +63,11 @@ public sealed class BottomMenuTests : IDisposable
     [Fact]
     public void Tapping_two_buttons_in_turn_leaves_only_the_second_panel_with_one_message_per_tap()
     {
-        ScreenDriver.Tap(_run, Menu.arrButton[0]);
+        _run.Driver.Tap(Menu.arrButton[0]);
         Assert.Equal(0, GameUI.openPanel);
         Assert.False(Game.Instance.bVirtualCameraCentered);
 
-        ScreenDriver.Tap(_run, Menu.arrButton[1]);
+        _run.Driver.Tap(Menu.arrButton[1]);
         _run.Frames(10);
 
         Assert.Equal(new[] { 1 }, ShownPanels);
@@ -82,7 +82,7 @@ public sealed class BottomMenuTests : IDisposable
     [Fact]
     public void Button_4_opens_the_collection_and_the_coming_soon_popup_and_keeps_the_camera_centred()
     {
-        ScreenDriver.Tap(_run, Menu.arrButton[4]);
+        _run.Driver.Tap(Menu.arrButton[4]);
         _run.Frames(30);
 
         Assert.Equal(4, GameUI.openPanel);
