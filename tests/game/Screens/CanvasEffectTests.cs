@@ -11,7 +11,9 @@ public sealed class CanvasEffectTests : IDisposable
     [Fact]
     public void Nine_critical_hits_within_half_a_second_make_a_ninth_mark_and_later_ones_reuse_hidden_marks()
     {
-        Assert.Equal(CanvasEffect.CRITICAL_POOL, Effects.listCritical.Count);
+        // Fewer than nine marks are made in advance, all hidden, so the ninth hit must make one.
+        Assert.InRange(Effects.listCritical.Count, 1, 8);
+        Assert.All(Effects.listCritical, mark => Assert.False(mark.SceneObject.ActiveSelf));
         for (var i = 0; i < 9; i++)
         {
             Effects.Critical(new Vector3(100f + i * 40f, 600f, 0f));
@@ -100,7 +102,10 @@ public sealed class CanvasEffectTests : IDisposable
 
         _game.Run.Driver.Seconds(EffectBurst.SECONDS + 0.05);
         Assert.False(marker.SceneObject.ActiveSelf);
-        Assert.Equal(CanvasEffect.EXTEND_INVENTORY_POOL, Effects.listExtendInventory.Count);
+        var pooled = Effects.listExtendInventory.ToList();
+        Effects.ExtendInventory(new Vector3(360f, 500f, 0f), 2);
+        Assert.Equal(pooled, Effects.listExtendInventory);
+        Assert.Single(Effects.listExtendInventory, effect => effect.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -112,8 +117,11 @@ public sealed class CanvasEffectTests : IDisposable
 
         Assert.Same(EffectManager.Instance, managers.Single());
         Assert.NotNull(EffectManager.Instance.world);
-        Assert.Equal(WorldEffect.HIT_POOL, EffectManager.Instance.world.listHit.Count);
+        var sparks = EffectManager.Instance.world.listHit.ToList();
         EffectManager.Instance.world.Hit(new Vector3(0f, 1f, 0f));
+        // The hit is shown by a spark the world host made in advance.
+        Assert.NotEmpty(sparks);
+        Assert.Equal(sparks, EffectManager.Instance.world.listHit);
         Assert.Single(EffectManager.Instance.world.listHit, hit => hit.SceneObject.ActiveInHierarchy);
     }
 

@@ -79,7 +79,12 @@ public sealed class GoodsTests : IDisposable
 
         _game.Run.Driver.Seconds(0.5);
         Assert.All(effects.listFlyGoods, coin => Assert.False(coin.SceneObject.ActiveSelf));
-        Assert.Equal(CanvasEffect.FLY_GOODS_POOL, effects.listFlyGoods.Count);
+        // Landed coins fly again: two more make no new coin.
+        var landed = effects.listFlyGoods.ToList();
+        effects.FlyGoods(new Vector3(300f, 600f, 0f), E_Goods.GOLD, 1, null);
+        effects.FlyGoods(new Vector3(400f, 500f, 0f), E_Goods.GOLD, 1, null);
+        Assert.Equal(landed, effects.listFlyGoods);
+        Assert.Equal(2, effects.listFlyGoods.Count(coin => coin.isFlying));
     }
 
     [Fact]
