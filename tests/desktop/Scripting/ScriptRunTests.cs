@@ -5,9 +5,9 @@ namespace Velkora.Desktop.Tests.Scripting;
 
 public sealed class ScriptRunTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
 
-    public ScriptRunTests() => Directory.CreateDirectory(_folder);
+    private string _folder => _temp.Path;
 
     private string Script(params string[] lines)
     {
@@ -130,14 +130,5 @@ public sealed class ScriptRunTests : IDisposable
         Assert.Contains("the script cannot be read", lines[1]);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 }

@@ -9,15 +9,14 @@ namespace Velkora.Tests.Screens;
 
 public sealed class BottomMenuTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
+    private readonly BootedGame _game = new();
     private readonly GameRun _run;
     private readonly List<string> _messages = [];
     private readonly IDisposable _subscription;
 
     public BottomMenuTests()
     {
-        GameServices.Renew();
-        _run = new GameRun(_data);
+        _run = _game.Run;
         _subscription = MessageBroker.Default.Receive<ClickBottomMenu>().Subscribe(_ => _messages.Add("click"));
         _run.Frames(20);
     }
@@ -103,13 +102,6 @@ public sealed class BottomMenuTests : IDisposable
     public void Dispose()
     {
         _subscription.Dispose();
-        _run.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _game.Dispose();
     }
 }
