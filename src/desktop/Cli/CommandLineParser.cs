@@ -22,7 +22,8 @@ public static class CommandLineParser
           --lang en|ko         the device language
           --screenshot PATH    window mode: save a PNG of the last frame before quitting
           --script PATH        play the steps of a text file, one per line, then quit:
-                               wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME | screenshot PATH
+                               wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | tap NAME | key NAME
+                               | screenshot PATH (NAME of tap: a control listed in the dump's "ui")
                                (X and Y in pixels of the 720 x 1280 design canvas, origin top left)
           --dump-state PATH    at exit, after the quit save, write the game's state as JSON
           --ad-fail-rate R     the simulated ad network fails a load or a show with chance R (0 to 1, default 0)

@@ -1,4 +1,4 @@
-using Velkora.Tests.Support;
+using Velkora.Testing;
 
 namespace Velkora.Tests.Ads;
 

@@ -1,5 +1,5 @@
 using Velkora.Platform.Diagnostics;
-using Velkora.Tests.Support;
+using Velkora.Testing;
 
 namespace Velkora.Tests.Ads;
 

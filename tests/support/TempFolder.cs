@@ -1,11 +1,11 @@
-namespace Velkora.Tests.Support;
+namespace Velkora.Testing;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with everything in it on dispose.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velkora-tests-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

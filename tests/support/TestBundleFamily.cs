@@ -1,10 +1,10 @@
 using System.Text;
 using Velkora.Platform.Bundles;
 
-namespace Velkora.Tests.Support;
+namespace Velkora.Testing;
 
 /// <summary>A table-type bundle family over a folder of its own, filled by the test bundle by bundle.</summary>
-internal sealed class TestBundleFamily : AssetBundleLoaderBase
+public sealed class TestBundleFamily : AssetBundleLoaderBase
 {
     public TestBundleFamily(string localPath)
     {

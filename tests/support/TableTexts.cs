@@ -1,12 +1,12 @@
 using Velkora.Platform.Bundles;
 
-namespace Velkora.Tests.Support;
+namespace Velkora.Testing;
 
 /// <summary>
 /// Small in-memory table files for the table loaders: every table starts with two header rows and
 /// the given data lines. Tables that are not given hold only their headers.
 /// </summary>
-internal sealed class TableTexts
+public sealed class TableTexts
 {
     private readonly Dictionary<string, string> _texts = new()
     {

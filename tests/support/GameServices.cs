@@ -1,9 +1,9 @@
 using Velkora.Platform.Hosting;
 
-namespace Velkora.Tests.Screens;
+namespace Velkora.Testing;
 
 /// <summary>Fresh plain services and static settings for a new boot, so one test's player, tables and dialogs do not carry into the next.</summary>
-internal static class GameServices
+public static class GameServices
 {
     public static void Renew()
     {

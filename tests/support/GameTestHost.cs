@@ -1,20 +1,21 @@
 using Velkora.Platform.Hosting;
 
-namespace Velkora.Tests;
+namespace Velkora.Testing;
 
-/// <summary>A headless host with a fresh temporary data folder, removed again on dispose.</summary>
-internal sealed class GameTestHost : IDisposable
+/// <summary>A headless host with a fresh temporary data folder (or the one given), removed again on dispose.</summary>
+public sealed class GameTestHost : IDisposable
 {
+    private readonly TempFolder? _ownData;
+
     public GameTestHost(int width = 720, int height = 1280, double frameSeconds = 1.0 / 60.0, string? dataPath = null)
     {
-        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
-        _ownsData = dataPath is null;
+        if (dataPath is null)
+            _ownData = new TempFolder();
+        DataPath = dataPath ?? _ownData!.Path;
         Directory.CreateDirectory(DataPath);
         Backend = new HeadlessBackend(width, height);
         Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = frameSeconds, PersistentDataPath = DataPath, DeviceLanguage = "en" });
     }
-
-    private readonly bool _ownsData;
 
     public string DataPath { get; }
 
@@ -27,15 +28,6 @@ internal sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (_ownsData)
-        {
-            try
-            {
-                Directory.Delete(DataPath, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        _ownData?.Dispose();
     }
 }

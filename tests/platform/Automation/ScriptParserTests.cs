@@ -1,11 +1,13 @@
 using System.Numerics;
-using Velkora.Desktop.Scripting;
+using Velkora.Platform.Automation;
 using Velkora.Platform.Input;
 
-namespace Velkora.Desktop.Tests.Scripting;
+namespace Velkora.Platform.Tests.Automation;
 
 public sealed class ScriptParserTests
 {
+    private static readonly Vector2 Design = new(720f, 1280f);
+
     [Fact]
     public void Reads_every_step_and_skips_blank_lines_and_comments()
     {
@@ -18,7 +20,9 @@ public sealed class ScriptParserTests
             "key Escape",
             "KEY esc",
             "screenshot /tmp/a b.png",
-        ]);
+            "tap menu.shop",
+            "key digit1",
+        ], Design);
 
         Assert.Equal(
             new ScriptStep[]
@@ -29,6 +33,8 @@ public sealed class ScriptParserTests
                 new KeyStep(6, Key.Escape),
                 new KeyStep(7, Key.Escape),
                 new ScreenshotStep(8, "/tmp/a b.png"),
+                new TapStep(9, "menu.shop"),
+                new KeyStep(10, Key.Digit1),
             },
             steps);
     }
@@ -45,12 +51,23 @@ public sealed class ScriptParserTests
     [InlineData("key Hyper", 1, "unknown key 'Hyper'")]
     [InlineData("key 5", 1, "unknown key '5'")]
     [InlineData("screenshot", 1, "needs a path")]
+    [InlineData("tap", 1, "'tap' takes 1 value, got 0")]
+    [InlineData("tap menu.shop now", 1, "'tap' takes 1 value, got 2")]
     public void A_bad_line_is_reported_with_its_number(string line, int number, string message)
     {
-        var exception = Assert.Throws<ScriptException>(() => ScriptParser.Parse(["wait 0", line]));
+        var exception = Assert.Throws<ScriptException>(() => ScriptParser.Parse(["wait 0", line], Design));
 
         Assert.Equal(number + 1, exception.Line);
         Assert.StartsWith($"line {number + 1}: ", exception.Message);
         Assert.Contains(message, exception.Message);
+    }
+
+    [Fact]
+    public void Points_are_checked_against_the_design_size_given()
+    {
+        var steps = ScriptParser.Parse(["click 1000 500"], new Vector2(1080f, 1920f));
+
+        Assert.Equal(new ClickStep(1, new Vector2(1000f, 500f)), Assert.Single(steps));
+        Assert.Contains("X from 0 to 720", Assert.Throws<ScriptException>(() => ScriptParser.Parse(["click 1000 500"], Design)).Message);
     }
 }

@@ -1,13 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Velkora.Tests.Support;
+namespace Velkora.Testing;
 
 /// <summary>
 /// A content server on 127.0.0.1 and a free port, for the download tests only. Each request's path is
 /// recorded and answered by the handler (status and body). Stopped on dispose.
 /// </summary>
-internal sealed class LoopbackContentServer : IDisposable
+public sealed class LoopbackContentServer : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly Func<string, (int Status, byte[] Body)> _handler;

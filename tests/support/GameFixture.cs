@@ -3,7 +3,7 @@ using Velkora.Platform.Hosting;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.Storage;
 
-namespace Velkora.Tests.Support;
+namespace Velkora.Testing;
 
 /// <summary>
 /// A headless host over a temporary data folder (with its own settings store), with the game-data
@@ -11,7 +11,7 @@ namespace Velkora.Tests.Support;
 /// service seams at their defaults, and every scene singleton of the data and asset code destroyed.
 /// The packaged folder is the one the build puts beside the test binaries unless one is given.
 /// </summary>
-internal sealed class GameFixture : IDisposable
+public sealed class GameFixture : IDisposable
 {
     private readonly TempFolder _data = new();
 
@@ -39,20 +39,24 @@ internal sealed class GameFixture : IDisposable
     public string LocalTextAssets => Path.Combine(_data.Path, "TextAssets");
 
     /// <summary>
-    /// Steps frames until the condition holds; fails the test after <paramref name="maxFrames"/> frames.
-    /// Frames are spaced by a millisecond of real time, so that a request to the loopback server can finish.
+    /// Steps frames, without sleeping, until the condition holds; fails the test once
+    /// <paramref name="maxFrames"/> frames have run and, so that a request to the loopback server still
+    /// finishes on a busy machine, <see cref="IoGrace"/> of real time has passed as well.
     /// </summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 5000)
     {
-        for (var i = 0; i < maxFrames; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var frames = 0; frames < maxFrames || clock.Elapsed < IoGrace; frames++)
         {
             if (condition())
                 return;
             Host.Step();
-            Thread.Sleep(1);
         }
-        Assert.Fail($"The condition did not hold within {maxFrames} frames.");
+        Assert.Fail($"The condition did not hold within {maxFrames} frames and {IoGrace.TotalSeconds} s.");
     }
+
+    /// <summary>Real time given to outside input and output (the loopback server) before a wait fails.</summary>
+    public static readonly TimeSpan IoGrace = TimeSpan.FromSeconds(10);
 
     /// <summary>Runs the asset bundle manager's start-up pass and then loads every table, like the start-up does.</summary>
     public void StartAssetsAndTables()

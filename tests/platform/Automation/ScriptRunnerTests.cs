@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velkora.Desktop.Scripting;
+using Velkora.Platform.Automation;
 using Velkora.Platform.Hosting;
 using Velkora.Platform.Input;
 using Velkora.Platform.Scenes;
@@ -7,7 +7,7 @@ using Velkora.Platform.UI;
 using Velkora.Platform.UI.Events;
 using Velkora.Platform.UI.Scrolling;
 
-namespace Velkora.Desktop.Tests.Scripting;
+namespace Velkora.Platform.Tests.Automation;
 
 public sealed class ScriptRunnerTests
 {
@@ -39,7 +39,7 @@ public sealed class ScriptRunnerTests
         var (host, _, scroll) = Scene();
         using var _ = host;
         // Design pixels with the origin at the top left: dragging up by 300 scrolls the content up by 300.
-        host.AddSystem(FramePhase.FrameStart, new ScriptRunner(ScriptParser.Parse(["drag 360 900 360 600 0.25", "wait 0.1"]), host));
+        host.AddSystem(FramePhase.FrameStart, new ScriptRunner(host, ScriptParser.Parse(["drag 360 900 360 600 0.25", "wait 0.1"], Canvas.DesignSize)) { QuitWhenFinished = true });
 
         host.RunFrames(60);
 
@@ -54,7 +54,7 @@ public sealed class ScriptRunnerTests
         var (host, backend, scroll) = Scene();
         using var _ = host;
         var log = new List<string>();
-        host.AddSystem(FramePhase.FrameStart, new ScriptRunner(ScriptParser.Parse(["click 100 100", "wait 0.5"]), host));
+        host.AddSystem(FramePhase.FrameStart, new ScriptRunner(host, ScriptParser.Parse(["click 100 100", "wait 0.5"], Canvas.DesignSize)));
         host.AddSystem(FramePhase.Pointer, new PressWatcher(host.Input, log));
 
         for (var i = 0; i < 20; i++)

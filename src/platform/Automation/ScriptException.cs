@@ -1,4 +1,4 @@
-namespace Velkora.Desktop.Scripting;
+namespace Velkora.Platform.Automation;
 
 /// <summary>A script line that cannot be run; the message names the line.</summary>
 public sealed class ScriptException(int line, string message) : Exception($"line {line}: {message}")

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Velkora.Tests.Support;
+namespace Velkora.Testing;
 
 /// <summary>Writes minimal TrueType files (a header and a name table with the family name) for the font lookups.</summary>
-internal static class FakeFonts
+public static class FakeFonts
 {
     public static string Write(string folder, string fileName, string family, bool windowsName = true)
     {

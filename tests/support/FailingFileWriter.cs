@@ -1,13 +1,16 @@
 using Velkora.Platform.Storage;
 
-namespace Velkora.Platform.Tests.Storage;
+namespace Velkora.Testing;
 
-/// <summary>Fails the next <see cref="FailuresLeft"/> writes with a "no space left" error, then writes for real.</summary>
+/// <summary>Fails the next <see cref="FailuresLeft"/> writes (with "no space left" unless told
+/// otherwise), then writes for real. Counts every attempt.</summary>
 public sealed class FailingFileWriter : IFileWriter
 {
     public int FailuresLeft { get; set; }
 
     public int Attempts { get; private set; }
+
+    public IOException Error { get; init; } = new("No space left on device", 28);
 
     public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
@@ -15,7 +18,7 @@ public sealed class FailingFileWriter : IFileWriter
         if (FailuresLeft > 0)
         {
             FailuresLeft--;
-            throw new IOException("No space left on device", 28);
+            throw Error;
         }
         AtomicFile.WriteAllBytes(path, bytes);
     }

@@ -1,10 +1,12 @@
+using Velkora.Platform.Automation;
 using Velkora.Platform.Hosting;
 
-namespace Velkora.Tests.Whole;
+namespace Velkora.Testing;
 
 /// <summary>
 /// One run of the whole game headless: boots it in a fresh host on the given data folder, steps frames
 /// until start-up has shown the game, and ends it through the quit event as the desktop runner does.
+/// <see cref="Driver"/> presses, drags and types through the game's input, as a script does.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
@@ -16,6 +18,7 @@ public sealed class GameRun : IDisposable
         TableManager.Release();
         Backend = new HeadlessBackend(screenWidth, screenHeight);
         Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = 1.0 / 60.0, PersistentDataPath = dataPath });
+        Driver = new ScreenDriver(Host);
         Container.StartupStep += _steps.Add;
         VelkoraApp.Boot();
         for (var frame = 0; frame < 600 && !_steps.Contains("gameShown"); frame++)
@@ -26,6 +29,8 @@ public sealed class GameRun : IDisposable
     public HeadlessBackend Backend { get; }
 
     public GameHost Host { get; }
+
+    public ScreenDriver Driver { get; }
 
     public void Frames(int frames) => Host.RunFrames(frames);
 

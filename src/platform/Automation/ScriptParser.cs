@@ -2,19 +2,18 @@ using System.Globalization;
 using System.Numerics;
 using Velkora.Platform.Input;
 
-namespace Velkora.Desktop.Scripting;
+namespace Velkora.Platform.Automation;
 
 /// <summary>
 /// Reads a script: one step per line — <c>wait SECONDS</c>, <c>click X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>,
-/// <c>key NAME</c>, <c>screenshot PATH</c>. Blank lines and lines starting with '#' are skipped. Points
-/// must lie on the design canvas. The first bad line is a <see cref="ScriptException"/>.
+/// <c>tap NAME</c>, <c>key NAME</c>, <c>screenshot PATH</c>. Blank lines and lines starting with '#' are
+/// skipped. Points are in the game's design space (origin top left) and must lie inside it. The first
+/// bad line is a <see cref="ScriptException"/>. Whether a tapped name exists is known only when the
+/// step plays, so that check is the runner's.
 /// </summary>
 public static class ScriptParser
 {
-    public const float CanvasWidth = 720f;
-    public const float CanvasHeight = 1280f;
-
-    public static IReadOnlyList<ScriptStep> Parse(IReadOnlyList<string> lines)
+    public static IReadOnlyList<ScriptStep> Parse(IReadOnlyList<string> lines, Vector2 designSize)
     {
         var steps = new List<ScriptStep>();
         for (var i = 0; i < lines.Count; i++)
@@ -28,11 +27,12 @@ public static class ScriptParser
             steps.Add(verb switch
             {
                 "wait" => new WaitStep(lineNumber, Seconds(parts, 1, lineNumber, verb, 2)),
-                "click" => new ClickStep(lineNumber, Point(parts, 1, lineNumber, verb, 3)),
-                "drag" => new DragStep(lineNumber, Point(parts, 1, lineNumber, verb, 6), Point(parts, 3, lineNumber, verb, 6), Seconds(parts, 5, lineNumber, verb, 6)),
+                "click" => new ClickStep(lineNumber, Point(parts, 1, lineNumber, verb, 3, designSize)),
+                "drag" => new DragStep(lineNumber, Point(parts, 1, lineNumber, verb, 6, designSize), Point(parts, 3, lineNumber, verb, 6, designSize), Seconds(parts, 5, lineNumber, verb, 6)),
+                "tap" => new TapStep(lineNumber, Name(parts, lineNumber)),
                 "key" => new KeyStep(lineNumber, KeyName(parts, lineNumber)),
                 "screenshot" => new ScreenshotStep(lineNumber, PathOf(text, parts, lineNumber)),
-                _ => throw new ScriptException(lineNumber, $"unknown step '{parts[0]}' (wait, click, drag, key or screenshot)"),
+                _ => throw new ScriptException(lineNumber, $"unknown step '{parts[0]}' (wait, click, drag, tap, key or screenshot)"),
             });
         }
         return steps;
@@ -52,11 +52,11 @@ public static class ScriptParser
         return seconds;
     }
 
-    private static Vector2 Point(string[] parts, int index, int line, string verb, int expected)
+    private static Vector2 Point(string[] parts, int index, int line, string verb, int expected, Vector2 designSize)
     {
         Count(parts, expected, line, verb);
-        var x = Coordinate(parts[index], CanvasWidth, line, verb, "X");
-        var y = Coordinate(parts[index + 1], CanvasHeight, line, verb, "Y");
+        var x = Coordinate(parts[index], designSize.X, line, verb, "X");
+        var y = Coordinate(parts[index + 1], designSize.Y, line, verb, "Y");
         return new Vector2(x, y);
     }
 
@@ -65,6 +65,12 @@ public static class ScriptParser
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || value < 0f || value > limit)
             throw new ScriptException(line, $"'{verb}' needs {axis} from 0 to {limit.ToString(CultureInfo.InvariantCulture)}, got '{text}'");
         return value;
+    }
+
+    private static string Name(string[] parts, int line)
+    {
+        Count(parts, 2, line, "tap");
+        return parts[1];
     }
 
     private static Key KeyName(string[] parts, int line)
