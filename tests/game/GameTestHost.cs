@@ -11,7 +11,7 @@ internal sealed class GameTestHost : IDisposable
         _ownsData = dataPath is null;
         Directory.CreateDirectory(DataPath);
         Backend = new HeadlessBackend(width, height);
-        Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = frameSeconds, PersistentDataPath = DataPath, DeviceLanguage = "en" });
+        Host = new GameHost(Backend, GameHostSetup.Options with { FixedFrameTime = frameSeconds, PersistentDataPath = DataPath, DeviceLanguage = "en" });
     }
 
     private readonly bool _ownsData;

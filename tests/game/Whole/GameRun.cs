@@ -15,7 +15,7 @@ public sealed class GameRun : IDisposable
         // The tables load once per table manager; a run starts with a fresh one, as a new process does.
         TableManager.Release();
         Backend = new HeadlessBackend(screenWidth, screenHeight);
-        Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = 1.0 / 60.0, PersistentDataPath = dataPath });
+        Host = new GameHost(Backend, GameHostSetup.Options with { FixedFrameTime = 1.0 / 60.0, PersistentDataPath = dataPath });
         Container.StartupStep += _steps.Add;
         VelkoraApp.Boot();
         for (var frame = 0; frame < 600 && !_steps.Contains("gameShown"); frame++)
