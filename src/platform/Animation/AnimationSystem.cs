@@ -15,6 +15,8 @@ internal sealed class AnimationSystem
 
     public int AnimatorCount => _animators.Count;
 
+    public int ClipPlayerCount => _clipPlayers.Count;
+
     internal void Register(Animator animator) => _animators.Add(animator);
 
     internal void Unregister(Animator animator) => _animators.Remove(animator);
