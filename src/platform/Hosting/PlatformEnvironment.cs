@@ -38,7 +38,12 @@ public static class PlatformEnvironment
     public static string CurrentCultureLanguage() => System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 
     /// <summary>The running program's name in lower case, the data folder's name when the game gives none.</summary>
-    public static string ProgramName() => AppDomain.CurrentDomain.FriendlyName.ToLowerInvariant();
+    public static string ProgramName()
+    {
+        var name = AppDomain.CurrentDomain.FriendlyName.ToLowerInvariant();
+        // A host process may carry a name that is no plain folder name; the data then goes to a neutral one.
+        return Bundles.BundleNames.IsPlainFileName(name) ? name : "program";
+    }
 
     /// <summary><c>$XDG_DATA_HOME/FOLDER</c>, else <c>~/.local/share/FOLDER</c>, for the game's data folder name.</summary>
     /// <exception cref="ArgumentException">The name is empty or not a plain folder name.</exception>
