@@ -24,7 +24,7 @@ public class UiFrameBenchmark
     public void Build()
     {
         _backend = new HeadlessBackend(540, 960);
-        _host = new GameHost(_backend, new GameHostOptions { FixedFrameTime = 1.0 / 60.0 });
+        _host = new GameHost(_backend, GameHostSetup.Options with { FixedFrameTime = 1.0 / 60.0 });
         var canvas = new SceneObject("Canvas", rectTransform: true);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<GraphicRaycaster>();

@@ -18,7 +18,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
 
     public int Run()
     {
-        var dataPath = Path.GetFullPath(options.DataDirectory ?? PlatformEnvironment.DefaultDataPath());
+        var dataPath = Path.GetFullPath(options.DataDirectory ?? GameHostSetup.DefaultDataPath());
         FileLogSink? logFile = null;
         try
         {
@@ -46,7 +46,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
         try
         {
             using var backend = options.Headless ? (IBackend)new HeadlessBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight) : new RaylibBackend();
-            using var host = new GameHost(backend, new GameHostOptions
+            using var host = new GameHost(backend, GameHostSetup.Options with
             {
                 FixedFrameTime = options.FixedDeltaTime ?? (options.Headless ? 1.0 / 60.0 : null),
                 PersistentDataPath = dataPath,

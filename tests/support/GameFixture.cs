@@ -19,7 +19,7 @@ public sealed class GameFixture : IDisposable
     {
         ResetStatics();
         Logs = new LogCapture();
-        Host = new GameHost(new HeadlessBackend(), new GameHostOptions
+        Host = new GameHost(new HeadlessBackend(720, 1280), GameHostSetup.Options with
         {
             PersistentDataPath = _data.Path,
             PackagedAssetsPath = packagedAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "packaged"),

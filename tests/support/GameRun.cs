@@ -17,7 +17,7 @@ public sealed class GameRun : IDisposable
         // The tables load once per table manager; a run starts with a fresh one, as a new process does.
         TableManager.Release();
         Backend = new HeadlessBackend(screenWidth, screenHeight);
-        Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = 1.0 / 60.0, PersistentDataPath = dataPath });
+        Host = new GameHost(Backend, GameHostSetup.Options with { FixedFrameTime = 1.0 / 60.0, PersistentDataPath = dataPath });
         Driver = new ScreenDriver(Host);
         Container.StartupStep += _steps.Add;
         VelkoraApp.Boot();

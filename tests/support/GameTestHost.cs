@@ -14,7 +14,7 @@ public sealed class GameTestHost : IDisposable
         DataPath = dataPath ?? _ownData!.Path;
         Directory.CreateDirectory(DataPath);
         Backend = new HeadlessBackend(width, height);
-        Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = frameSeconds, PersistentDataPath = DataPath, DeviceLanguage = "en" });
+        Host = new GameHost(Backend, GameHostSetup.Options with { FixedFrameTime = frameSeconds, PersistentDataPath = DataPath, DeviceLanguage = "en" });
     }
 
     public string DataPath { get; }

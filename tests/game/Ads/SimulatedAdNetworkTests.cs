@@ -31,12 +31,12 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         var ads = Start(new SimulatedAdOptions { loadSeconds = 0.5f, adSeconds = 1f });
         var run = ads.Run;
 
-        ScreenDriver.Key(run, RewardAdHotkey.KEY);
+        run.Driver.Key(RewardAdHotkey.KEY);
         Until(ads, () => ads.FailurePopupShown, "the first press finds nothing loaded");
-        ScreenDriver.Key(run, Key.Escape);
-        ScreenDriver.Seconds(run, 0.6);
+        run.Driver.Key(Key.Escape);
+        run.Driver.Seconds(0.6);
 
-        ScreenDriver.Key(run, RewardAdHotkey.KEY);
+        run.Driver.Key(RewardAdHotkey.KEY);
         Until(ads, () => Screen.isShowing, "the ad shows once loaded");
         Assert.True(ads.CoverUp);
         Assert.True(ads.listMusic[^1]);
@@ -45,19 +45,19 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.False(Screen.buttonClose!.SceneObject.ActiveInHierarchy);
         Assert.Equal(AdContent.CLOSE, Screen.buttonClose.SceneObject.Name);
 
-        ScreenDriver.Seconds(run, 1.05);
+        run.Driver.Seconds(1.05);
         Assert.True(Screen.canClose);
         Assert.True(Screen.buttonClose.SceneObject.ActiveInHierarchy);
         Assert.False(Screen.textCountdown.SceneObject.ActiveInHierarchy);
         var nCoin = UserData.Instance.commonData.coin;
-        ScreenDriver.Tap(run, Screen.buttonClose);
+        run.Driver.Tap(Screen.buttonClose);
         Assert.False(Screen.isShowing);
 
         var canvas = EffectManager.Instance.canvas!;
         Until(ads, () => canvas.listFlyGoods.Any(effect => effect.isFlying && effect.nCoin == RewardAdHotkey.REWARD_GOLD), "the reward's gold takes off");
         Assert.False(ads.CoverUp);
         Assert.False(ads.listMusic[^1]);
-        ScreenDriver.Seconds(run, EffectFlyGoods.FLIGHT_SECONDS + 0.5);
+        run.Driver.Seconds(EffectFlyGoods.FLIGHT_SECONDS + 0.5);
         Assert.True(UserData.Instance.commonData.coin >= nCoin + RewardAdHotkey.REWARD_GOLD);
         Assert.DoesNotContain(canvas.listFlyGoods, effect => effect.isFlying && effect.nCoin == RewardAdHotkey.REWARD_GOLD);
         Assert.NotEqual(Environment.CurrentManagedThreadId, AdEventThread.managedThreadId);
@@ -69,31 +69,31 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     {
         var ads = Start(new SimulatedAdOptions { loadSeconds = 0.2f, adSeconds = 2f });
         ads.Request();
-        ScreenDriver.Seconds(ads.Run, 0.4);
+        ads.Run.Driver.Seconds(0.4);
         PopupManager.Instance.HideAll();
         ads.Request();
         Until(ads, () => Screen.isShowing, "the ad shows");
 
-        ScreenDriver.Key(ads.Run, Key.Escape);
+        ads.Run.Driver.Key(Key.Escape);
         Assert.True(Screen.isConfirming);
         Assert.True(Screen.goConfirm!.ActiveInHierarchy);
         var nRemaining = Screen.remainingSeconds;
-        ScreenDriver.Seconds(ads.Run, 3);
+        ads.Run.Driver.Seconds(3);
         Assert.Equal(nRemaining, Screen.remainingSeconds);
         Assert.False(Screen.canClose);
 
         // Escape again takes the question back; the second time the player closes the ad.
-        ScreenDriver.Key(ads.Run, Key.Escape);
+        ads.Run.Driver.Key(Key.Escape);
         Assert.False(Screen.isConfirming);
-        ScreenDriver.Key(ads.Run, Key.Escape);
-        ScreenDriver.Tap(ads.Run, Screen.buttonConfirmClose!);
+        ads.Run.Driver.Key(Key.Escape);
+        ads.Run.Driver.Tap(Screen.buttonConfirmClose!);
         Until(ads, () => ads.nClosed == 1, "the close is reported");
 
         Assert.False(Screen.isShowing);
         Assert.Equal(0, ads.nRewarded);
         Assert.False(ads.CoverUp);
         Assert.False(ads.listMusic[^1]);
-        ScreenDriver.Seconds(ads.Run, 3);
+        ads.Run.Driver.Seconds(3);
         Assert.Equal(0, ads.nRewarded);
         Assert.Empty(ads.listOffThread);
     }
@@ -110,7 +110,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
             Assert.True(ads.FailurePopupShown);
             Assert.False(Screen.isShowing);
             PopupManager.Instance.HideAll();
-            ScreenDriver.Seconds(ads.Run, 0.3);
+            ads.Run.Driver.Seconds(0.3);
         }
 
         Assert.Equal(0, ads.nRewarded);

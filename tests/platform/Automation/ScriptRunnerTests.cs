@@ -14,7 +14,7 @@ public sealed class ScriptRunnerTests
     private static (GameHost Host, HeadlessBackend Backend, ScrollRect Scroll) Scene()
     {
         var backend = new HeadlessBackend(540, 960);
-        var host = new GameHost(backend, new GameHostOptions { FixedFrameTime = 1.0 / 60.0 });
+        var host = new GameHost(backend, GameHostSetup.Options with { FixedFrameTime = 1.0 / 60.0 });
         var canvas = new SceneObject("Canvas", rectTransform: true);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<GraphicRaycaster>();

@@ -106,7 +106,7 @@ public sealed class UiElementsTests : IDisposable
         Button("off", 400f, 0f, 100f, 100f).Interactable = false;
         Button("ok", 600f, 0f, 100f, 100f);
         var runner = new ScriptRunner(_scene.Host, ScriptParser.Parse(["wait 0", $"tap {name}", "tap ok"], Canvas.DesignSize)) { QuitWhenFinished = true };
-        _scene.Host.AddSystem(Hosting.FramePhase.FrameStart, runner);
+        _scene.Host.AddSystem(Velkora.Platform.Hosting.FramePhase.FrameStart, runner);
 
         _scene.Host.RunFrames(30);
 
