@@ -108,7 +108,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
         steps = null;
         try
         {
-            steps = ScriptParser.Parse(File.ReadAllLines(path), Platform.UI.Canvas.DesignSize);
+            steps = ScriptParser.Parse(File.ReadAllLines(path), GameHostSetup.DESIGN_SIZE);
             return true;
         }
         catch (ScriptException exception)
