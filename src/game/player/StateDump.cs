@@ -28,6 +28,9 @@ public static class StateDump
     /// <summary>The class names of the shown popups, bottom to top.</summary>
     public static Func<string[]>? openPopups = () => PopupManager.openPopups;
 
+    /// <summary>How many start-up sequences have finished in this process (a restart adds one).</summary>
+    public static Func<int>? starts = () => Container.nStartCount;
+
     /// <summary>Writes the dump of <paramref name="userData_"/> to <paramref name="strPath_"/> (atomically).</summary>
     public static void Write(string strPath_, UserData userData_) => AtomicFile.WriteAllText(strPath_, BuildJson(userData_));
 
@@ -52,6 +55,8 @@ public static class StateDump
                 WriteNumber(json, "gameSeconds", gameSeconds());
             if (openPanel is not null)
                 json.WriteNumber("openPanel", openPanel());
+            if (starts is not null)
+                json.WriteNumber("starts", starts());
             if (openPopups is not null)
             {
                 json.WriteStartArray("openPopups");
