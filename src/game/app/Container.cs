@@ -20,6 +20,9 @@ public sealed class Container : SingletonForSceneObject<Container>
 
     public const string RESTART_LOG = "Restarting in place: saving the player and reloading the bootstrap scene";
 
+    // Counted per host: the executable runs one host per process, and tests that run many hosts in one
+    // process start each from zero.
+    private static GameHost? _countedHost;
     private static int _nStartCount;
 
     private bool _bStarted;
@@ -31,7 +34,7 @@ public sealed class Container : SingletonForSceneObject<Container>
     public SceneObject? goInitScreen;
 
     /// <summary>How many start-up sequences have finished in this process (a restart adds one).</summary>
-    public static int nStartCount => _nStartCount;
+    public static int nStartCount => ReferenceEquals(_countedHost, GameHost.Current) ? _nStartCount : 0;
 
     /// <summary>Raised after each start-up step, with the step's name (tests read the order from it).</summary>
     public static event Action<string>? StartupStep;
@@ -94,7 +97,8 @@ public sealed class Container : SingletonForSceneObject<Container>
             goInitScreen = null;
         }
         _bStarted = true;
-        _nStartCount++;
+        _nStartCount = nStartCount + 1;
+        _countedHost = GameHost.Current;
         Report("gameShown");
     }
 

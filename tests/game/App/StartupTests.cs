@@ -149,9 +149,9 @@ public sealed class StartupTests
     {
         var (game, _) = Boot();
         using var __ = game;
-        var nBefore = Container.nStartCount;
+        Assert.Equal(0, Container.nStartCount);
         game.Frames(4);
-        Assert.Equal(nBefore + 1, Container.nStartCount);
+        Assert.Equal(1, Container.nStartCount);
         using var dump = System.Text.Json.JsonDocument.Parse(StateDump.BuildJson(UserData.Instance));
         Assert.Equal(Container.nStartCount, dump.RootElement.GetProperty("starts").GetInt32());
     }
@@ -197,13 +197,14 @@ public sealed class StartupTests
     {
         var (game, _) = Boot();
         using var __ = game;
+        // The window reports its focus on its first poll, before any scene exists.
         game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.FocusChanged, true));
         game.Frames(1);
         game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.PauseChanged, true));
         game.Frames(1);
         Assert.Equal(0, UserData.Instance.nSaveCount);
 
-        game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.FocusChanged, true));
+        game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.PauseChanged, false));
         game.Frames(4);
         Assert.Equal(0, UserData.Instance.nSaveCount);
 
@@ -215,6 +216,28 @@ public sealed class StartupTests
 
         game.Host.Shutdown();
         Assert.Equal(2, UserData.Instance.nSaveCount);
+    }
+
+    [Theory]
+    [InlineData("the window reports its focus before any scene exists", true)]
+    [InlineData("no focus report at all (headless)", false)]
+    public void The_first_minimise_right_after_start_saves_and_stops_the_timers(string name, bool bFocusReport)
+    {
+        var (game, _) = Boot();
+        using var __ = game;
+        if (bFocusReport)
+            game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.FocusChanged, true));
+        game.Frames(4);
+        TimerManager.Instance.Regist(5, 100f);
+        game.Frames(2);
+        var nSaves = UserData.Instance.nSaveCount;
+
+        game.Backend.Enqueue(new ApplicationEvent(ApplicationEventKind.PauseChanged, true));
+        game.Frames(1);
+        Assert.True(nSaves + 1 == UserData.Instance.nSaveCount, name);
+        var fRemain = TimerManager.Instance.GetRemainSeconds(5);
+        game.Frames(180);
+        Assert.Equal(fRemain, TimerManager.Instance.GetRemainSeconds(5));
     }
 
     [Fact]
@@ -238,7 +261,8 @@ public sealed class StartupTests
             game.Backend.Enqueue(new ApplicationEvent(kind, value));
             game.Frames(1);
         }
-        Assert.Equal([VelkSDK.E_Application.FOCUS, VelkSDK.E_Application.PAUSE, VelkSDK.E_Application.FOCUS], events);
+        // The game starts focused, so the first focus reports only confirm it.
+        Assert.Equal([VelkSDK.E_Application.PAUSE, VelkSDK.E_Application.FOCUS], events);
     }
 
     [Theory]
