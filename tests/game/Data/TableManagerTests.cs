@@ -86,6 +86,11 @@ public class TableManagerTests : IDisposable
         { "character", "1,300001,100,fast", "Table character, row 3, column 4: \"fast\" is not a number." },
         { "stage", "1,\"1,x\",2", "Table stage, row 3, column 2: \"1,x\" is not a list of integers." },
         { "stage", "1,,2", "Table stage, row 3, column 2: \"\" is not a list of integers." },
+        // Rows whose cells parse but do not fit together: the battle would fail on them later.
+        { "monster", "5,100001,20,10,5,buff,\"1,2\",3,0", "Table monster, row 3 (id 5), column 8: 1 effect for 2 skills." },
+        { "monster", "5,100001,20,10,5,buff,1,\"3,4\",0", "Table monster, row 3 (id 5), column 8: 2 effects for 1 skill." },
+        { "monster", "5,100001,20,10,5,Buff,1,3,0", "Table monster, row 3 (id 5), column 6: \"Buff\" is not a skill kind (buff or active)." },
+        { "monster", "5,100001,0,10,5,buff,1,3,0", "Table monster, row 3 (id 5), column 3: 0 hit points; a monster needs at least 1." },
     };
 
     [Theory]
