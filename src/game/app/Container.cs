@@ -126,7 +126,8 @@ public sealed class Container : SingletonForSceneObject<Container>
         }
         if (!Input.GetKeyDown(Key.Escape))
             return;
-        if (CoverManager.Instance.IsShowInHierarchy)
+        // A native dialog is modal: the popup beneath it must not close behind the player's back.
+        if (CoverManager.Instance.IsShowInHierarchy || DialogManager.Instance.openDialogs.Count > 0)
             return;
         var popup = PopupManager.Instance.currentPopup;
         if (popup is not null && !popup.IsDestroyed && popup.SceneObject.ActiveInHierarchy && popup.isApplyAndroidBackButton)

@@ -24,6 +24,7 @@ public sealed class StartupTests
     {
         UserData.NewInstance();
         SequenceNotice.NewInstance();
+        DialogManager.NewInstance();
         TableManager.Release();
         var game = new GameTestHost(width, height);
         var steps = new List<(string, int)>();
@@ -279,11 +280,12 @@ public sealed class StartupTests
     }
 
     [Theory]
-    [InlineData("no popup", false, true, false, 0)]
-    [InlineData("popup without the back button", true, false, false, 0)]
-    [InlineData("popup under the cover", true, true, true, 0)]
-    [InlineData("popup that takes the back key", true, true, false, 1)]
-    public void The_back_key_reaches_only_an_open_popup_that_takes_it(string name, bool popupOpen, bool takesBack, bool covered, int expected)
+    [InlineData("no popup", false, true, false, false, 0)]
+    [InlineData("popup without the back button", true, false, false, false, 0)]
+    [InlineData("popup under the cover", true, true, true, false, 0)]
+    [InlineData("popup under a native dialog", true, true, false, true, 0)]
+    [InlineData("popup that takes the back key", true, true, false, false, 1)]
+    public void The_back_key_reaches_only_an_open_popup_that_takes_it(string name, bool popupOpen, bool takesBack, bool covered, bool dialog, int expected)
     {
         var (game, _) = Boot();
         using var __ = game;
@@ -300,10 +302,14 @@ public sealed class StartupTests
             PopupManager.Instance.Show<BackPopup>();
         if (covered)
             CoverManager.Instance.ShowImmediately(CoverManager.E_Type.AD, false);
+        if (dialog)
+            DialogManager.Instance.ShowOneButton("Disk full", null, "OK");
         game.Backend.EnqueueInput(input => input.TapKey(Key.Escape));
         game.Frames(1);
         CoverManager.Instance.HideAll();
         Assert.True(expected == popup.nBackCount, name);
+        // The dialog is modal: the key leaves it open too.
+        Assert.Equal(dialog ? 1 : 0, DialogManager.Instance.openDialogs.Count);
         Assert.False(game.Host.HasQuit);
     }
 
