@@ -159,6 +159,26 @@ public class TableManagerTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_first_miss_of_an_id_takes_the_stack_trace()
+    {
+        var tables = Load(TableTexts.Small());
+        _game.Logs.Clear();
+
+        for (var frame = 0; frame < 3; frame++)
+            Assert.Null(tables.GetstageRow(7));
+        Assert.Null(tables.GetstageRow(8));
+
+        var errors = _game.Logs.Errors().ToArray();
+        Assert.Equal(4, errors.Length);
+        Assert.All(errors[..3], e => Assert.StartsWith("Table_stage is null [ id = 7, \nStackTraceInfo\n", e, StringComparison.Ordinal));
+        Assert.Contains(nameof(Only_the_first_miss_of_an_id_takes_the_stack_trace), errors[0], StringComparison.Ordinal);
+        Assert.Equal(errors[1], errors[2]);
+        Assert.DoesNotContain(nameof(Only_the_first_miss_of_an_id_takes_the_stack_trace), errors[1], StringComparison.Ordinal);
+        Assert.StartsWith("Table_stage is null [ id = 8, \nStackTraceInfo\n", errors[3], StringComparison.Ordinal);
+        Assert.Contains(nameof(Only_the_first_miss_of_an_id_takes_the_stack_trace), errors[3], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_string_gives_the_placeholder_row_and_the_empty_id_gives_nothing_silently()
     {
         var tables = Load(TableTexts.Small());
