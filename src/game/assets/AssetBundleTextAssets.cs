@@ -181,11 +181,11 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
         }
         try
         {
-            AtomicFile.WriteAllBytes(strTarget, arrBytes);
+            fileWriter.WriteAllBytes(strTarget, arrBytes);
         }
         catch (IOException e)
         {
-            ShowDiskFullAndQuit(e.Message);
+            ShowDiskFullAndQuit(e);
         }
     }
 
@@ -242,7 +242,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
         catch (IOException e)
         {
             Debug.LogError("Copying the downloaded bundles failed: " + e.Message);
-            ShowDiskFullAndQuit(e.Message);
+            ShowDiskFullAndQuit(e);
         }
     }
 

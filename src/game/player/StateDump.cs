@@ -32,6 +32,9 @@ public static class StateDump
     /// <summary>The visible elements a player can press or drag (names, design rectangles from the top left, enabled, texts).</summary>
     public static Func<IReadOnlyList<UiElement>>? ui = UiElements.Collect;
 
+    /// <summary>How many start-up sequences have finished in this process (a restart adds one).</summary>
+    public static Func<int>? starts = () => Container.nStartCount;
+
     /// <summary>Writes the dump of <paramref name="userData_"/> to <paramref name="strPath_"/> (atomically).</summary>
     public static void Write(string strPath_, UserData userData_) => AtomicFile.WriteAllText(strPath_, BuildJson(userData_));
 
@@ -56,6 +59,8 @@ public static class StateDump
                 WriteNumber(json, "gameSeconds", gameSeconds());
             if (openPanel is not null)
                 json.WriteNumber("openPanel", openPanel());
+            if (starts is not null)
+                json.WriteNumber("starts", starts());
             if (openPopups is not null)
             {
                 json.WriteStartArray("openPopups");

@@ -27,6 +27,32 @@ public sealed class NoticeAndDialogTests : IDisposable
         Assert.Empty(DialogManager.Instance.openDialogs);
     }
 
+    [Theory]
+    [InlineData("a titled two-button dialog", true, true, true)]
+    [InlineData("a two-button dialog without title", true, false, false)]
+    [InlineData("a titled one-button dialog, which shows the message only", false, true, false)]
+    public void The_overlay_draws_the_title_of_a_titled_two_button_dialog_only(string name, bool bTwoButtons, bool bTitled, bool bTitleShown)
+    {
+        // Another dialog first, so the overlay also has to clear what it showed before.
+        DialogManager.Instance.ShowTwoButton("Old title", "Before", null, "Yes", "No");
+        _game.Run.Frames(1);
+        DialogManager.Instance.Press();
+        if (bTwoButtons && bTitled)
+            DialogManager.Instance.ShowTwoButton("Leave the game", "Unsaved cards stay.", null, "Yes", "No");
+        else if (bTwoButtons)
+            DialogManager.Instance.ShowTwoButton("Unsaved cards stay.", null, "Yes", "No");
+        else
+            DialogManager.Instance.ShowOneButton("Leave the game", "Unsaved cards stay.", null, "OK");
+        _game.Run.Frames(1);
+
+        var texts = new List<Platform.UI.Text>();
+        DialogOverlay.instance!.SceneObject.GetComponentsInChildren(texts);
+        var shown = texts.Select(t => t.Content).ToList();
+        Assert.Contains("Unsaved cards stay.", shown);
+        Assert.True(bTitleShown == shown.Contains("Leave the game"), name + ": " + string.Join(" | ", shown));
+        Assert.DoesNotContain("Old title", shown);
+    }
+
     [Fact]
     public void The_dialog_overlay_draws_above_every_canvas_and_takes_every_press()
     {
