@@ -56,6 +56,12 @@ public sealed class DesktopRunner(CommandLineOptions options)
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(context, host));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => OnSignal(context, host));
 
+            SimulatedAdOptions.commandLine = new SimulatedAdOptions.Overrides
+            {
+                failRate = (float?)options.AdFailRate,
+                loadSeconds = (float?)options.AdLoadSeconds,
+                adSeconds = (float?)options.AdSeconds,
+            };
             if (script is not null)
                 host.AddSystem(FramePhase.FrameStart, new ScriptRunner(script, host));
             if (options.ArenaDemo)
