@@ -71,7 +71,17 @@ public sealed class ButtonAutoMerge : Behaviour
             SoundManager.Instance.sfx.Play(E_SFX.Menu3D);
             return _board.AutoMergeToObservable();
         }
+        ADManager.Instance.ShowRewardAD(0, OnReward);
         return Observable.Return(Unit.Default);
+    }
+
+    /// <summary>Presses a rewarded advertisement adds.</summary>
+    public const int AD_REWARD_COUNT = 50;
+
+    public void OnReward()
+    {
+        UserData.Instance.commonData.auto_merge_count += AD_REWARD_COUNT;
+        Dirty();
     }
 
     public void Dirty()
