@@ -123,13 +123,7 @@ public static class GameScreenContent
 
         var pets = UiFactory.CreateRect("Pet", canvas, TopLeft, new Vector2(170f, -238f), new Vector2(320f, 72f));
         ui.pet = pets.AddComponent<PetUI>();
-        for (var i = 0; i < GameConfig.PET_SLOT_MAX_SIZE; i++)
-        {
-            var slot = UiFactory.CreatePanel("pet.slot" + (i + 1), pets.Transform, Left, new Vector2(38f + i * 80f, 0f), new Vector2(68f, 68f), Palette.Pill, 16f);
-            slot.OutlineWidth = 2f;
-            slot.OutlineColor = Palette.PanelEdge;
-            slot.RaycastTarget = false;
-        }
+        ui.pet.arrPetEquipItem = PetBarContent.Build(pets.Transform);
 
         var weapons = UiFactory.CreateRect("Weapon", canvas, new Vector2(1f, 0f), new Vector2(-66f, PANEL_TOP + 150f), new Vector2(110f, 220f));
         ui.weapon = weapons.AddComponent<WeaponUI>();
@@ -173,6 +167,11 @@ public static class GameScreenContent
                 3 => root.AddComponent<ShopContent>(),
                 _ => root.AddComponent<CollectionContent>(),
             };
+            if (panels[i] is InventoryDragBoard board)
+            {
+                watermark.SceneObject.SetActive(false);
+                CardBoardContent.Build(board, height);
+            }
         }
         return panels;
     }
