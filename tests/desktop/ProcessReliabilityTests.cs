@@ -55,7 +55,7 @@ public class ProcessReliabilityTests
         Assert.True(advanced >= 10, $"only {advanced} of 50 runs saved before their kill");
 
         var dump = Path.Combine(data.Path, "dump.json");
-        var (code, errors) = ChildGame.Run(data.Path, "--frames", "1", "--dump-state", dump);
+        var (code, errors) = ChildGame.Run(data.Path, "--frames", "10", "--dump-state", dump);
         Assert.True(code == 0, errors);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal(last.Common.level, json.RootElement.GetProperty("level").GetInt32());
