@@ -101,6 +101,8 @@ public sealed class Game : SceneBase<Game>
                 break;
             case E_State.CLEAR:
                 StopSpawn();
+                if (SoundManager.HasInstance)
+                    SoundManager.Instance.sfx.Play(E_SFX.result_clear);
                 StartRoutine(WaitThen(E_State.READY));
                 break;
             case E_State.RESTART:

@@ -189,13 +189,15 @@ public sealed class PlayerShell : CharacterShellBase
             eSFX = E_SFX.CriticalHit2;
         }
         if (SoundManager.HasInstance)
-            SoundManager.Instance.PlaySFX(eSFX);
+            SoundManager.Instance.sfx.Play(eSFX);
         ShowDamage(point, nTotal);
         if (EffectManager.HasInstance && EffectManager.Instance.world is { IsDestroyed: false } world)
             world.Hit((monster_.root?.transHit ?? monster_.cachedTransform).Position);
 
         if (!monster_.Damage(nTotal))
             return;
+        if (SoundManager.HasInstance)
+            SoundManager.Instance.sfx.Play(E_SFX.effect_sample);
         var nDrop = Platform.Randomness.GameRandom.Range(1, 100);
         if (user.isLoaded && BattleFormula.IsDrop(nDrop, user.GetStatByPet(E_Stat.DropRatio), GameDataManager.Instance.common.monsterDropRatio))
             user.inventoryData.Add(monster_.monsterRow, 1, null);
