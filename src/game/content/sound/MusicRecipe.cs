@@ -72,7 +72,7 @@ public static class MusicRecipe
             }
             Lead(arrOut, nPassStart, nPass);
         }
-        return Finish(arrOut, 0.6f);
+        return Finish(arrOut, 0.3f);
     }
 
     private static void Bass(float[] o, int nBarStart_, int[] arrChord_)

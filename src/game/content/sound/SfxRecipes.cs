@@ -13,18 +13,18 @@ public static class SfxRecipes
     /// <summary>The clips by <see cref="E_SFX"/> value.</summary>
     public static AudioClip?[] Build() =>
     [
-        Clip(E_SFX.button, 0.09f, 0.55f, Button),
-        Clip(E_SFX.CriticalHit2, 0.42f, 0.9f, CriticalHit),
-        Clip(E_SFX.effect_sample, 0.22f, 0.45f, Kill),
-        Clip(E_SFX.Menu3A, 0.16f, 0.5f, o => Blip(o, 84, 88)),
-        Clip(E_SFX.Menu3B, 0.16f, 0.5f, o => Blip(o, 88, 84)),
-        Clip(E_SFX.Menu3C, 0.3f, 0.55f, Upgrade),
-        Clip(E_SFX.Menu3D, 0.42f, 0.55f, Confirm),
-        Clip(E_SFX.MetalOnFlesh2, 0.24f, 0.75f, Hit),
-        Clip(E_SFX.result_clear, 1.6f, 0.7f, Fanfare),
-        Clip(E_SFX.SwordSwing1, 0.2f, 0.5f, o => Swing(o, 0.2f, 0.35f, 11u)),
-        Clip(E_SFX.SwordSwing2, 0.24f, 0.5f, o => Swing(o, 0.24f, 0.3f, 23u)),
-        Clip(E_SFX.SwordSwing3, 0.3f, 0.55f, o => Swing(o, 0.3f, 0.25f, 37u)),
+        Clip(E_SFX.button, 0.09f, 0.4f, Button),
+        Clip(E_SFX.CriticalHit2, 0.42f, 0.55f, CriticalHit),
+        Clip(E_SFX.effect_sample, 0.22f, 0.3f, Kill),
+        Clip(E_SFX.Menu3A, 0.16f, 0.4f, o => Blip(o, 84, 88)),
+        Clip(E_SFX.Menu3B, 0.16f, 0.4f, o => Blip(o, 88, 84)),
+        Clip(E_SFX.Menu3C, 0.3f, 0.4f, Upgrade),
+        Clip(E_SFX.Menu3D, 0.42f, 0.4f, Confirm),
+        Clip(E_SFX.MetalOnFlesh2, 0.24f, 0.45f, Hit),
+        Clip(E_SFX.result_clear, 1.6f, 0.5f, Fanfare),
+        Clip(E_SFX.SwordSwing1, 0.2f, 0.3f, o => Swing(o, 0.2f, 0.35f, 11u)),
+        Clip(E_SFX.SwordSwing2, 0.24f, 0.3f, o => Swing(o, 0.24f, 0.3f, 23u)),
+        Clip(E_SFX.SwordSwing3, 0.3f, 0.33f, o => Swing(o, 0.3f, 0.25f, 37u)),
     ];
 
     private static AudioClip Clip(E_SFX eSFX_, float fSeconds_, float fPeak_, Action<float[]> fill_)
