@@ -79,6 +79,7 @@ internal sealed class AudioSystem(GameClock clock)
         Mixer.Advance(frames, _buffer, mix, realTime);
         if (!mix)
             return;
+        Limit(_buffer.AsSpan(0, frames));
         var samples = new ReadOnlySpan<float>(_buffer, 0, frames);
         for (var i = 0; i < _devices.Count; i++)
         {
@@ -94,6 +95,25 @@ internal sealed class AudioSystem(GameClock clock)
             }
         }
     }
+
+    /// <summary>
+    /// Many sounds at once (a crowd of kills) add up past full scale: above <see cref="LimitKnee"/> the mix
+    /// bends smoothly towards 1 instead of clipping hard. Quieter sound passes untouched.
+    /// </summary>
+    public static void Limit(Span<float> samples)
+    {
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var sample = samples[i];
+            var size = MathF.Abs(sample);
+            if (size <= LimitKnee)
+                continue;
+            var bent = LimitKnee + (1f - LimitKnee) * MathF.Tanh((size - LimitKnee) / (1f - LimitKnee));
+            samples[i] = MathF.CopySign(bent, sample);
+        }
+    }
+
+    public const float LimitKnee = 0.8f;
 
     /// <summary>The world is over: nothing sounds any more and the devices are let go (their owners dispose them).</summary>
     public void Close()

@@ -82,4 +82,16 @@ public sealed class AudioDeviceTests
     [InlineData(0.5f, 16384)]
     public void Samples_become_16_bit_and_louder_ones_are_clipped(float sample, int pcm) =>
         Assert.Equal(pcm, WavFileAudioDevice.ToPcm16(sample));
+
+    [Fact]
+    public void A_mix_past_full_scale_bends_below_it_and_quiet_sound_is_untouched()
+    {
+        float[] samples = [0.5f, -0.8f, 1.2f, -3f, 40f];
+        AudioSystem.Limit(samples);
+
+        Assert.Equal([0.5f, -0.8f], samples[..2]);
+        Assert.All(samples[2..], s => Assert.InRange(MathF.Abs(s), 0.8f, 1f));
+        Assert.True(samples[2] > 0f && samples[3] < 0f);
+        Assert.True(MathF.Abs(samples[3]) > samples[2]);
+    }
 }
