@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Velkora.Platform.Automation;
 using Velkora.Platform.Hosting;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.Tweening;
@@ -47,7 +48,8 @@ public class UiFrameBenchmark
     public void PointerAndTweensFrame()
     {
         _frame++;
-        var point = new Vector2(_frame % 500, 300 + _frame % 400);
+        // Design points, placed in the window the way scripts and tests place the pointer.
+        var point = DesignSpace.ToWindow(new Vector2(_frame % 660, 400 + _frame % 530));
         _host!.Input.SetPointer(point, _frame % 30 < 15);
         Canvas.FitAllToScreen();
         EventSystem.Current!.Run();

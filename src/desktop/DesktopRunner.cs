@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Velkora.Desktop.Backend;
 using Velkora.Desktop.Cli;
-using Velkora.Desktop.Scripting;
+using Velkora.Platform.Automation;
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Hosting;
 
@@ -56,8 +56,18 @@ public sealed class DesktopRunner(CommandLineOptions options)
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(context, host));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => OnSignal(context, host));
 
+            SimulatedAdOptions.commandLine = new SimulatedAdOptions.Overrides
+            {
+                failRate = (float?)options.AdFailRate,
+                loadSeconds = (float?)options.AdLoadSeconds,
+                adSeconds = (float?)options.AdSeconds,
+            };
+            ScriptRunner? runner = null;
             if (script is not null)
-                host.AddSystem(FramePhase.FrameStart, new ScriptRunner(script, host));
+            {
+                runner = new ScriptRunner(host, script) { QuitWhenFinished = true };
+                host.AddSystem(FramePhase.FrameStart, runner);
+            }
             if (options.ArenaDemo)
                 ArenaDemo.Boot();
             else
@@ -71,7 +81,14 @@ public sealed class DesktopRunner(CommandLineOptions options)
             else if (options.ScreenshotPath is not null)
                 PlatformLog.Info($"--screenshot needs a window; skipped in headless mode: {options.ScreenshotPath}");
             host.Shutdown();
-            return WriteStateDump();
+            var dumped = WriteStateDump();
+            if (runner?.Failure is { } failure)
+            {
+                // A step that could not play is a bad line, found late: the same message and code as one found on reading.
+                Console.Error.WriteLine($"velkora: script {options.ScriptPath} {failure.Message}");
+                return 2;
+            }
+            return dumped;
         }
         catch (Exception exception)
         {
@@ -94,7 +111,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
         steps = null;
         try
         {
-            steps = ScriptParser.Parse(File.ReadAllLines(path));
+            steps = ScriptParser.Parse(File.ReadAllLines(path), Platform.UI.Canvas.DesignSize);
             return true;
         }
         catch (ScriptException exception)

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Velkora.Platform.Bundles;
 using Velkora.Tests.Player;
-using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
 

@@ -19,8 +19,8 @@ public sealed class NoticeAndDialogTests : IDisposable
         var buttons = new List<Button>();
         overlay.SceneObject.GetComponentsInChildren(buttons);
 
-        ScreenDriver.Tap(_game.Run, buttons[1]);
-        ScreenDriver.Tap(_game.Run, buttons[0]);
+        _game.Run.Driver.Tap(buttons[1]);
+        _game.Run.Driver.Tap(buttons[0]);
 
         Assert.Equal(new[] { true, false }, answers);
         Assert.False(overlay.SceneObject.ActiveSelf);
@@ -35,7 +35,7 @@ public sealed class NoticeAndDialogTests : IDisposable
         var taps = 0;
         GameUI.Instance.menu!.arrButton[0].Clicked += () => taps++;
 
-        ScreenDriver.Tap(_game.Run, GameUI.Instance.menu.arrButton[0]);
+        _game.Run.Driver.Tap(GameUI.Instance.menu.arrButton[0]);
 
         Assert.Equal(0, taps);
         Assert.Equal(DialogOverlay.SORT_ORDER, Platform.UI.Canvas.All[^1].SortOrder);
@@ -62,8 +62,8 @@ public sealed class NoticeAndDialogTests : IDisposable
         ToastMessage.Instance.ShowToast("Saved");
         Assert.True(ToastMessage.Instance.isShowing);
 
-        ScreenDriver.Tap(_game.Run, GameUI.Instance.menu.arrButton[0]);
-        ScreenDriver.Seconds(_game.Run, ToastMessage.SHOW_SECONDS + 2 * ToastMessage.FADE_SECONDS + 0.1);
+        _game.Run.Driver.Tap(GameUI.Instance.menu.arrButton[0]);
+        _game.Run.Driver.Seconds(ToastMessage.SHOW_SECONDS + 2 * ToastMessage.FADE_SECONDS + 0.1);
 
         Assert.Equal(1, taps);
         Assert.False(ToastMessage.Instance.isShowing);

@@ -5,7 +5,9 @@ namespace Velkora.Platform.Tests.Bundles;
 
 public sealed class TableBundlePackerTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "velkora-pack-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+
+    private string _root => _temp.Path;
 
     public TableBundlePackerTests()
     {
@@ -17,7 +19,7 @@ public sealed class TableBundlePackerTests : IDisposable
 
     private string Out => Path.Combine(_root, "out");
 
-    public void Dispose() => Directory.Delete(_root, true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Packs_a_bundle_and_a_text_manifest_per_table_and_the_manage_file()

@@ -59,7 +59,7 @@ public sealed class DialogOverlay : Behaviour
         for (var i = 0; i < 2; i++)
         {
             var index = i;
-            var button = UiFactory.CreateButton("Button" + i, box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 84f),
+            var button = UiFactory.CreateButton("dialog.button" + (i + 1), box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 84f),
                 i == 0 ? Palette.ButtonGreen : Palette.ButtonBlue, string.Empty, 32f);
             button.Clicked += () => DialogManager.Instance.Press(index);
             _buttons[i] = button;
