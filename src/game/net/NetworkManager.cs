@@ -196,7 +196,8 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         }
         var strState = request_ is not null ? request_.state.ToString() : "Error " + nErrorCode_;
         var strText = TableManager.TryGetLoadedLocalString(STRING_NETWORK_ERROR, out var strLocal) ? strLocal : NETWORK_ERROR_TEXT;
-        var popup = PopupManager.Instance.Get<PopupCommon>();
+        // Shown first: showing clears the popup's actions.
+        var popup = PopupManager.Instance.Show<PopupCommon>();
         if (popup is null)
         {
             Debug.LogError("The network error popup cannot be shown: " + strState);
@@ -204,7 +205,6 @@ public sealed class NetworkManager : Singleton<NetworkManager>
             return;
         }
         popup.SetType(string.Format("{0}\n{1}", strState, strText), onFail_ is null ? null : () => onFail_());
-        PopupManager.Instance.Show<PopupCommon>();
     }
 
     private bool OnVerify(string strData_, E_Packet ePacket_, DelegateOnFail? onFail_)

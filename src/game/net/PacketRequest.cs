@@ -135,7 +135,13 @@ public sealed class PacketRequest
             {
                 statusCode = (int)response.StatusCode;
                 var strText = await response.Content.ReadAsStringAsync(cancel_).ConfigureAwait(false);
-                if (response.IsSuccessStatusCode)
+                if (response.IsSuccessStatusCode && strText.Length == 0)
+                {
+                    // Every packet has an answer: an empty one is a failed exchange, not an empty record.
+                    exception = new InvalidDataException("The server's answer is empty.");
+                    eEnd = E_State.Error;
+                }
+                else if (response.IsSuccessStatusCode)
                 {
                     responseText = strText;
                     eEnd = E_State.Finished;
