@@ -16,7 +16,7 @@ public sealed class ContentPublisher
         Root = root;
         Version = version;
         var folder = FamilyFolder(version);
-        Bundles = TableBundlePacker.Pack(tablesFolder, folder);
+        Bundles = TableBundlePacker.Pack(tablesFolder, folder, Platform, "Assets/Tables");
         if (Bundles.Count == 0)
             throw new InvalidDataException($"no .csv table in '{tablesFolder}'");
     }

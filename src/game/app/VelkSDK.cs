@@ -36,6 +36,9 @@ public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
 
     protected override void VelkAwake()
     {
+        // The window reports its first focus before any scene exists; start from what it said, so the
+        // first focus loss or minimise is a change and is relayed.
+        _bFocus = Application.IsFocused;
         ApplicationEvents.FocusChanged += OnApplicationFocus;
         ApplicationEvents.PauseChanged += OnApplicationPause;
         ApplicationEvents.Quitting += OnApplicationQuit;

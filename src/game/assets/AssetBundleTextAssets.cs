@@ -173,7 +173,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
         catch (IOException e)
         {
             Debug.LogError("The manage file of content version " + _nPatchVersion + " cannot be stored: " + e.Message);
-            ShowDiskFullAndQuit(e.Message);
+            ShowDiskFullAndQuit(e);
             return;
         }
         SettingsStore.Current.SetString(CONTENT_VERSION_KEY, _nPatchVersion.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -287,11 +287,11 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
         }
         try
         {
-            AtomicFile.WriteAllBytes(strTarget, arrBytes);
+            fileWriter.WriteAllBytes(strTarget, arrBytes);
         }
         catch (IOException e)
         {
-            ShowDiskFullAndQuit(e.Message);
+            ShowDiskFullAndQuit(e);
         }
     }
 
@@ -349,7 +349,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
         catch (IOException e)
         {
             Debug.LogError("Copying the downloaded bundles failed: " + e.Message);
-            ShowDiskFullAndQuit(e.Message);
+            ShowDiskFullAndQuit(e);
             return false;
         }
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Velkora.Platform.Automation;
 using Velkora.Platform.Storage;
 using Velkora.Platform.Timing;
 
@@ -28,6 +29,12 @@ public static class StateDump
     /// <summary>The class names of the shown popups, bottom to top.</summary>
     public static Func<string[]>? openPopups = () => PopupManager.openPopups;
 
+    /// <summary>The visible elements a player can press or drag (names, design rectangles from the top left, enabled, texts).</summary>
+    public static Func<IReadOnlyList<UiElement>>? ui = UiElements.Collect;
+
+    /// <summary>How many start-up sequences have finished in this process (a restart adds one).</summary>
+    public static Func<int>? starts = () => Container.nStartCount;
+
     /// <summary>Writes the dump of <paramref name="userData_"/> to <paramref name="strPath_"/> (atomically).</summary>
     public static void Write(string strPath_, UserData userData_) => AtomicFile.WriteAllText(strPath_, BuildJson(userData_));
 
@@ -52,6 +59,8 @@ public static class StateDump
                 WriteNumber(json, "gameSeconds", gameSeconds());
             if (openPanel is not null)
                 json.WriteNumber("openPanel", openPanel());
+            if (starts is not null)
+                json.WriteNumber("starts", starts());
             if (openPopups is not null)
             {
                 json.WriteStartArray("openPopups");
@@ -59,6 +68,8 @@ public static class StateDump
                     json.WriteStringValue(name);
                 json.WriteEndArray();
             }
+            if (ui is not null)
+                WriteUi(json, ui());
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
@@ -123,6 +134,30 @@ public static class StateDump
         json.WriteStartArray("weaponsOwned");
         foreach (var id in weapon._listOwn)
             json.WriteNumberValue(id);
+        json.WriteEndArray();
+    }
+
+    /// <summary>The "ui" list, and "uiDuplicateNames": the names that more than one visible element carries (empty when all is well).</summary>
+    private static void WriteUi(Utf8JsonWriter json, IReadOnlyList<UiElement> elements)
+    {
+        json.WriteStartArray("ui");
+        foreach (var element in elements)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", element.Name);
+            json.WriteStartArray("rect");
+            foreach (var value in (ReadOnlySpan<float>)[element.Rect.X, element.Rect.Y, element.Rect.Z, element.Rect.W])
+                json.WriteNumberValue(MathF.Round(value, 2));
+            json.WriteEndArray();
+            json.WriteBoolean("enabled", element.Enabled);
+            if (element.Text is not null)
+                json.WriteString("text", element.Text);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("uiDuplicateNames");
+        foreach (var name in UiElements.DuplicateNames(elements))
+            json.WriteStringValue(name);
         json.WriteEndArray();
     }
 

@@ -1,6 +1,6 @@
-using Velkora.Tests.Screens;
-using Velkora.Tests.Support;
-using Velkora.Tests.Whole;
+using Velkora.Platform.Hosting;
+using Velkora.Testing;
+
 
 namespace Velkora.Tests.Net;
 
@@ -44,21 +44,35 @@ public sealed class ContentVersionTests : IDisposable
 
     private static string FindShippedTables() => Velkora.Server.ContentPublisher.FindTables()!;
 
-    private GameRun Boot(string gameServer, string cdn)
+    // The start-up waits for real answers, so its frames are spaced by real time (unlike GameRun's).
+    private GameHost Boot(string gameServer, string cdn)
     {
         GameServices.Renew();
         BuildSettings.GameServerUrl = gameServer;
         BuildSettings.CdnServerUrl = cdn;
         NetworkManager.NewInstance();
         AccessToken.NewInstance();
-        return new GameRun(_data);
+        TableManager.Release();
+        var host = new GameHost(new HeadlessBackend(720, 1280), GameHostSetup.Options with { FixedFrameTime = 1.0 / 60.0, PersistentDataPath = _data });
+        var steps = new List<string>();
+        Container.StartupStep += steps.Add;
+        try
+        {
+            VelkoraApp.Boot();
+            StepUntil(host, () => steps.Contains("gameShown"));
+        }
+        finally
+        {
+            Container.StartupStep -= steps.Add;
+        }
+        return host;
     }
 
-    private static void StepUntil(GameRun run, Func<bool> condition)
+    private static void StepUntil(GameHost host, Func<bool> condition)
     {
-        for (var i = 0; i < 3000 && !condition(); i++)
+        for (var i = 0; i < 5000 && !condition(); i++)
         {
-            run.Host.Step();
+            host.Step();
             Thread.Sleep(1);
         }
         Assert.True(condition());

@@ -1,6 +1,6 @@
 using Microsoft.AspNetCore.Builder;
-using Velkora.Tests.Screens;
-using Velkora.Tests.Whole;
+using Velkora.Testing;
+
 
 namespace Velkora.Tests.Net;
 

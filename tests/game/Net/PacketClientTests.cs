@@ -1,3 +1,4 @@
+using Velkora.Testing;
 namespace Velkora.Tests.Net;
 
 /// <summary>The packet client against the reference server and against scripted broken servers, in a booted game.</summary>
@@ -78,14 +79,11 @@ public sealed class PacketClientTests : IDisposable
     [Fact]
     public void Two_requests_in_flight_hold_consecutive_cover_keys_and_the_first_answer_hides_only_its_own()
     {
-        var release = new ManualResetEventSlim();
+        // The verify is never answered and ends by its time-out, long after the config's answer.
         using var server = new ScriptedPacketServer(path =>
-        {
-            if (path == "/auth/verify")
-                release.Wait(TimeSpan.FromSeconds(20));
-            return ScriptedPacketServer.Reply(200, "{\"error\":0,\"config\":{\"version\":1}}");
-        });
+            path == "/auth/verify" ? null : ScriptedPacketServer.Reply(200, "{\"error\":0,\"config\":{\"version\":1}}"));
         BuildSettings.GameServerUrl = server.BaseUrl;
+        NetworkManager.nTimeoutSeconds = 2f;
         var done = new List<string>();
 
         Net.Verify(null, () => done.Add("verify"));
@@ -95,8 +93,7 @@ public sealed class PacketClientTests : IDisposable
         _game.StepUntil(() => done.Contains("config"));
         Assert.Equal([(Enum)(NetworkManager.E_Network)int.MinValue], CoverManager.Instance.listCallee);
         Assert.True(CoverManager.Instance.IsShowInHierarchy);
-        release.Set();
-        _game.StepUntil(() => CoverManager.Instance.listCallee.Count == 0);
+        _game.StepUntil(() => CoverManager.Instance.listCallee.Count == 0, 5000);
         Assert.False(CoverManager.Instance.IsShowInHierarchy);
     }
 
@@ -159,7 +156,7 @@ public sealed class PacketClientTests : IDisposable
     [Fact]
     public void A_server_that_is_down_gives_the_popup_with_the_state_name_and_the_network_error_text()
     {
-        BuildSettings.GameServerUrl = $"http://127.0.0.1:{Support.LoopbackContentServer.FreePort()}/";
+        BuildSettings.GameServerUrl = $"http://127.0.0.1:{LoopbackContentServer.FreePort()}/";
         var failed = 0;
         var configFailed = 0;
 

@@ -1,6 +1,6 @@
 using R3;
 using System.Diagnostics;
-using Velkora.Tests.Support;
+using Velkora.Testing;
 using Status = Velkora.InternetReachabilityVerifier.Status;
 
 namespace Velkora.Tests.Net;

@@ -1,3 +1,4 @@
+using Velkora.Testing;
 using System.Text;
 
 namespace Velkora.Tests.Net;
