@@ -81,7 +81,7 @@ public static class ShopPanelContent
         var offer = row.SceneObject.AddComponent<ShopInventoryItem>();
         offer.transIcon = chest.Transform;
         Label("Title", row, "Extend Inventory", 28f, Palette.Cream, Left, new Vector2(290f, 28f), new Vector2(330f, 40f), TextAlignment.MiddleLeft, STRING_EXTEND);
-        Label("Gain", row, "+1", 34f, Color.FromHex("#7BE08A"), Left, new Vector2(290f, -20f), new Vector2(330f, 46f));
+        Label("Gain", row, "+1", 34f, UpgradePanelContent.Gain, Left, new Vector2(290f, -20f), new Vector2(330f, 46f));
         var (button, amount) = PriceButton(SLOT_BUTTON, row, new Vector2(-104f, -14f), new Vector2(176f, 72f), Palette.ButtonGreen);
         offer.button = button;
         offer.textCoin = amount;

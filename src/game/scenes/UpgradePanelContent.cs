@@ -15,6 +15,9 @@ public static class UpgradePanelContent
     public const float ROW_HEIGHT = 104f;
     public const float ROW_GAP = 10f;
 
+    /// <summary>The light green of what one more level adds.</summary>
+    public static readonly Color Gain = Color.FromHex("#7BE08A");
+
     private static readonly (UserData.E_Character Character, int TableId, string Unit, Color Color)[] Rows =
     [
         (UserData.E_Character.DAMAGE, 1, "", Palette.Ember),
@@ -45,8 +48,7 @@ public static class UpgradePanelContent
             item.textName = Label("Name", row, "", 28f, Palette.Cream, Left, new Vector2(228f, 20f), new Vector2(250f, 40f));
             item.textLevel = Label("Level", row, "Lv.1", 24f, Palette.Gold, Left, new Vector2(228f, -22f), new Vector2(250f, 34f));
             item.textCurrentValue = Label("Value", row, "", 30f, Palette.Cream, Left, new Vector2(395f, 16f), new Vector2(120f, 40f), Platform.UI.TextAlignment.MiddleCenter);
-            item.textUpgradeValue = Label("Gain", row, "", 24f, Palette.Meadow, Left, new Vector2(395f, -22f), new Vector2(120f, 34f), Platform.UI.TextAlignment.MiddleCenter);
-            item.textUpgradeValue.Color = Color.FromHex("#7BE08A");
+            item.textUpgradeValue = Label("Gain", row, "", 24f, Gain, Left, new Vector2(395f, -22f), new Vector2(120f, 34f), Platform.UI.TextAlignment.MiddleCenter);
             var (button, amount) = PriceButton(BuyName(character), row, new Vector2(-96f, 0f), new Vector2(168f, 72f), Palette.ButtonGreen);
             item.buttonUpgrade = button;
             item.textCoin = amount;
