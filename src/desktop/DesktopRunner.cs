@@ -85,7 +85,10 @@ public sealed class DesktopRunner(CommandLineOptions options)
             if (options.ArenaDemo)
                 ArenaDemo.Boot();
             else
+            {
                 VelkoraApp.Boot();
+                VersionLabel.Show(ProductVersion.Text);
+            }
             RunLoop(host);
             if (options.ScreenshotPath is not null && backend.HasWindow)
                 backend.SaveScreenshot(options.ScreenshotPath);

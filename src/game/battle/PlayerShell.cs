@@ -69,6 +69,13 @@ public sealed class PlayerShell : CharacterShellBase
     /// <summary>Equips weapon <paramref name="nWeaponIndex_"/>: the combo takes its animations and its blade reports touches to the hero.</summary>
     public override void SetWeapon(int nWeaponIndex_)
     {
+        // A weapon id the game does not know (a damaged or edited save) would leave the hero without a
+        // reach, and no stage would end again: he takes the first weapon instead.
+        if (nWeaponIndex_ != WeaponData.FIRST_WEAPON_ID && GetWeaponTemplate(nWeaponIndex_) is null)
+        {
+            Debug.LogWarning("알 수 없는 무기 번호입니다. 1번 무기를 장착합니다. " + nWeaponIndex_);
+            nWeaponIndex_ = WeaponData.FIRST_WEAPON_ID;
+        }
         base.SetWeapon(nWeaponIndex_);
         if (_weapon is null)
             return;
@@ -204,7 +211,7 @@ public sealed class PlayerShell : CharacterShellBase
         _bKillMonster = true;
         var nGold = GetGold(monster_);
         if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-            canvas.FlyGoods(point, E_Goods.GOLD, nGold, null);
+            canvas.FlyGoods(GameUI.ClearOfPanel(point), E_Goods.GOLD, nGold, null);
     }
 
     /// <summary>The gold a monster pays at the player's level (see <see cref="BattleFormula.Gold"/>); 0 without its table row.</summary>

@@ -97,6 +97,9 @@ public static class StateDump
         json.WriteNumber("exp", common.exp);
         json.WriteNumber("autoMergeCount", common.auto_merge_count);
         json.WriteNumber("inventoryCapacity", inventory.InventoryCount);
+        json.WriteNumber("inventoryPurchases", inventory.purchaseCount);
+        // Seconds of the doubled game speed left (0 when none runs); the only key that follows the wall clock, and only during a period.
+        json.WriteNumber("doubleSpeedSeconds", Math.Max(0, userData_.GetRewardADCoolTimeSeconds()));
 
         json.WriteStartArray("inventory");
         foreach (var card in inventory.MonsterDatas)

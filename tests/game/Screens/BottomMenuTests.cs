@@ -40,7 +40,8 @@ public sealed class BottomMenuTests : IDisposable
         Assert.Equal(new Vector3(1.2f), Menu.arrButton[2].Transform.LocalScale);
         Assert.Equal(Vector3.One, Menu.arrButton[0].Transform.LocalScale);
         Assert.Empty(Sounds);
-        Assert.True(Game.Instance.bVirtualCameraCentered);
+        // The board is open, so the battle is framed above it from the first frame.
+        Assert.False(Game.Instance.bVirtualCameraCentered);
     }
 
     [Fact]
