@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Velkora.Desktop.Backend;
 using Velkora.Desktop.Cli;
+using Velkora.Platform.Audio;
 using Velkora.Platform.Automation;
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Hosting;
@@ -78,6 +79,17 @@ public sealed class DesktopRunner(CommandLineOptions options)
             return 2;
         }
 
+        WavFileAudioDevice? audioOut = null;
+        if (options.AudioOutPath is { } audioPath && !TryOpenAudioOut(audioPath, out audioOut))
+        {
+            if (logFile is not null)
+            {
+                PlatformLog.RemoveSink(logFile);
+                logFile.Dispose();
+            }
+            return 2;
+        }
+
         try
         {
             if (!TryCreateBackend(out var created))
@@ -96,6 +108,8 @@ public sealed class DesktopRunner(CommandLineOptions options)
             using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => OnSignal(context, host));
             if (options.SaveIntervalSeconds is { } interval)
                 Container.fSaveIntervalSeconds = (float)interval;
+            if (audioOut is not null)
+                AudioWorld.AddDevice(audioOut);
 
             SimulatedAdOptions.commandLine = new SimulatedAdOptions.Overrides
             {
@@ -112,7 +126,10 @@ public sealed class DesktopRunner(CommandLineOptions options)
             if (options.ArenaDemo)
                 ArenaDemo.Boot();
             else
+            {
                 VelkoraApp.Boot();
+                VersionLabel.Show(ProductVersion.Text);
+            }
             RunLoop(host);
             if (options.ScreenshotPath is not null && backend.HasWindow)
                 backend.SaveScreenshot(options.ScreenshotPath);
@@ -137,6 +154,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
         }
         finally
         {
+            audioOut?.Dispose();
             if (logFile is not null)
             {
                 PlatformLog.RemoveSink(logFile);
@@ -162,6 +180,22 @@ public sealed class DesktopRunner(CommandLineOptions options)
         catch (DisplayUnavailableException exception)
         {
             Console.Error.WriteLine($"velkora: {exception.Message}; run with --headless, or start the window under xvfb-run");
+            return false;
+        }
+    }
+
+    /// <summary>Opens the WAV file of <c>--audio-out</c> before the game starts; a path that cannot be written is one error line.</summary>
+    private static bool TryOpenAudioOut(string path, out WavFileAudioDevice? device)
+    {
+        device = null;
+        try
+        {
+            device = new WavFileAudioDevice(path);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"velkora: --audio-out cannot write {path}: {exception.Message}");
             return false;
         }
     }

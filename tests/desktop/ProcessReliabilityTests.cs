@@ -32,14 +32,17 @@ public class ProcessReliabilityTests
             return;
         using var data = new TempFolder();
         var random = new Random(18);
+        // The kills fall from start-up to well into play, wherever start-up ends on this machine.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         ChildGame.Run(data.Path, "--frames", "30", "--save-interval", "0.2");
+        var startup = (int)clock.ElapsedMilliseconds;
         var last = Newest(data.Path);
         var advanced = 0;
         for (var kill = 0; kill < 50; kill++)
         {
             using (var game = new ChildGame(data.Path, "--save-interval", "0.2", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)))
             {
-                Thread.Sleep(random.Next(250, 700));
+                Thread.Sleep(random.Next(startup / 2, startup + 500));
                 game.Kill();
             }
             var now = Newest(data.Path);

@@ -184,23 +184,7 @@ public class UserData : Singleton<UserData>
         if (inventory._nInventoryCount < 0)
             Fix(ref inventory._nInventoryCount, GameDataManager.Instance.common.initInventoryCount, "inventory capacity");
 
-        var weapon = weaponData;
-        weapon._listOwn ??= [];
-        var weapons = TableManager.Instance.Getweapon()?.dicweaponRow;
-        for (var i = weapon._listOwn.Count - 1; i >= 0; i--)
-        {
-            var id = weapon._listOwn[i];
-            if ((weapons is not null && !weapons.ContainsKey(id)) || weapon._listOwn.IndexOf(id) < i)
-            {
-                Debug.LogWarning($"Loaded owned weapon {id} is unknown or listed twice; dropped");
-                weapon._listOwn.RemoveAt(i);
-            }
-        }
-        if (weapon._listOwn.Count == 0)
-        {
-            Debug.LogWarning("Loaded weapon record owned no weapon; weapon 1 is owned again");
-            weapon._listOwn.Add(1);
-        }
+        RepairWeapons(weaponData);
     }
 
     private static bool IsKnownCard(int nMonsterId_, int nGrade_) =>
@@ -292,6 +276,16 @@ public class UserData : Singleton<UserData>
         data_.characterValueLevelList ??= [];
         while (data_.characterValueLevelList.Count < Enum.GetValues<E_Character>().Length)
             data_.characterValueLevelList.Add(1);
+    }
+
+    // A damaged or edited file can name weapons the table does not have, or none at all; the hero
+    // needs an owned, known weapon in his hands.
+    private static void RepairWeapons(WeaponData data_)
+    {
+        if (TableManager.Instance.Getweapon() is not { } table)
+            return;
+        if (data_.Repair(table.dicweaponRow.ContainsKey))
+            Debug.LogWarning("WeaponData held weapons the table does not know, or none; mended to equipped " + data_.equipId);
     }
 
     private static InvalidOperationException NotLoaded() => new("The player model is read by LoadLocalData at start-up; it is not loaded yet.");
