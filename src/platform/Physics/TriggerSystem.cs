@@ -7,8 +7,8 @@ namespace Velkora.Platform.Physics;
 /// Trigger detection. One per world, behind <see cref="PhysicsWorld"/>. The host runs <see cref="Step"/> once per fixed step, after the fixed updates:
 /// every pair of enabled volumes that touch gets an enter notice on the first step they touch and a
 /// stay notice on every later step, on both objects, the object of the first-enabled volume first;
-/// pairs come in a fixed order for the same placement of volumes (listening volume by listening
-/// volume, then grid cell by cell). Touches between objects where no behaviour listens for notices are
+/// pairs come in a fixed order for the same placement of volumes (grid cell by cell, and in a cell by
+/// the order the volumes were enabled in). Touches between objects where no behaviour listens for notices are
 /// not tracked at all, so the search starts from the listening volumes and a grid on the ground plane
 /// hands each of them only the volumes next to it: the step stays linear in the number of volumes
 /// however tightly a crowd of non-listeners packs. A volume that is
@@ -25,6 +25,7 @@ internal sealed class TriggerSystem
     private bool[] _listens = new bool[64];
     private Bounds[] _bounds = new Bounds[64];
     private Pair[] _pairs = new Pair[256];
+    private long[] _pairOrder = new long[256];
     private int _pairCount;
 
     /// <summary>The smallest grid cell, in world units; about the size of the largest common volume.</summary>
@@ -121,6 +122,9 @@ internal sealed class TriggerSystem
                 }
             }
         }
+        // Back to the order of a walk over the cells, each cell's pairs by their volumes' order, so that
+        // notices come as they would from testing cell by cell.
+        Array.Sort(_pairOrder, _pairs, 0, _pairCount);
     }
 
     private void TestPair(int i, int j, int cellX, int cellZ)
@@ -135,10 +139,17 @@ internal sealed class TriggerSystem
         if (ReferenceEquals(first.SceneObject, second.SceneObject) || !WorldShape.Overlap(a, b))
             return;
         if (_pairCount == _pairs.Length)
+        {
             Array.Resize(ref _pairs, _pairs.Length * 2);
+            Array.Resize(ref _pairOrder, _pairs.Length);
+        }
         var low = Math.Min(first.Id, second.Id);
         var high = Math.Max(first.Id, second.Id);
-        _pairs[_pairCount++] = new Pair(Math.Min(i, j), Math.Max(i, j), ((long)low << 32) | (uint)high);
+        var firstIndex = Math.Min(i, j);
+        var secondIndex = Math.Max(i, j);
+        // Cell (under 2^14), then the two step indices (24 bits each): positive, and ordered as the walk.
+        _pairOrder[_pairCount] = ((long)(cellZ * _grid.Columns + cellX) << 48) | ((long)firstIndex << 24) | (uint)secondIndex;
+        _pairs[_pairCount++] = new Pair(firstIndex, secondIndex, ((long)low << 32) | (uint)high);
     }
 
     private void Notify(Collider self, Collider other, bool entered)
