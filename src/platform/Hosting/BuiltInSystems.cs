@@ -35,7 +35,11 @@ internal static class BuiltInSystems
         // numbers placed on the screen in late updates see the camera where this frame draws it.
         host.AddSystem(FramePhase.Tweens, new FrameSystem(() => world.Rendering.StepFollowers(world.Time.DeltaTime)));
         // The settings changed during the frame go to the disk once, in the background.
-        host.AddSystem(FramePhase.EndOfFrame, new FrameSystem(() => world.Settings?.WritePending()));
+        host.AddSystem(FramePhase.EndOfFrame, new FrameSystem(() =>
+        {
+            if (world.Settings is { HasWork: true } settings)
+                settings.WritePending();
+        }));
     }
 
     private sealed class FrameSystem(Action run) : IFrameSystem

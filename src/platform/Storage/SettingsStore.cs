@@ -64,6 +64,9 @@ public sealed class SettingsStore
     /// <summary>Whether there are changes that no write has taken yet.</summary>
     public bool HasPendingChanges => _changed;
 
+    /// <summary>Whether there is anything for <see cref="WritePending"/> to do: changes, or a write to take the result of.</summary>
+    internal bool HasWork => _changed || _writing is not null;
+
     /// <summary>Whether the last write reached the disk (false after a failed write, until one succeeds).</summary>
     public bool IsSaved { get; private set; } = true;
 
@@ -125,9 +128,11 @@ public sealed class SettingsStore
         if (!_changed || _writing is not null)
             return;
         _changed = false;
-        var bytes = Serialize();
-        _writing = Task.Run(() => Write(bytes));
+        StartWrite(Serialize());
     }
+
+    // Apart from the caller, so that the lambda's captured bytes cost nothing on frames that write nothing.
+    private void StartWrite(byte[] bytes) => _writing = Task.Run(() => Write(bytes));
 
     private void Changed()
     {
