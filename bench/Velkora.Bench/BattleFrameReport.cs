@@ -13,7 +13,9 @@ namespace Velkora.Bench;
 /// ratio, the managed bytes allocated per frame, and the growth exponent of the mean from one count to
 /// the next (1 is linear). Budgets: 1,000 monsters at most 0.5 ms mean and 0.8 ms p99, 2,000 at most
 /// 1.1 ms mean, growth from 500 to 2,000 at most 1.1, a fixed-step frame at most 1.15× the others, 0 bytes.
-/// Run: dotnet run -c Release --project bench/Velkora.Bench -- battle-frame [monsters...] (1 to 5,000 each)
+/// With "sound" the run has a device that takes the whole mix, as a sound card does, so every swing,
+/// hit and kill is played and mixed with the music in the measured frames (0 bytes too).
+/// Run: dotnet run -c Release --project bench/Velkora.Bench -- battle-frame [sound] [monsters...] (1 to 5,000 each)
 /// </summary>
 public static class BattleFrameReport
 {
@@ -23,8 +25,9 @@ public static class BattleFrameReport
 
     public static void Report(string[] args)
     {
+        var sound = args.Contains("sound");
         var counts = new List<int>();
-        foreach (var arg in args)
+        foreach (var arg in args.Where(a => a != "sound"))
         {
             if (!int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1 || count > MAX_MONSTERS)
             {
@@ -36,8 +39,14 @@ public static class BattleFrameReport
         }
         if (counts.Count == 0)
             counts.AddRange([200, 1000]);
-        Console.WriteLine("monsters | mean ms | p95 ms | p99 ms | max ms | other frames mean ms | fixed-step frames mean ms (count) | fixed/other | bytes per frame (frames that allocated) | growth to next");
-        var results = counts.Select(Measure).ToArray();
+        Console.WriteLine("monsters | mean ms | p95 ms | p99 ms | max ms | other frames mean ms | fixed-step frames mean ms (count) | fixed/other | bytes per frame (frames that allocated) | growth to next" + (sound ? " | clips played, mix peak" : string.Empty));
+        var sinks = new List<MixingAudioSink?>();
+        var results = counts.Select(count =>
+        {
+            var sink = sound ? new MixingAudioSink() : null;
+            sinks.Add(sink);
+            return Measure(count, sink);
+        }).ToArray();
         for (var i = 0; i < results.Length; i++)
         {
             var r = results[i];
@@ -45,7 +54,8 @@ public static class BattleFrameReport
                 ? (Math.Log(results[i + 1].Mean / r.Mean) / Math.Log((double)results[i + 1].Monsters / r.Monsters)).ToString("0.00", CultureInfo.InvariantCulture)
                 : "-";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Monsters} | {r.Mean:0.000} | {r.P95:0.000} | {r.P99:0.000} | {r.Max:0.000} | {r.OtherMean:0.000} | {r.FixedMean:0.000} ({r.FixedFrames}) | {r.FixedMean / r.OtherMean:0.00} | {r.BytesPerFrame:0.0} ({r.AllocatingFrames}/{MEASURED_FRAMES}) | {growth}"));
+                $"{r.Monsters} | {r.Mean:0.000} | {r.P95:0.000} | {r.P99:0.000} | {r.Max:0.000} | {r.OtherMean:0.000} | {r.FixedMean:0.000} ({r.FixedFrames}) | {r.FixedMean / r.OtherMean:0.00} | {r.BytesPerFrame:0.0} ({r.AllocatingFrames}/{MEASURED_FRAMES}) | {growth}")
+                + (sinks[i] is { } sink ? string.Create(CultureInfo.InvariantCulture, $" | {sink.Plays}, {sink.Peak:0.00}") : string.Empty));
         }
         if (results.Length > 2)
         {
@@ -56,9 +66,9 @@ public static class BattleFrameReport
         }
     }
 
-    public static Result Measure(int monsters)
+    public static Result Measure(int monsters, Platform.Audio.IAudioDevice? audio = null)
     {
-        using var game = new HeadlessGame(seed: 1);
+        using var game = new HeadlessGame(seed: 1, audio);
         var host = game.Host;
         game.StepUntil(static () => Game.HasInstance && Game.Instance.eState == Game.E_State.PLAYING);
         var common = GameDataManager.Instance.common;
