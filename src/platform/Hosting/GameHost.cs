@@ -91,6 +91,7 @@ public sealed class GameHost : IDisposable
             _events.Add(new ApplicationEvent(ApplicationEventKind.QuitRequested));
             DispatchEvents();
             SynchronizationContext.Pump();
+            _world.Settings?.Flush();
         }
         finally
         {
@@ -163,6 +164,9 @@ public sealed class GameHost : IDisposable
         _world.Routines.RunEndOfFramePhase();
         RunSystems(FramePhase.EndOfFrame);
         _world.FlushDestroys();
+        // The quit frame's saves are on the disk when the frame returns, whatever the process does next.
+        if (HasQuit)
+            _world.Settings?.Flush();
     }
 
     private void DispatchEvents()
@@ -276,6 +280,8 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
+            // Whatever the game changed up to its last destroy reaches the disk before the host is gone.
+            _world.Settings?.Flush();
             System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
         }
     }

@@ -304,6 +304,7 @@ public class SaveFileTests
 
         Assert.Equal(32, id.Length);
         Assert.Equal(id, Utility.GetDeviceID());
+        SettingsStore.Current.Flush();
         Assert.Equal(id, new SettingsStore(Path.Combine(fixture.DataPath, SettingsStore.FileName)).GetString(Utility.DEVICE_ID));
     }
 
