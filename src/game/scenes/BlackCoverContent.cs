@@ -22,6 +22,9 @@ public static class BlackCoverContent
         var cover = UiFactory.CreateRect("BlackCover", canvas.Transform);
         var group = cover.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
+        // The cover only darkens the change of stage: the panels under it stay in hand, so a card pressed
+        // while the cover fades in or out is not swallowed by a screen that looks clear.
+        group.BlocksRaycasts = false;
         UiFactory.CreateFill("Fill", cover.Transform, Color.Black);
         var text = UiFactory.CreateText("Level", cover.Transform, "Level 1", 72f, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 120f));
         text.OutlineWidth = 3f;
