@@ -34,8 +34,8 @@ public sealed class ScreenAutomationTests : IDisposable
             // The open board's button is drawn 1.2 times as large, grown up from the bottom edge.
             Assert.Equal(i == MenuUI.DEFAULT_SELECT ? new[] { 273.6, 1136, 172.8, 144 } : [144.0 * i, 1160, 144, 120], Rect(button));
         }
-        // Pet slots and quick weapon buttons carry their names but take no pointer yet, so they are not listed.
-        Assert.DoesNotContain(ui.Keys, name => name.StartsWith("pet.", StringComparison.Ordinal) || name.StartsWith("weapon.", StringComparison.Ordinal));
+        // The quick weapon buttons carry their names but take no pointer yet, so they are not listed.
+        Assert.DoesNotContain(ui.Keys, name => name.StartsWith("weapon.", StringComparison.Ordinal));
         Assert.Empty(Dump().GetProperty("uiDuplicateNames").EnumerateArray());
     }
 
