@@ -27,7 +27,8 @@ public static class BattleFrameReport
         }
     }
 
-    public static (double Mean, double P95, double BytesPerFrame, int AllocatingFrames) Measure(int monsters)
+    /// <param name="setup">Runs once the stage plays, before the warm-up (for example to equip pets).</param>
+    public static (double Mean, double P95, double BytesPerFrame, int AllocatingFrames) Measure(int monsters, Action? setup = null)
     {
         using var game = new HeadlessGame(seed: 1);
         var host = game.Host;
@@ -38,6 +39,7 @@ public static class BattleFrameReport
         GameUI.Instance.time?.ResetData();
         MonsterManager.Instance.StopSpawn();
         PlayerManager.Instance.currentPlayer!.StartGame();
+        setup?.Invoke();
         var times = new double[MEASURED_FRAMES];
         long allocated = 0;
         var allocating = 0;
