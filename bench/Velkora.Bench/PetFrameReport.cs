@@ -22,7 +22,7 @@ public static class PetFrameReport
             var (mean, p95, bytes, allocating) = BattleFrameReport.Measure(count);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{count} | 0 | {mean:0.000} | {p95:0.000} | {bytes:0.0} ({allocating}/{BattleFrameReport.MEASURED_FRAMES}) | -"));
             PetEquipItem[] items = [];
-            var (petMean, petP95, petBytes, petAllocating) = BattleFrameReport.Measure(count, () => items = EquipPets());
+            var (petMean, petP95, petBytes, petAllocating) = BattleFrameReport.Measure(count, setup: () => items = EquipPets());
             var fired = items.Sum(item => item.nFired);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{count} | 4 | {petMean:0.000} | {petP95:0.000} | {petBytes:0.0} ({petAllocating}/{BattleFrameReport.MEASURED_FRAMES}) | {fired} ({petMean / mean - 1:+0.0%;-0.0%} mean)"));

@@ -69,6 +69,13 @@ public sealed class PlayerShell : CharacterShellBase
     /// <summary>Equips weapon <paramref name="nWeaponIndex_"/>: the combo takes its animations and its blade reports touches to the hero.</summary>
     public override void SetWeapon(int nWeaponIndex_)
     {
+        // A weapon id the game does not know (a damaged or edited save) would leave the hero without a
+        // reach, and no stage would end again: he takes the first weapon instead.
+        if (nWeaponIndex_ != WeaponData.FIRST_WEAPON_ID && GetWeaponTemplate(nWeaponIndex_) is null)
+        {
+            Debug.LogWarning("알 수 없는 무기 번호입니다. 1번 무기를 장착합니다. " + nWeaponIndex_);
+            nWeaponIndex_ = WeaponData.FIRST_WEAPON_ID;
+        }
         base.SetWeapon(nWeaponIndex_);
         if (_weapon is null)
             return;
@@ -189,20 +196,22 @@ public sealed class PlayerShell : CharacterShellBase
             eSFX = E_SFX.CriticalHit2;
         }
         if (SoundManager.HasInstance)
-            SoundManager.Instance.PlaySFX(eSFX);
+            SoundManager.Instance.sfx.Play(eSFX);
         ShowDamage(point, nTotal);
         if (EffectManager.HasInstance && EffectManager.Instance.world is { IsDestroyed: false } world)
             world.Hit((monster_.root?.transHit ?? monster_.cachedTransform).Position);
 
         if (!monster_.Damage(nTotal))
             return;
+        if (SoundManager.HasInstance)
+            SoundManager.Instance.sfx.Play(E_SFX.effect_sample);
         var nDrop = Platform.Randomness.GameRandom.Range(1, 100);
         if (user.isLoaded && BattleFormula.IsDrop(nDrop, user.GetStatByPet(E_Stat.DropRatio), GameDataManager.Instance.common.monsterDropRatio))
             user.inventoryData.Add(monster_.monsterRow, 1, null);
         _bKillMonster = true;
         var nGold = GetGold(monster_);
         if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-            canvas.FlyGoods(point, E_Goods.GOLD, nGold, null);
+            canvas.FlyGoods(GameUI.ClearOfPanel(point), E_Goods.GOLD, nGold, null);
     }
 
     /// <summary>The gold a monster pays at the player's level (see <see cref="BattleFormula.Gold"/>); 0 without its table row.</summary>
