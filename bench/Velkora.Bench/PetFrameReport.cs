@@ -13,21 +13,37 @@ public static class PetFrameReport
     /// <summary>One monster of each active kind with a skill burst.</summary>
     private static readonly int[] PET_MONSTERS = [2, 7, 9, 13];
 
+    /// <summary>Runs of each kind, alternated; the report gives the median run, since two runs of a booted
+    /// game differ by more than the pets cost.</summary>
+    public const int ROUNDS = 5;
+
     public static void Report(string[] args)
     {
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [200];
-        Console.WriteLine("monsters | pets | mean ms | p95 ms | bytes allocated per frame (mean, frames that allocated) | skills fired");
+        Console.WriteLine($"monsters | pets | mean ms | p95 ms | bytes allocated per frame (mean, frames that allocated) | skills fired   (median of {ROUNDS} runs by mean)");
         foreach (var count in counts)
         {
-            var (mean, p95, bytes, allocating) = BattleFrameReport.Measure(count);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{count} | 0 | {mean:0.000} | {p95:0.000} | {bytes:0.0} ({allocating}/{BattleFrameReport.MEASURED_FRAMES}) | -"));
-            PetEquipItem[] items = [];
-            var (petMean, petP95, petBytes, petAllocating) = BattleFrameReport.Measure(count, setup: () => items = EquipPets());
-            var fired = items.Sum(item => item.nFired);
+            var without = new List<(double Mean, double P95, double Bytes, int Allocating)>();
+            var with = new List<(double Mean, double P95, double Bytes, int Allocating)>();
+            var fired = 0;
+            for (var round = 0; round < ROUNDS; round++)
+            {
+                without.Add(BattleFrameReport.Measure(count));
+                PetEquipItem[] items = [];
+                with.Add(BattleFrameReport.Measure(count, setup: () => items = EquipPets()));
+                fired = items.Sum(item => item.nFired);
+            }
+            var a = Median(without);
+            var b = Median(with);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{count} | 4 | {petMean:0.000} | {petP95:0.000} | {petBytes:0.0} ({petAllocating}/{BattleFrameReport.MEASURED_FRAMES}) | {fired} ({petMean / mean - 1:+0.0%;-0.0%} mean)"));
+                $"{count} | 0 | {a.Mean:0.000} | {a.P95:0.000} | {a.Bytes:0.0} ({a.Allocating}/{BattleFrameReport.MEASURED_FRAMES}), worst {without.Max(r => r.Bytes):0.0} | -"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{count} | 4 | {b.Mean:0.000} | {b.P95:0.000} | {b.Bytes:0.0} ({b.Allocating}/{BattleFrameReport.MEASURED_FRAMES}), worst {with.Max(r => r.Bytes):0.0} | {fired} per run ({b.Mean / a.Mean - 1:+0.0%;-0.0%} mean)"));
         }
     }
+
+    private static (double Mean, double P95, double Bytes, int Allocating) Median(List<(double Mean, double P95, double Bytes, int Allocating)> runs) =>
+        runs.OrderBy(r => r.Mean).ElementAt(runs.Count / 2);
 
     private static PetEquipItem[] EquipPets()
     {
