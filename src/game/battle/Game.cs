@@ -71,7 +71,11 @@ public sealed class Game : SceneBase<Game>
     protected override void VelkAwake()
     {
         _onLevelUpAndReset = LevelUpAndReset;
-        _onStageReset = StageReset;
+        _onStageReset = () =>
+        {
+            StageReset();
+            UserData.Instance.RequestSave();
+        };
         _onStart = StartStage;
         StateDump.gameState = () => _eState.ToString();
     }
@@ -173,6 +177,7 @@ public sealed class Game : SceneBase<Game>
         else
             UserData.Instance.commonData.level += 1;
         StageReset();
+        UserData.Instance.RequestSave();
     }
 
     private void ShowCover(Action? onMidPoint_)

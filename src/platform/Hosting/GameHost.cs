@@ -72,6 +72,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Asks for the quit event at the start of the next frame (once). Safe from any thread (a signal handler).</summary>
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>The process exit code the game asked for (<see cref="Application.Quit(int)"/>); 0 by default.</summary>
+    public int ExitCode { get; set; }
+
     /// <summary>True once a quit was asked for, even before its frame ran.</summary>
     public bool IsQuitRequested => _quitRequested || HasQuit;
 
