@@ -75,10 +75,7 @@ public sealed class Game : SceneBase<Game>
         _onLevelUpAndReset = LevelUpAndReset;
         _onStageReset = StageReset;
         _onStart = StartStage;
-        StateDump.gameState = () => _eState.ToString();
     }
-
-    protected override void Term() => StateDump.gameState = null;
 
     /// <summary>The only way to change state: stores it, then does what the state stands for.</summary>
     public void SetState(E_State eState_)

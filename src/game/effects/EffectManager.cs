@@ -1,15 +1,44 @@
+using System.Numerics;
+using Velkora.Platform.Rendering;
+
 namespace Velkora;
 
 /// <summary>Reaches the effect hosts: <see cref="canvas"/> for the screen and <see cref="world"/> for the 3D battle.</summary>
-public sealed class EffectManager : SingletonForSceneObject<EffectManager>
+public sealed class EffectManager : SingletonForSceneObject<EffectManager>, IBattleEffects
 {
     public CanvasEffect? canvas;
     public WorldEffect? world;
+
+    protected override void VelkAwake() => BattleEffects.Register(this, this);
 
     /// <summary>Credits every flying coin before the player model is saved (pause or quit).</summary>
     public static void CompleteFlyingGoods()
     {
         if (HasInstance && Instance.canvas is { IsDestroyed: false } canvas)
             canvas.CompleteFlyingGoods();
+    }
+
+    public void Hit(Vector3 vecWorldPoint_)
+    {
+        if (world is { IsDestroyed: false } effects)
+            effects.Hit(vecWorldPoint_);
+    }
+
+    public void Critical(Vector3 vecScreenPoint_)
+    {
+        if (canvas is { IsDestroyed: false } effects)
+            effects.Critical(vecScreenPoint_);
+    }
+
+    public void DecreaseHP(Vector3 vecScreenPoint_, ulong nAmount_, Color color_)
+    {
+        if (canvas is { IsDestroyed: false } effects)
+            effects.DecreaseHP(vecScreenPoint_, nAmount_, color_);
+    }
+
+    public void FlyGoods(Vector3 vecScreenPoint_, E_Goods eGoods_, ulong nAmount_, Action? onComplete_)
+    {
+        if (canvas is { IsDestroyed: false } effects)
+            effects.FlyGoods(vecScreenPoint_, eGoods_, nAmount_, onComplete_);
     }
 }
