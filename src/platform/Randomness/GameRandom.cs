@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // The one random source of the game: it alone makes a System.Random, from the seed it is given.
 namespace Velkora.Platform.Randomness;
 
 /// <summary>
