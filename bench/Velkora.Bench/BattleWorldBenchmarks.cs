@@ -28,7 +28,7 @@ public class BattleWorldBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameHost(new HeadlessBackend(540, 960), new GameHostOptions { FixedFrameTime = 1.0 / 60.0 });
+        _host = new GameHost(new HeadlessBackend(540, 960), GameHostSetup.Options with { FixedFrameTime = 1.0 / 60.0 });
         BattleTemplates.Register();
         var half = new Vector2(ArenaHalfWidth, ArenaHalfWidth * 20f / 11f);
         NavigationWorld.SetArena(-half, half);

@@ -16,7 +16,7 @@ internal sealed class HeadlessGame : IDisposable
         Directory.CreateDirectory(_data);
         TableManager.Release();
         UserData.NewInstance();
-        Host = new GameHost(new HeadlessBackend(540, 960), new GameHostOptions
+        Host = new GameHost(new HeadlessBackend(540, 960), GameHostSetup.Options with
         {
             FixedFrameTime = 1.0 / 60.0,
             PersistentDataPath = _data,

@@ -25,7 +25,7 @@ public class StartupBenchmark
     [Benchmark]
     public int BootToGameShown()
     {
-        using var host = new GameHost(new HeadlessBackend(540, 960), new GameHostOptions { PersistentDataPath = _data, DeviceLanguage = "en" });
+        using var host = new GameHost(new HeadlessBackend(540, 960), GameHostSetup.Options with { PersistentDataPath = _data, DeviceLanguage = "en" });
         var shown = false;
         void OnStep(string step) => shown |= step == "gameShown";
         Container.StartupStep += OnStep;

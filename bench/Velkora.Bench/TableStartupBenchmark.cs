@@ -20,7 +20,7 @@ public class TableStartupBenchmark
     {
         _data = Path.Combine(Path.GetTempPath(), "velkora-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
-        _host = new GameHost(new HeadlessBackend(540, 960), new GameHostOptions { PersistentDataPath = _data, DeviceLanguage = "en" });
+        _host = new GameHost(new HeadlessBackend(540, 960), GameHostSetup.Options with { PersistentDataPath = _data, DeviceLanguage = "en" });
         AssetBundleUtility.ResetPaths();
         if (PassAndLoad() == 0)
             throw new InvalidOperationException("The shipped tables did not load.");

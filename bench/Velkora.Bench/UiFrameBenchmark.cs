@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Velkora.Platform.Automation;
 using Velkora.Platform.Hosting;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.Tweening;
@@ -23,7 +24,7 @@ public class UiFrameBenchmark
     public void Build()
     {
         _backend = new HeadlessBackend(540, 960);
-        _host = new GameHost(_backend, new GameHostOptions { FixedFrameTime = 1.0 / 60.0 });
+        _host = new GameHost(_backend, GameHostSetup.Options with { FixedFrameTime = 1.0 / 60.0 });
         var canvas = new SceneObject("Canvas", rectTransform: true);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<GraphicRaycaster>();
@@ -47,7 +48,8 @@ public class UiFrameBenchmark
     public void PointerAndTweensFrame()
     {
         _frame++;
-        var point = new Vector2(_frame % 500, 300 + _frame % 400);
+        // Design points, placed in the window the way scripts and tests place the pointer.
+        var point = DesignSpace.ToWindow(new Vector2(_frame % 660, 400 + _frame % 530));
         _host!.Input.SetPointer(point, _frame % 30 < 15);
         Canvas.FitAllToScreen();
         EventSystem.Current!.Run();

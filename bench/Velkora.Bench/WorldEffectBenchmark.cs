@@ -22,7 +22,7 @@ public class WorldEffectBenchmark
     [GlobalSetup]
     public void Build()
     {
-        _host = new GameHost(new HeadlessBackend(540, 960), new GameHostOptions { FixedFrameTime = 1.0 / 60.0 });
+        _host = new GameHost(new HeadlessBackend(540, 960), GameHostSetup.Options with { FixedFrameTime = 1.0 / 60.0 });
         var root = new SceneObject("Game");
         root.SetActive(false);
         _effects = WorldEffectContent.Build(root.Transform);

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Velkora.Desktop.Backend;
 using Velkora.Desktop.Cli;
-using Velkora.Desktop.Scripting;
+using Velkora.Platform.Automation;
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Hosting;
 
@@ -18,7 +18,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
 
     public int Run()
     {
-        var dataPath = Path.GetFullPath(options.DataDirectory ?? PlatformEnvironment.DefaultDataPath());
+        var dataPath = Path.GetFullPath(options.DataDirectory ?? GameHostSetup.DefaultDataPath());
         FileLogSink? logFile = null;
         try
         {
@@ -46,7 +46,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
         try
         {
             using var backend = options.Headless ? (IBackend)new HeadlessBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight) : new RaylibBackend();
-            using var host = new GameHost(backend, new GameHostOptions
+            using var host = new GameHost(backend, GameHostSetup.Options with
             {
                 FixedFrameTime = options.FixedDeltaTime ?? (options.Headless ? 1.0 / 60.0 : null),
                 PersistentDataPath = dataPath,
@@ -56,19 +56,39 @@ public sealed class DesktopRunner(CommandLineOptions options)
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(context, host));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => OnSignal(context, host));
 
+            SimulatedAdOptions.commandLine = new SimulatedAdOptions.Overrides
+            {
+                failRate = (float?)options.AdFailRate,
+                loadSeconds = (float?)options.AdLoadSeconds,
+                adSeconds = (float?)options.AdSeconds,
+            };
+            ScriptRunner? runner = null;
             if (script is not null)
-                host.AddSystem(FramePhase.FrameStart, new ScriptRunner(script, host));
+            {
+                runner = new ScriptRunner(host, script) { QuitWhenFinished = true };
+                host.AddSystem(FramePhase.FrameStart, runner);
+            }
             if (options.ArenaDemo)
                 ArenaDemo.Boot();
             else
+            {
                 VelkoraApp.Boot();
+                VersionLabel.Show(ProductVersion.Text);
+            }
             RunLoop(host);
             if (options.ScreenshotPath is not null && backend.HasWindow)
                 backend.SaveScreenshot(options.ScreenshotPath);
             else if (options.ScreenshotPath is not null)
                 PlatformLog.Info($"--screenshot needs a window; skipped in headless mode: {options.ScreenshotPath}");
             host.Shutdown();
-            return WriteStateDump();
+            var dumped = WriteStateDump();
+            if (runner?.Failure is { } failure)
+            {
+                // A step that could not play is a bad line, found late: the same message and code as one found on reading.
+                Console.Error.WriteLine($"velkora: script {options.ScriptPath} {failure.Message}");
+                return 2;
+            }
+            return dumped;
         }
         catch (Exception exception)
         {
@@ -91,7 +111,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
         steps = null;
         try
         {
-            steps = ScriptParser.Parse(File.ReadAllLines(path));
+            steps = ScriptParser.Parse(File.ReadAllLines(path), GameHostSetup.DESIGN_SIZE);
             return true;
         }
         catch (ScriptException exception)

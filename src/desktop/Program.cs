@@ -19,6 +19,7 @@ public static class Program
         }
         if (options.ShowHelp)
         {
+            Console.WriteLine(ProductVersion.Line);
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }

@@ -25,6 +25,16 @@ public sealed class CommandLineParserTests
     }
 
     [Fact]
+    public void The_ad_network_flags_take_their_edge_values()
+    {
+        var options = CommandLineParser.Parse(["--ad-fail-rate", "1", "--ad-load-seconds=0", "--ad-seconds", "0.5"]);
+        Assert.Equal(1.0, options.AdFailRate);
+        Assert.Equal(0.0, options.AdLoadSeconds);
+        Assert.Equal(0.5, options.AdSeconds);
+        Assert.Equal(0.0, CommandLineParser.Parse(["--ad-fail-rate=0"]).AdFailRate);
+    }
+
+    [Fact]
     public void No_flags_means_playing_in_a_window_with_the_defaults()
     {
         var options = CommandLineParser.Parse([]);
@@ -44,6 +54,13 @@ public sealed class CommandLineParserTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--arena-demo=1", "--arena-demo takes no value")]
     [InlineData("--data-dir=", "--data-dir needs a non-empty value")]
+    [InlineData("--ad-fail-rate 1.5", "--ad-fail-rate must be a number from 0 to 1, got '1.5'")]
+    [InlineData("--ad-fail-rate -0.1", "--ad-fail-rate must be a number from 0 to 1, got '-0.1'")]
+    [InlineData("--ad-fail-rate half", "--ad-fail-rate must be a number, got 'half'")]
+    [InlineData("--ad-load-seconds -1", "--ad-load-seconds must be a number of 0 or more, got '-1'")]
+    [InlineData("--ad-load-seconds Infinity", "--ad-load-seconds must be a number, got 'Infinity'")]
+    [InlineData("--ad-seconds 0", "--ad-seconds must be a number above 0, got '0'")]
+    [InlineData("--ad-seconds", "--ad-seconds needs a value")]
     public void A_bad_flag_or_value_is_one_clear_line(string commandLine, string expected)
     {
         var exception = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(commandLine.Split(' ')));

@@ -4,13 +4,11 @@ namespace Velkora.Desktop.Tests;
 
 public sealed class DesktopRunnerTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_data))
-            Directory.Delete(_data, recursive: true);
-    }
+    private string _data => _temp.Path;
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void A_headless_run_of_some_frames_boots_the_game_saves_on_quit_and_exits_zero()

@@ -32,4 +32,13 @@ public sealed record CommandLineOptions
 
     /// <summary>Where to write the JSON state dump at exit, after the quit save.</summary>
     public string? DumpStatePath { get; init; }
+
+    /// <summary>The simulated ad network's chance (0 to 1) that a load or a show fails; null for the settings file or the default.</summary>
+    public double? AdFailRate { get; init; }
+
+    /// <summary>Seconds a simulated advertisement takes to load; null for the settings file or the default.</summary>
+    public double? AdLoadSeconds { get; init; }
+
+    /// <summary>Seconds of a simulated advertisement's countdown; null for the settings file or the default.</summary>
+    public double? AdSeconds { get; init; }
 }

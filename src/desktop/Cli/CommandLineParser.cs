@@ -22,9 +22,13 @@ public static class CommandLineParser
           --lang en|ko         the device language
           --screenshot PATH    window mode: save a PNG of the last frame before quitting
           --script PATH        play the steps of a text file, one per line, then quit:
-                               wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME | screenshot PATH
+                               wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | tap NAME | key NAME
+                               | screenshot PATH (NAME of tap: a control listed in the dump's "ui")
                                (X and Y in pixels of the 720 x 1280 design canvas, origin top left)
           --dump-state PATH    at exit, after the quit save, write the game's state as JSON
+          --ad-fail-rate R     the simulated ad network fails a load or a show with chance R (0 to 1, default 0)
+          --ad-load-seconds S  a simulated advertisement takes S seconds to load (0 or more, default 1)
+          --ad-seconds S       a simulated advertisement counts down S seconds before it can be closed (above 0, default 5)
           --arena-demo         show the battle arena with a hero and monsters instead of the game
           --help               this text
         """;
@@ -110,6 +114,21 @@ public static class CommandLineParser
                 case "--dump-state":
                     options = options with { DumpStatePath = NonEmpty(name, Value()) };
                     break;
+                case "--ad-fail-rate":
+                    var rate = Number(name, Value());
+                    if (!SimulatedAdOptions.IsValidFailRate(rate))
+                        throw new CommandLineException($"{name} must be a number from 0 to 1, got '{rate.ToString(CultureInfo.InvariantCulture)}'");
+                    options = options with { AdFailRate = rate };
+                    break;
+                case "--ad-load-seconds":
+                    var load = Number(name, Value());
+                    if (!SimulatedAdOptions.IsValidLoadSeconds(load))
+                        throw new CommandLineException($"{name} must be a number of 0 or more, got '{load.ToString(CultureInfo.InvariantCulture)}'");
+                    options = options with { AdLoadSeconds = load };
+                    break;
+                case "--ad-seconds":
+                    options = options with { AdSeconds = PositiveNumber(name, Value()) };
+                    break;
                 default:
                     throw new CommandLineException($"unknown option '{arg}' (see --help)");
             }
@@ -136,6 +155,13 @@ public static class CommandLineParser
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value <= 0)
             throw new CommandLineException($"{name} must be a number above 0, got '{text}'");
+        return value;
+    }
+
+    private static double Number(string name, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
+            throw new CommandLineException($"{name} must be a number, got '{text}'");
         return value;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Velkora.Platform.Hosting;
 using Velkora.Platform.Routines;
+using Velkora.Platform.Storage;
 using Velkora.Platform.Timing;
 
 namespace Velkora;
@@ -35,6 +36,9 @@ public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
 
     protected override void VelkAwake()
     {
+        // The window reports its first focus before any scene exists; start from what it said, so the
+        // first focus loss or minimise is a change and is relayed.
+        _bFocus = Application.IsFocused;
         ApplicationEvents.FocusChanged += OnApplicationFocus;
         ApplicationEvents.PauseChanged += OnApplicationPause;
         ApplicationEvents.Quitting += OnApplicationQuit;
@@ -58,13 +62,37 @@ public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
         SetCDNServer();
     }
 
-    private void SetCDNServer() => AssetBundleManager.Instance.Initialize(OnAssetBundleInitialize);
+    /// <summary>
+    /// With a game server configured, its config answer first tells which content version to patch to;
+    /// a failed or refused answer starts the tables from what is installed. No server, no packet.
+    /// </summary>
+    private void SetCDNServer()
+    {
+        if (!ServerAddress.IsGameServerConfigured)
+        {
+            AssetBundleManager.Instance.Initialize(OnAssetBundleInitialize);
+            return;
+        }
+        NetworkManager.Instance.Config(OnConfig, OnConfigFail);
+    }
+
+    private void OnConfig()
+    {
+        if (NetworkManager.Instance.config.CurrentValue is { version: > 0 } config)
+            SettingsStore.Current.SetString(AssetBundleTextAssets.SERVER_CONTENT_VERSION_KEY, config.version.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        AssetBundleManager.Instance.Initialize(OnAssetBundleInitialize);
+    }
+
+    private void OnConfigFail() => AssetBundleManager.Instance.Initialize(OnAssetBundleInitialize);
 
     private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllData(OnLoadTable);
 
     private void OnLoadTable()
     {
         Application.TargetFrameRate = 60;
+        ReachabilityManager.Instance.Watch();
+        if (ServerAddress.IsGameServerConfigured)
+            NetworkManager.Instance.Verify(null, null);
         var onComplete = _onComplete;
         _onComplete = null;
         onComplete?.Invoke();

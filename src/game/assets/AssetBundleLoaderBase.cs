@@ -2,6 +2,7 @@ using System.Collections;
 using System.Security.Cryptography;
 using Velkora.Platform.Bundles;
 using Velkora.Platform.Hosting;
+using Velkora.Platform.Storage;
 
 namespace Velkora;
 
@@ -33,6 +34,9 @@ public abstract class AssetBundleLoaderBase
     protected static string _strDecriptKey => BuildSettings.BundlePassword;
 
     public E_AssetBundleType assetBundleType => _eAssetBundleType;
+
+    /// <summary>Writes the family's files that are stored in the clear, whole or not at all; the seam through which tests fill the disk.</summary>
+    internal IFileWriter fileWriter { get; set; } = AtomicFileWriter.Instance;
 
     public virtual void Initialize()
     {
@@ -205,32 +209,38 @@ public abstract class AssetBundleLoaderBase
         return null;
     }
 
-    /// <summary>Stores a downloaded manage file when it opens; otherwise keeps the previous one.</summary>
+    /// <summary>
+    /// Stores a downloaded manage file when it opens; otherwise, or when it cannot be written, keeps the
+    /// previous one. The body is checked in memory and then replaces the local file in one rename, so a
+    /// cut-off write never leaves the family without a manage file.
+    /// </summary>
     public BundleArchive? CreateManageFile(ContentRequest webRequest_)
     {
-        Directory.CreateDirectory(_strLocalPath);
-        var strTemp = _strLocalPath + "/temp.tmp";
         var arrBody = webRequest_.data;
+        var arrFile = arrBody.AsSpan(0, (int)Math.Min(webRequest_.downloadedBytes, (ulong)arrBody.Length));
+        if (!BundleArchive.TryOpen(arrFile, out var archive, out var strError))
+        {
+            Debug.LogError("A downloaded manage file does not open; the local one stays: " + strError);
+            return GetAssetBundle();
+        }
         try
         {
-            File.WriteAllBytes(strTemp, arrBody.AsSpan(0, (int)Math.Min(webRequest_.downloadedBytes, (ulong)arrBody.Length)).ToArray());
+            Directory.CreateDirectory(_strLocalPath);
+            fileWriter.WriteAllBytes(_strLocalPath + "/" + _strPlatform, arrFile);
         }
         catch (IOException e)
         {
-            ShowDiskFullAndQuit(e.Message);
-        }
-        if (!BundleArchive.TryOpenFile(strTemp, out var archive, out _))
+            Debug.LogError("The downloaded manage file cannot be stored: " + e.Message);
+            ShowDiskFullAndQuit(e);
             return GetAssetBundle();
-        var strTarget = _strLocalPath + "/" + _strPlatform;
-        TryDeleteFile(strTarget);
-        File.Move(strTemp, strTarget);
+        }
         return archive;
     }
 
-    /// <summary>The local-space-lack popup, whose button quits, when the message tells of a full disk.</summary>
-    public void ShowDiskFullAndQuit(string strMessage_)
+    /// <summary>The local-space-lack popup, whose button quits, when the failure is a full disk.</summary>
+    public void ShowDiskFullAndQuit(IOException exception_)
     {
-        if (Utility.IsDiskFull(strMessage_))
+        if (DiskFull.Is(exception_))
             VelkSDK.Instance.ShowLocalSpaceLackPopup(Application.Quit);
     }
 
@@ -248,7 +258,7 @@ public abstract class AssetBundleLoaderBase
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
         {
             Debug.LogError("Enciphering failed: " + strOutputFile_ + " (" + e.Message + ")");
-            if (Utility.IsDiskFull(e.Message))
+            if (e is IOException io && DiskFull.Is(io))
                 VelkSDK.Instance.ShowLocalSpaceLackPopup(Application.Quit);
             return false;
         }

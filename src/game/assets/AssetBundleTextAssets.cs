@@ -17,6 +17,18 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
     public const string INVALID_FILE_MESSAGE = "The File is invalid.\nDownload again";
     public const string DEFAULT_APP_VERSION = "0.0.0";
 
+    /// <summary>Settings key of the content version whose tables are installed (the packaged one until a patch).</summary>
+    public const string CONTENT_VERSION_KEY = "contentVersion";
+
+    /// <summary>Settings key of the content version the game server last announced.</summary>
+    public const string SERVER_CONTENT_VERSION_KEY = "serverContentVersion";
+
+    // The expected hash of each bundle of a newer content version, from that version's manage file.
+    private readonly Dictionary<string, Hash128> _dicPatchHash = [];
+    private byte[]? _arrPatchManage;
+    private int _nPatchVersion;
+    private bool _bDownloadSucceeded;
+
     /// <summary>The packaged copy of the family: the packaged assets folder + "/TextAssets".</summary>
     public static string StreamingPath => PlatformEnvironment.PackagedAssetsPath + "/TextAssets";
 
@@ -26,7 +38,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
             return;
         _eAssetBundleType = E_AssetBundleType.TEXT_ASSETS;
         base.Initialize();
-        _strBundleURL = AssetBundleUtility.GetURL(GameConfig.CDN_SERVER_URL, GameConfig.DEV_VERSION, "TextAssets", _strPlatform);
+        _strBundleURL = AssetBundleUtility.GetURL(GameConfig.CDN_SERVER_URL, InstalledVersion().ToString(System.Globalization.CultureInfo.InvariantCulture), "TextAssets", _strPlatform);
         _strLocalPath = AssetBundleUtility.BUNDLE_JSON_DATA_REAL_PATH;
         Directory.CreateDirectory(_strLocalPath);
     }
@@ -81,7 +93,91 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
                 _listAssetBundleDatForDownload.Add(data);
         }
         manage.Unload(false);
+        yield return CheckServerVersion();
         yield return DownloadAssetBundle();
+        if (_nPatchVersion > 0 && _bDownloadSucceeded)
+            InstallPatchManage();
+    }
+
+    /// <summary>The installed content version: the packaged one unless a patch installed a newer one.</summary>
+    public static int InstalledVersion() => ReadVersion(CONTENT_VERSION_KEY);
+
+    private static int ReadVersion(string strKey_)
+    {
+        var nPackaged = int.Parse(GameConfig.DEV_VERSION, System.Globalization.CultureInfo.InvariantCulture);
+        return int.TryParse(SettingsStore.Current.GetString(strKey_, GameConfig.DEV_VERSION), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out var nVersion) ? Math.Max(nVersion, nPackaged) : nPackaged;
+    }
+
+    /// <summary>
+    /// When the game server announced a newer content version than the installed one: reads that
+    /// version's manage file from the content server and queues every bundle whose hash differs from
+    /// the local manifest's. Any failure leaves the installed tables as they are (logged).
+    /// </summary>
+    private IEnumerator CheckServerVersion()
+    {
+        var nTarget = ReadVersion(SERVER_CONTENT_VERSION_KEY);
+        if (nTarget <= InstalledVersion())
+            yield break;
+        var strUrl = AssetBundleUtility.GetURL(GameConfig.CDN_SERVER_URL, nTarget.ToString(System.Globalization.CultureInfo.InvariantCulture), "TextAssets", _strPlatform);
+        var request = ContentRequest.Get(strUrl + _strPlatform);
+        while (!request.isDone)
+            yield return null;
+        if (request.isError)
+        {
+            Debug.LogWarning("The tables of content version " + nTarget + " cannot be fetched: " + request.url + " (" + request.error + ")");
+            yield break;
+        }
+        var arrManage = request.data;
+        if (!BundleArchive.TryOpen(arrManage, out var archive, out var strError))
+        {
+            Debug.LogError("The manage file of content version " + nTarget + " does not open: " + request.url + " (" + strError + ")");
+            yield break;
+        }
+        var manifest = archive!.LoadAsset<BundleManifest>(MANIFEST_ASSET_NAME);
+        archive.Unload(false);
+        if (manifest is null)
+        {
+            Debug.LogError("The manage file of content version " + nTarget + " holds no \"" + MANIFEST_ASSET_NAME + "\": " + request.url);
+            yield break;
+        }
+        _listAssetBundleDatForDownload.Clear();
+        _dicPatchHash.Clear();
+        foreach (var strName in manifest.GetAllAssetBundles())
+        {
+            if (!IsUsableBundleName(strName))
+                continue;
+            var hash = manifest.GetAssetBundleHash(strName);
+            var arrLocal = DecryptFile(_strLocalPath + "/" + strName + ".manifest");
+            if (!_dicAssetBundleData.TryGetValue(strName.ToLowerInvariant(), out var data))
+                _dicAssetBundleData[strName.ToLowerInvariant()] = data = new AssetBundleData(E_AssetBundleType.TEXT_ASSETS, strName, this);
+            data.dependencyNames = [.. manifest.GetDirectDependencies(strName).Where(IsUsableBundleName)];
+            if (arrLocal is not null && AssetBundleUtility.GetAssetBundleHash(Encoding.ASCII.GetString(arrLocal)) == hash)
+                continue;
+            _dicPatchHash[strName] = hash;
+            _listAssetBundleDatForDownload.Add(data);
+        }
+        _strBundleURL = strUrl;
+        _arrPatchManage = arrManage;
+        _nPatchVersion = nTarget;
+        Debug.Log("Content version " + nTarget + " on the server: " + _listAssetBundleDatForDownload.Count + " table bundles to download.");
+    }
+
+    // The bundles are in place; the manage file and the version follow, so an interrupted patch is redone.
+    private void InstallPatchManage()
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(_strLocalPath + "/" + _strPlatform, _arrPatchManage!);
+        }
+        catch (IOException e)
+        {
+            Debug.LogError("The manage file of content version " + _nPatchVersion + " cannot be stored: " + e.Message);
+            ShowDiskFullAndQuit(e);
+            return;
+        }
+        SettingsStore.Current.SetString(CONTENT_VERSION_KEY, _nPatchVersion.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Debug.Log("Installed the tables of content version " + _nPatchVersion + ".");
     }
 
     public override IEnumerator DownloadAssetBundle()
@@ -89,6 +185,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
         yield return base.DownloadAssetBundle();
         var nCount = _listAssetBundleDatForDownload.Count;
         var strTemp = _strLocalPath + "/temp";
+        _bDownloadSucceeded = nCount == 0;
         if (nCount > 0)
         {
             var bSuccess = true;
@@ -103,6 +200,12 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
                 if (bundleRequest.isError)
                 {
                     Debug.LogWarning("Download failed: " + bundleRequest.url + " (" + bundleRequest.error + ")");
+                    bSuccess = false;
+                    break;
+                }
+                if (_dicPatchHash.TryGetValue(strName, out var expected) && Hash128.Compute(bundleRequest.data) != expected)
+                {
+                    Debug.LogError("A downloaded bundle does not match the hash of its manage file and is refused: " + bundleRequest.url);
                     bSuccess = false;
                     break;
                 }
@@ -130,7 +233,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
                 i++;
             }
             if (bSuccess && _listAssetBundleDatForDownload.All(IsValidAssetBundle))
-                CopyFolder(strTemp, _strLocalPath);
+                _bDownloadSucceeded = CopyFolder(strTemp, _strLocalPath);
         }
         DeleteFolder(strTemp);
     }
@@ -155,6 +258,9 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
         yield return SaveStreamingAssetsToPersistantDataPath(strStreaming + "/" + _strPlatform, _strPlatform, true);
         manage.Unload(false);
         result_.bCopied = manifest is not null;
+        // The local tables are the packaged ones again; a newer version is fetched again when announced.
+        if (result_.bCopied)
+            SettingsStore.Current.SetString(CONTENT_VERSION_KEY, GameConfig.DEV_VERSION);
     }
 
     /// <summary>
@@ -181,11 +287,11 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
         }
         try
         {
-            AtomicFile.WriteAllBytes(strTarget, arrBytes);
+            fileWriter.WriteAllBytes(strTarget, arrBytes);
         }
         catch (IOException e)
         {
-            ShowDiskFullAndQuit(e.Message);
+            ShowDiskFullAndQuit(e);
         }
     }
 
@@ -233,16 +339,18 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
     }
 
     /// <summary>Every file and folder below the source into the destination, overwriting files.</summary>
-    private void CopyFolder(string strFrom_, string strTo_)
+    private bool CopyFolder(string strFrom_, string strTo_)
     {
         try
         {
             Utility.CopyAllFiles(strFrom_, strTo_, false);
+            return true;
         }
         catch (IOException e)
         {
             Debug.LogError("Copying the downloaded bundles failed: " + e.Message);
-            ShowDiskFullAndQuit(e.Message);
+            ShowDiskFullAndQuit(e);
+            return false;
         }
     }
 

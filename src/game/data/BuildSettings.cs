@@ -50,7 +50,8 @@ public static class BuildSettings
         _strBundlePassword = null;
     }
 
-    private static string Read(string strVariable_, string strMetadataKey_, string strDefault_)
+    /// <summary>The environment variable when set, else the build's metadata entry when not empty, else the default.</summary>
+    internal static string Read(string strVariable_, string strMetadataKey_, string strDefault_)
     {
         var strValue = Environment.GetEnvironmentVariable(strVariable_);
         if (!string.IsNullOrEmpty(strValue))

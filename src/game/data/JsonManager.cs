@@ -37,8 +37,10 @@ public class JsonManager : Singleton<JsonManager>
         {
             return JsonSerializer.Deserialize<T>(strJson_, _options);
         }
-        catch (JsonException)
+        catch (Exception)
         {
+            // Not only malformed text: a value of the wrong kind, a type no text can build and the
+            // type's own constructor all fail here, and each is the same bad asset to the caller.
             Debug.LogError(strAssetName_ + ".json  Parse error " + VALIDATOR_LINK);
             return null;
         }

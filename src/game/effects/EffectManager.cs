@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
 
 namespace Velkora;
 
@@ -40,5 +41,21 @@ public sealed class EffectManager : SingletonForSceneObject<EffectManager>, IBat
     {
         if (canvas is { IsDestroyed: false } effects)
             effects.FlyGoods(vecScreenPoint_, eGoods_, nAmount_, onComplete_);
+    }
+
+    public bool PetSkillReady(Vector3 vecFrom_, Transform transTarget_, Action? onArrive_)
+    {
+        if (world is not { IsDestroyed: false } effects)
+            return false;
+        effects.PetSkillReady(vecFrom_, transTarget_, onArrive_);
+        return true;
+    }
+
+    public bool PetSkill(int nMonsterId_, Vector3 vecPoint_, Vector3 vecHeroEuler_, ulong nDamage_)
+    {
+        if (world is not { IsDestroyed: false } effects)
+            return false;
+        effects.PetSkill(nMonsterId_, vecPoint_, vecHeroEuler_, nDamage_);
+        return true;
     }
 }

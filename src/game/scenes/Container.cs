@@ -15,10 +15,26 @@ public sealed class Container : SingletonForSceneObject<Container>
     public const float LETTER_BOX_RATIO = 1.7955556f;
     public const string USER_ID = "u";
 
+    /// <summary>The desktop's restart control.</summary>
+    public const Key RESTART_KEY = Key.F5;
+
+    public const string RESTART_LOG = "Restarting in place: saving the player and reloading the bootstrap scene";
+
+    // Counted per host: the executable runs one host per process, and tests that run many hosts in one
+    // process start each from zero.
+    private static GameHost? _countedHost;
+    private static int _nStartCount;
+
+    private bool _bStarted;
+    private bool _bReconnecting;
+
     public SceneObject? goLetterBox;
     public SceneObject? goContainerBindingList;
     public Camera? uiCamera;
     public SceneObject? goInitScreen;
+
+    /// <summary>How many start-up sequences have finished in this process (a restart adds one).</summary>
+    public static int nStartCount => ReferenceEquals(_countedHost, GameHost.Current) ? _nStartCount : 0;
 
     /// <summary>Raised after each start-up step, with the step's name (tests read the order from it).</summary>
     public static event Action<string>? StartupStep;
@@ -80,6 +96,9 @@ public sealed class Container : SingletonForSceneObject<Container>
             SceneObject.Destroy(goInitScreen);
             goInitScreen = null;
         }
+        _bStarted = true;
+        _nStartCount = nStartCount + 1;
+        _countedHost = GameHost.Current;
         Report("gameShown");
     }
 
@@ -100,9 +119,15 @@ public sealed class Container : SingletonForSceneObject<Container>
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(RESTART_KEY) && _bStarted && !_bReconnecting)
+        {
+            Reconnect();
+            return;
+        }
         if (!Input.GetKeyDown(Key.Escape))
             return;
-        if (CoverManager.Instance.IsShowInHierarchy)
+        // A native dialog is modal: the popup beneath it must not close behind the player's back.
+        if (CoverManager.Instance.IsShowInHierarchy || DialogManager.Instance.openDialogs.Count > 0)
             return;
         var popup = PopupManager.Instance.currentPopup;
         if (popup is not null && !popup.IsDestroyed && popup.SceneObject.ActiveInHierarchy && popup.isApplyAndroidBackButton)
@@ -110,7 +135,12 @@ public sealed class Container : SingletonForSceneObject<Container>
     }
 
     /// <summary>Restarts the application in place: three frames later everything is torn down and the restart scene loads.</summary>
-    public void Reconnect() => VelkSDK.Instance.StartRoutine(ReconnectRoutine());
+    public void Reconnect()
+    {
+        _bReconnecting = true;
+        Debug.Log(RESTART_LOG);
+        VelkSDK.Instance.StartRoutine(ReconnectRoutine());
+    }
 
     private IEnumerator ReconnectRoutine()
     {
@@ -122,6 +152,7 @@ public sealed class Container : SingletonForSceneObject<Container>
         PopupManager.Instance.HideAll();
         HighlightManager.Instance.UnregistAll();
         SoundManager.Instance.StopMusic();
+        SaveBeforeReload();
         AssetBundleManager.Instance.UnloadAll();
         LocalPacketManager.Instance.Reset();
         LocalDataManager.Instance.Reset();
@@ -134,6 +165,18 @@ public sealed class Container : SingletonForSceneObject<Container>
             SceneObject.Destroy(goContainerBindingList);
         Report("reconnect");
         SceneManager.LoadScene(SceneNames.RECONNECT, LoadSceneMode.Single);
+    }
+
+    /// <summary>
+    /// The restart loads the player model from storage again, so whatever was earned since the last
+    /// pause is written first, with the running timers.
+    /// </summary>
+    private static void SaveBeforeReload()
+    {
+        EffectManager.CompleteFlyingGoods();
+        UserData.Instance.SaveAllToLocal();
+        if (TimerManager.HasInstance && LocalDataManager.Instance.isReady)
+            TimerManager.Instance.SaveToLocal();
     }
 
     private static void Report(string step) => StartupStep?.Invoke(step);

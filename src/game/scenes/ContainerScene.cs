@@ -17,12 +17,15 @@ public static class ContainerScene
     public static void Build(Scene scene)
     {
         var root = new SceneObject(SceneNames.CONTAINER);
+        // The host wakes first: the services that wake after it subscribe to its application events.
+        root.AddComponent<VelkSDK>();
 
         // The main-thread queue survives restarts, so it stands on its own root.
         new SceneObject(nameof(MainThread)).AddComponent<MainThread>();
 
         var services = new SceneObject("ContainerBindingList");
         services.Transform.SetParent(root.Transform);
+        AddService<TableManager>(services);
         AddService<TimerManager>(services);
         AddService<SoundManager>(services);
         AddService<AssetBundleManager>(services);
@@ -40,8 +43,6 @@ public static class ContainerScene
         uiCameraObject.AddComponent<DynamicScreen>();
         uiCameraObject.AddComponent<SetupResolution>();
 
-        var sdk = root.AddComponent<VelkSDK>();
-        _ = sdk;
         var container = root.AddComponent<Container>();
         container.goContainerBindingList = services;
         container.uiCamera = uiCamera;

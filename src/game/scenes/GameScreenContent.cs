@@ -31,6 +31,13 @@ public static class GameScreenContent
     private static readonly (int Id, string Text)[] PanelTitles =
         [(600001, "Upgrade"), (600002, "Weapons"), (600003, "Inventory"), (600005, "Shop"), (0, "Collection")];
 
+    /// <summary>
+    /// Names of the bottom-menu buttons by menu index. Scripts tap controls by name and the state dump lists
+    /// them, so every control a player can press carries a name unique on the screen; these are part of the
+    /// command line's contract (README).
+    /// </summary>
+    public static readonly string[] MENU_BUTTON_NAMES = ["menu.upgrade", "menu.weapon", "menu.inventory", "menu.shop", "menu.collection"];
+
     public static void Build(Transform root)
     {
         var canvas = UiFactory.CreateCanvas("GameUI", GAME_UI_SORT_ORDER, root);
@@ -116,19 +123,13 @@ public static class GameScreenContent
 
         var pets = UiFactory.CreateRect("Pet", canvas, TopLeft, new Vector2(170f, -238f), new Vector2(320f, 72f));
         ui.pet = pets.AddComponent<PetUI>();
-        for (var i = 0; i < GameConfig.PET_SLOT_MAX_SIZE; i++)
-        {
-            var slot = UiFactory.CreatePanel("Slot" + i, pets.Transform, Left, new Vector2(38f + i * 80f, 0f), new Vector2(68f, 68f), Palette.Pill, 16f);
-            slot.OutlineWidth = 2f;
-            slot.OutlineColor = Palette.PanelEdge;
-            slot.RaycastTarget = false;
-        }
+        ui.pet.arrPetEquipItem = PetBarContent.Build(pets.Transform);
 
         var weapons = UiFactory.CreateRect("Weapon", canvas, new Vector2(1f, 0f), new Vector2(-66f, PANEL_TOP + 150f), new Vector2(110f, 220f));
         ui.weapon = weapons.AddComponent<WeaponUI>();
         for (var i = 0; i < 2; i++)
         {
-            var holder = UiFactory.CreatePanel("Quick" + i, weapons.Transform, Center, new Vector2(0f, 55f - i * 110f), new Vector2(96f, 96f), Palette.Pill, 48f);
+            var holder = UiFactory.CreatePanel("weapon.quick" + (i + 1), weapons.Transform, Center, new Vector2(0f, 55f - i * 110f), new Vector2(96f, 96f), Palette.Pill, 48f);
             holder.OutlineWidth = 3f;
             holder.OutlineColor = Palette.Gold.WithAlpha(0.7f);
             holder.RaycastTarget = false;
@@ -166,6 +167,11 @@ public static class GameScreenContent
                 3 => root.AddComponent<ShopContent>(),
                 _ => root.AddComponent<CollectionContent>(),
             };
+            if (panels[i] is InventoryDragBoard board)
+            {
+                watermark.SceneObject.SetActive(false);
+                CardBoardContent.Build(board, height);
+            }
         }
         return panels;
     }
@@ -184,7 +190,7 @@ public static class GameScreenContent
         for (var i = 0; i < MENU_COUNT; i++)
         {
             // Pivoted on the bottom edge, so the selected button grows upwards out of the bar.
-            var buttonObject = UiFactory.CreateRect("Button" + i, bar.Transform, new Vector2(0f, 0f), new Vector2(width * (i + 0.5f), 0f), new Vector2(width, MENU_HEIGHT));
+            var buttonObject = UiFactory.CreateRect(MENU_BUTTON_NAMES[i], bar.Transform, new Vector2(0f, 0f), new Vector2(width * (i + 0.5f), 0f), new Vector2(width, MENU_HEIGHT));
             buttonObject.RectTransform!.Pivot = new Vector2(0.5f, 0f);
             var hit = buttonObject.AddComponent<Image>();
             hit.Color = Color.Clear;

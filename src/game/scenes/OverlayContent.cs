@@ -7,7 +7,8 @@ namespace Velkora;
 
 /// <summary>
 /// The canvases above the game screen, in the bootstrap scene: the popup canvas (layer "UI", where the
-/// popup registry makes its object), the input cover, the highlight canvas and the toast.
+/// popup registry makes its object), the input cover, the highlight canvas, the toast and, above them
+/// all, the simulated ad network's screen.
 /// </summary>
 public static class OverlayContent
 {
@@ -25,6 +26,7 @@ public static class OverlayContent
         BuildCover(root);
         BuildHighlight(root);
         BuildToast(root);
+        AdContent.Build(root);
     }
 
     private static void BuildCover(Transform root)

@@ -40,18 +40,18 @@ public static class PopupContent
         desc.WordWrap = true;
         popup.descText = desc.SceneObject.GetComponent<LocalizationText>();
 
-        popup.buttonX = UiFactory.CreateButton("ButtonX", window.Transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(72f, 72f), Color.Clear, string.Empty, 1f);
+        popup.buttonX = UiFactory.CreateButton("popup.close", window.Transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(72f, 72f), Color.Clear, string.Empty, 1f);
         var close = popup.buttonX.SceneObject.GetComponent<Image>()!;
         close.OutlineWidth = 0f;
         var cross = UiFactory.CreateIcon("Icon", popup.buttonX.Transform, UiIcons.CLOSE, Center, Vector2.Zero, new Vector2(72f, 72f));
         popup.buttonX.TargetGraphic = cross;
 
         var buttonY = -size.Y / 2f + 70f;
-        popup.buttonOne = UiFactory.CreateButton("ButtonOne", window.Transform, Center, new Vector2(0f, buttonY), new Vector2(260f, 88f), Palette.ButtonGreen, "OK", 34f);
+        popup.buttonOne = UiFactory.CreateButton("popup.single", window.Transform, Center, new Vector2(0f, buttonY), new Vector2(260f, 88f), Palette.ButtonGreen, "OK", 34f);
         popup.textOne = Caption(popup.buttonOne);
-        popup.buttonLeft = UiFactory.CreateButton("ButtonLeft", window.Transform, Center, new Vector2(-140f, buttonY), new Vector2(240f, 88f), Palette.ButtonRed, "Cancel", 34f);
+        popup.buttonLeft = UiFactory.CreateButton("popup.cancel", window.Transform, Center, new Vector2(-140f, buttonY), new Vector2(240f, 88f), Palette.ButtonRed, "Cancel", 34f);
         popup.textLeft = Caption(popup.buttonLeft);
-        popup.buttonRight = UiFactory.CreateButton("ButtonRight", window.Transform, Center, new Vector2(140f, buttonY), new Vector2(240f, 88f), Palette.ButtonGreen, "OK", 34f);
+        popup.buttonRight = UiFactory.CreateButton("popup.confirm", window.Transform, Center, new Vector2(140f, buttonY), new Vector2(240f, 88f), Palette.ButtonGreen, "OK", 34f);
         popup.textRight = Caption(popup.buttonRight);
         popup.buttonLeft.SceneObject.SetActive(false);
         popup.buttonRight.SceneObject.SetActive(false);

@@ -7,7 +7,7 @@ namespace Velkora.Platform.Animation;
 /// Plays the states of an <see cref="AnimatorController"/> on a model: each layer plays one state,
 /// whose time advances by the frame's scaled time × <see cref="Speed"/> × the state's speed while the
 /// animator is enabled; passing an event's time raises it on this object's behaviours (once per pass),
-/// and the state's pose moves the bones. Advanced by <see cref="AnimationWorld.Step"/> after updates.
+/// and the state's pose moves the bones. Advanced by the animation step after updates.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -158,9 +158,9 @@ public sealed class Animator : Behaviour
         pose.Sample((float)inPass);
     }
 
-    protected override void OnEnable() => AnimationWorld.Register(this);
+    protected override void OnEnable() => SceneObject.World.Animation.Register(this);
 
-    protected override void OnDisable() => AnimationWorld.Unregister(this);
+    protected override void OnDisable() => SceneObject.World.Animation.Unregister(this);
 
     private sealed class LayerPlayback
     {

@@ -79,7 +79,7 @@ public sealed class ClipPlayer : Behaviour
         clip.Pose?.Sample(normalized);
     }
 
-    protected override void OnEnable() => AnimationWorld.Register(this);
+    protected override void OnEnable() => SceneObject.World.Animation.Register(this);
 
-    protected override void OnDisable() => AnimationWorld.Unregister(this);
+    protected override void OnDisable() => SceneObject.World.Animation.Unregister(this);
 }

@@ -1,29 +1,23 @@
+using Velkora.Platform.Scenes;
+
 namespace Velkora.Platform.Hosting;
 
-/// <summary>Application-wide settings and requests, forwarded to the running host.</summary>
+/// <summary>Application-wide settings and requests, forwarded to the running host and its world.</summary>
 public static class Application
 {
-    private static int _targetFrameRate = -1;
-
     /// <summary>Frames per second the window aims for; -1 for the backend's default. Headless runs ignore it.</summary>
     public static int TargetFrameRate
     {
-        get => _targetFrameRate;
+        get => World.Current.Application.TargetFrameRate;
         set
         {
-            _targetFrameRate = value;
+            World.Current.Application.TargetFrameRate = value;
             GameHost.Current?.Backend.SetTargetFrameRate(value);
         }
     }
 
-    public static bool IsFocused { get; internal set; } = true;
+    public static bool IsFocused { get => World.Current.Application.IsFocused; internal set => World.Current.Application.IsFocused = value; }
 
     /// <summary>Asks the host to end the game the way the close button does.</summary>
     public static void Quit() => GameHost.Current?.RequestQuit();
-
-    internal static void Reset()
-    {
-        _targetFrameRate = -1;
-        IsFocused = true;
-    }
 }

@@ -1,38 +1,29 @@
+using Velkora.Platform.Scenes;
+
 namespace Velkora.Platform.Hosting;
 
 /// <summary>
 /// Focus, pause and quit, raised by the host at the start of the frame in which the backend reported
-/// them, on the main thread. The game's own relay listens here.
+/// them, on the main thread. The game's own relay listens here; listeners belong to the current world.
 /// </summary>
 public static class ApplicationEvents
 {
-    public static event Action<bool>? FocusChanged;
-
-    public static event Action<bool>? PauseChanged;
-
-    /// <summary>Raised once, before the process ends; listeners save what must survive.</summary>
-    public static event Action? Quitting;
-
-    internal static void Raise(ApplicationEvent applicationEvent)
+    public static event Action<bool>? FocusChanged
     {
-        switch (applicationEvent.Kind)
-        {
-            case ApplicationEventKind.FocusChanged:
-                FocusChanged?.Invoke(applicationEvent.Value);
-                break;
-            case ApplicationEventKind.PauseChanged:
-                PauseChanged?.Invoke(applicationEvent.Value);
-                break;
-            case ApplicationEventKind.QuitRequested:
-                Quitting?.Invoke();
-                break;
-        }
+        add => World.Current.ApplicationEvents.FocusChanged += value;
+        remove => World.Current.ApplicationEvents.FocusChanged -= value;
     }
 
-    internal static void Reset()
+    public static event Action<bool>? PauseChanged
     {
-        FocusChanged = null;
-        PauseChanged = null;
-        Quitting = null;
+        add => World.Current.ApplicationEvents.PauseChanged += value;
+        remove => World.Current.ApplicationEvents.PauseChanged -= value;
+    }
+
+    /// <summary>Raised once, before the process ends; listeners save what must survive.</summary>
+    public static event Action? Quitting
+    {
+        add => World.Current.ApplicationEvents.Quitting += value;
+        remove => World.Current.ApplicationEvents.Quitting -= value;
     }
 }

@@ -1,54 +1,28 @@
-using Velkora.Platform.Animation;
-using Velkora.Platform.Messaging;
-using Velkora.Platform.Navigation;
-using Velkora.Platform.Particles;
-using Velkora.Platform.Physics;
-using Velkora.Platform.Pooling;
 using Velkora.Platform.Reactive;
-using Velkora.Platform.Rendering;
-using Velkora.Platform.Timing;
-using Velkora.Platform.Tweening;
-using Velkora.Platform.UI;
-using Velkora.Platform.UI.Events;
+using Velkora.Platform.Scenes;
 
 namespace Velkora.Platform.Hosting;
 
 /// <summary>
-/// The platform's own frame systems, fresh for every host: trigger detection on each fixed step; UI
+/// The platform's own frame systems, run on the host's world: trigger detection on each fixed step; UI
 /// events; navigation, animators, clip players and particles after updates and routines, then R3's
-/// frame and clock; tweens, then follow cameras; the message bus. A new host starts
-/// them from empty registries, so nothing of an earlier host's world is seen again.
+/// frame and clock; tweens, then follow cameras. The world is new with the host, so they start from
+/// empty registries and nothing of an earlier host's world is seen again.
 /// </summary>
 internal static class BuiltInSystems
 {
     public static void Install(GameHost host)
     {
-        Canvas.ResetAll();
-        GraphicRaycaster.ResetAll();
-        PhysicsWorld.Reset();
-        NavigationWorld.Reset();
-        AnimationWorld.Reset();
-        ParticleWorld.Reset();
-        Camera.ResetRegistry();
-        FollowCamera.ResetRegistry();
-        ShapeRenderer.ResetRegistry();
-        BlobShadow.ResetRegistry();
-        PointLight.ResetRegistry();
-        RenderSettings.Reset();
-        ModelPool.Reset();
+        var world = host.World;
+        host.AddSystem(FramePhase.FixedStep, new FrameSystem(world.Physics.Step));
+        host.AddSystem(FramePhase.Pointer, world.Events);
 
-        host.AddSystem(FramePhase.FixedStep, new FrameSystem(PhysicsWorld.Step));
-
-        var events = new EventSystem();
-        EventSystem.Current = events;
-        host.AddSystem(FramePhase.Pointer, events);
-
-        host.AddSystem(FramePhase.AfterUpdate, new FrameSystem(static () =>
+        host.AddSystem(FramePhase.AfterUpdate, new FrameSystem(() =>
         {
-            var deltaTime = GameTime.DeltaTime;
-            NavigationWorld.Step(deltaTime);
-            AnimationWorld.Step(deltaTime);
-            ParticleWorld.Step(deltaTime);
+            var deltaTime = world.Time.DeltaTime;
+            world.Navigation.Step(deltaTime);
+            world.Animation.Step(deltaTime);
+            world.Particles.Step(deltaTime);
         }));
         var frames = new GameFrameProvider();
         var clock = new GameTimeProvider();
@@ -56,14 +30,10 @@ internal static class BuiltInSystems
         host.AddSystem(FramePhase.AfterUpdate, clock);
         host.AddSystem(FramePhase.AfterUpdate, frames);
 
-        var tweens = new Tweens();
-        Tweens.Current = tweens;
-        host.AddSystem(FramePhase.Tweens, tweens);
+        host.AddSystem(FramePhase.Tweens, world.Tweens);
         // After everything that moves targets (tweens included) and before late updates, so that bars and
         // numbers placed on the screen in late updates see the camera where this frame draws it.
-        host.AddSystem(FramePhase.Tweens, new FrameSystem(static () => FollowCamera.StepAll(GameTime.DeltaTime)));
-
-        MessageBroker.Default = new MessageBroker();
+        host.AddSystem(FramePhase.Tweens, new FrameSystem(() => world.Rendering.StepFollowers(world.Time.DeltaTime)));
     }
 
     private sealed class FrameSystem(Action run) : IFrameSystem

@@ -1,6 +1,5 @@
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Input;
-using Velkora.Platform.Randomness;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.Tasks;
 using Velkora.Platform.Timing;
@@ -20,6 +19,7 @@ public sealed class GameHost : IDisposable
     public const int MaxFixedStepsPerFrame = 8;
 
     private readonly World _world;
+    private readonly GameClock _clock;
     private readonly GameHostOptions _options;
     private readonly List<ApplicationEvent> _events = [];
     private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = [];
@@ -35,22 +35,18 @@ public sealed class GameHost : IDisposable
 
         // A host that was not disposed leaves its world behind; end it so its singletons let go.
         Current?.EndWorld();
-        GameTime.Reset();
-        GameTask.Reset();
-        ApplicationEvents.Reset();
-        Application.Reset();
-        Screen.Reset();
+        // Everything the platform keeps lives in the world, so a new one starts empty without a reset list.
         _world = new World();
         World.Current = _world;
-        Input = new InputState();
-        Velkora.Platform.Input.Input.State = Input;
-        GameRandom.Reseed(_options.Seed);
-
-        // Every host starts from its own options; nothing of an earlier host's environment carries over.
-        PlatformEnvironment.PersistentDataPath = _options.PersistentDataPath ?? PlatformEnvironment.DefaultDataPath();
-        PlatformEnvironment.PackagedAssetsPath = _options.PackagedAssetsPath ?? PlatformEnvironment.DefaultPackagedAssetsPath();
-        PlatformEnvironment.DeviceLanguage = _options.DeviceLanguage ?? PlatformEnvironment.CurrentCultureLanguage();
-        PlatformEnvironment.IsHeadless = !backend.HasWindow;
+        _clock = _world.Time;
+        _world.Random.Reseed(_options.Seed);
+        _world.Screen.DesignSize = _options.DesignSize;
+        var environment = _world.Environment;
+        environment.PersistentDataPath = _options.PersistentDataPath
+            ?? PlatformEnvironment.DefaultDataPath(_options.DataFolderName ?? PlatformEnvironment.ProgramName());
+        environment.PackagedAssetsPath = _options.PackagedAssetsPath ?? PlatformEnvironment.DefaultPackagedAssetsPath();
+        environment.DeviceLanguage = _options.DeviceLanguage ?? PlatformEnvironment.CurrentCultureLanguage();
+        environment.IsHeadless = !backend.HasWindow;
 
         SynchronizationContext = new FrameSynchronizationContext(Environment.CurrentManagedThreadId);
         Current = this;
@@ -63,7 +59,9 @@ public sealed class GameHost : IDisposable
     public IBackend Backend { get; }
 
     /// <summary>This frame's input; a script or a test may change it at <see cref="FramePhase.FrameStart"/>.</summary>
-    public InputState Input { get; }
+    public InputState Input => _world.Input;
+
+    internal World World => _world;
 
     public FrameSynchronizationContext SynchronizationContext { get; }
 
@@ -127,7 +125,7 @@ public sealed class GameHost : IDisposable
 
     private void RunFrame(double frameSeconds)
     {
-        GameTime.FrameCount++;
+        _clock.FrameCount++;
         Input.BeginFrame();
         _events.Clear();
         Backend.PollEvents(Input, _events);
@@ -144,7 +142,7 @@ public sealed class GameHost : IDisposable
         _world.RunStarts();
         _world.RunUpdates();
         _world.Routines.RunUpdatePhase();
-        GameTask.Tick();
+        _world.Tasks.Tick();
         SynchronizationContext.Pump();
         RunSystems(FramePhase.AfterUpdate);
         RunSystems(FramePhase.Tweens);
@@ -174,10 +172,10 @@ public sealed class GameHost : IDisposable
                 HasQuit = true;
             }
             if (applicationEvent.Kind == ApplicationEventKind.FocusChanged)
-                Application.IsFocused = applicationEvent.Value;
+                _world.Application.IsFocused = applicationEvent.Value;
             try
             {
-                ApplicationEvents.Raise(applicationEvent);
+                _world.ApplicationEvents.Raise(applicationEvent);
             }
             catch (Exception exception)
             {
@@ -186,26 +184,28 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private static void AdvanceTime(double frameSeconds)
+    private void AdvanceTime(double frameSeconds)
     {
+        var clock = _clock;
         var unscaled = Math.Clamp(frameSeconds, 0.0, GameTime.MaximumDeltaTime);
-        var scaled = unscaled * GameTime.TimeScale;
-        GameTime.UnscaledDeltaTime = (float)unscaled;
-        GameTime.DeltaTime = (float)scaled;
-        GameTime.UnscaledTimeAsDouble += unscaled;
-        GameTime.TimeAsDouble += scaled;
+        var scaled = unscaled * clock.TimeScale;
+        clock.UnscaledDeltaTime = (float)unscaled;
+        clock.DeltaTime = (float)scaled;
+        clock.UnscaledTimeAsDouble += unscaled;
+        clock.TimeAsDouble += scaled;
     }
 
     private void RunFixedSteps()
     {
-        var frameDelta = GameTime.DeltaTime;
-        var step = (double)GameTime.FixedDeltaTime;
+        var clock = _clock;
+        var frameDelta = clock.DeltaTime;
+        var step = (double)clock.FixedDeltaTime;
         if (step <= 0)
             return;
         _fixedAccumulator += frameDelta;
         var steps = 0;
-        GameTime.InFixedStep = true;
-        GameTime.DeltaTime = (float)step;
+        clock.InFixedStep = true;
+        clock.DeltaTime = (float)step;
         while (_fixedAccumulator >= step - 1e-9)
         {
             if (++steps > MaxFixedStepsPerFrame)
@@ -214,13 +214,13 @@ public sealed class GameHost : IDisposable
                 break;
             }
             _fixedAccumulator -= step;
-            GameTime.FixedTime += step;
+            clock.FixedTime += step;
             _world.RunFixedUpdates();
             RunSystems(FramePhase.FixedStep);
             _world.Routines.RunFixedPhase();
         }
-        GameTime.InFixedStep = false;
-        GameTime.DeltaTime = frameDelta;
+        clock.InFixedStep = false;
+        clock.DeltaTime = frameDelta;
     }
 
     private void RunSystems(FramePhase phase)
@@ -241,8 +241,8 @@ public sealed class GameHost : IDisposable
 
     private void RefreshScreen()
     {
-        Screen.Width = Math.Max(1, Backend.ScreenWidth);
-        Screen.Height = Math.Max(1, Backend.ScreenHeight);
+        _world.Screen.Width = Math.Max(1, Backend.ScreenWidth);
+        _world.Screen.Height = Math.Max(1, Backend.ScreenHeight);
     }
 
     public void Dispose()

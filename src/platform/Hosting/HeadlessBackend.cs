@@ -7,7 +7,7 @@ namespace Velkora.Platform.Hosting;
 /// No window, no GPU, no sound. The caller sets the screen size and may feed events and input for the
 /// next frame, which is how tests and scripts play the game.
 /// </summary>
-public sealed class HeadlessBackend(int screenWidth = 720, int screenHeight = 1280) : IBackend
+public sealed class HeadlessBackend(int screenWidth, int screenHeight) : IBackend
 {
     private readonly List<ApplicationEvent> _queued = [];
     private readonly List<Action<InputState>> _inputSteps = [];

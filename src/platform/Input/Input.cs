@@ -1,15 +1,16 @@
 using System.Numerics;
 using Velkora.Platform.Hosting;
+using Velkora.Platform.Scenes;
 
 namespace Velkora.Platform.Input;
 
 /// <summary>
-/// The game's view of this frame's input. Pointer positions here are in screen pixels with the origin
+/// The game's view of this frame's input (the current world's). Pointer positions here are in screen pixels with the origin
 /// at the bottom left and y up, the space the UI lays itself out in.
 /// </summary>
 public static class Input
 {
-    internal static InputState State { get; set; } = new();
+    private static InputState State => World.Current.Input;
 
     public static bool GetKeyDown(Key key) => State.WasPressed(key);
 

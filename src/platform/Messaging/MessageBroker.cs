@@ -1,4 +1,5 @@
 using R3;
+using Velkora.Platform.Scenes;
 
 namespace Velkora.Platform.Messaging;
 
@@ -11,8 +12,8 @@ public sealed class MessageBroker
 {
     private readonly Dictionary<Type, object> _subjects = [];
 
-    /// <summary>The bus of the running game; a new host starts with an empty one.</summary>
-    public static MessageBroker Default { get; internal set; } = new();
+    /// <summary>The bus of the current world; a new host's world starts with an empty one.</summary>
+    public static MessageBroker Default => World.Current.Messages;
 
     public void Publish<T>(T message)
     {

@@ -9,7 +9,7 @@ namespace Velkora.Platform.Navigation;
 /// <see cref="StoppingDistance"/> short of the destination, turns to face where it walks when
 /// <see cref="UpdateRotation"/> is on, keeps <see cref="Radius"/> away from other agents and never
 /// leaves the arena. The object's root transform is moved (agents belong on root objects or on
-/// objects whose parents do not move). Moved by <see cref="NavigationWorld.Step"/> once per frame.
+/// objects whose parents do not move). Moved by the navigation step once per frame.
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
@@ -76,11 +76,11 @@ public sealed class NavMeshAgent : Behaviour
 
     internal static Vector3 Flat(Vector3 value) => new(value.X, 0f, value.Z);
 
-    protected override void OnEnable() => NavigationWorld.Register(this);
+    protected override void OnEnable() => SceneObject.World.Navigation.Register(this);
 
     protected override void OnDisable()
     {
-        NavigationWorld.Unregister(this);
+        SceneObject.World.Navigation.Unregister(this);
         Velocity = Vector3.Zero;
     }
 }

@@ -11,7 +11,7 @@ namespace Velkora.Platform.Particles;
 /// flies from a ball of <see cref="ShapeRadius"/> within <see cref="SpreadAngle"/> of the object's up,
 /// falls with <see cref="Gravity"/>, fades from <see cref="StartColor"/> to <see cref="EndColor"/> and
 /// shrinks to <see cref="EndSizeFactor"/> of its size over its lifetime. Simulated in world space with
-/// the frame's scaled time, by <see cref="ParticleWorld.Step"/>, after updates.
+/// the frame's scaled time, by the particle step, after updates.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -122,14 +122,14 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
-        ParticleWorld.Register(this);
+        SceneObject.World.Particles.Register(this);
         if (PlayOnAwake)
             Play(false);
     }
 
     protected override void OnDisable()
     {
-        ParticleWorld.Unregister(this);
+        SceneObject.World.Particles.Unregister(this);
         _emitting = false;
         _count = 0;
     }

@@ -36,7 +36,7 @@ public abstract class Collider : Behaviour
         new Vector3(matrix.M21, matrix.M22, matrix.M23).Length(),
         new Vector3(matrix.M31, matrix.M32, matrix.M33).Length());
 
-    protected override void OnEnable() => PhysicsWorld.Register(this);
+    protected override void OnEnable() => SceneObject.World.Physics.Register(this);
 
-    protected override void OnDisable() => PhysicsWorld.Unregister(this);
+    protected override void OnDisable() => SceneObject.World.Physics.Unregister(this);
 }

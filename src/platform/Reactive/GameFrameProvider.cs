@@ -28,7 +28,7 @@ public sealed class GameFrameProvider : FrameProvider, IFrameSystem
 
     public int Count => _items.Count + _added.Count;
 
-    public void Run()
+    void IFrameSystem.Run()
     {
         _running = true;
         try

@@ -27,7 +27,7 @@ public sealed class GameTimeProvider(bool unscaled = false) : TimeProvider, IFra
 
     private double Now => unscaled ? GameTime.UnscaledTimeAsDouble : GameTime.TimeAsDouble;
 
-    public void Run()
+    void IFrameSystem.Run()
     {
         var now = Now;
         for (var i = 0; i < _timers.Count; i++)

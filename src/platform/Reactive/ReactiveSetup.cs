@@ -4,9 +4,9 @@ using Velkora.Platform.Diagnostics;
 namespace Velkora.Platform.Reactive;
 
 /// <summary>Points R3 at the game loop: our frame provider and game-time clock, and errors into the log.</summary>
-public static class ReactiveSetup
+internal static class ReactiveSetup
 {
-    public static void Install(GameFrameProvider frames, GameTimeProvider time)
+    internal static void Install(GameFrameProvider frames, GameTimeProvider time)
     {
         ObservableSystem.DefaultFrameProvider = frames;
         ObservableSystem.DefaultTimeProvider = time;

@@ -5,8 +5,6 @@ namespace Velkora.Platform.Rendering;
 /// <summary>A soft dark disc on the ground under its object, the cheap shadow of characters and props.</summary>
 public sealed class BlobShadow : Behaviour
 {
-    private static readonly SlotList<BlobShadow> EnabledShadows = new(SlotList.RegistrySlot);
-
     /// <summary>Radius of the disc in world units.</summary>
     public float Radius { get; set; } = 0.6f;
 
@@ -16,11 +14,9 @@ public sealed class BlobShadow : Behaviour
     /// <summary>Height of the ground the disc lies on.</summary>
     public float GroundHeight { get; set; }
 
-    public static IReadOnlyList<BlobShadow> All => EnabledShadows;
+    public static IReadOnlyList<BlobShadow> All => World.Current.Rendering.Shadows;
 
-    internal static void ResetRegistry() => EnabledShadows.Clear();
+    protected override void OnEnable() => SceneObject.World.Rendering.Shadows.Add(this);
 
-    protected override void OnEnable() => EnabledShadows.Add(this);
-
-    protected override void OnDisable() => EnabledShadows.Remove(this);
+    protected override void OnDisable() => SceneObject.World.Rendering.Shadows.Remove(this);
 }

@@ -12,8 +12,6 @@ namespace Velkora.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> EnabledCameras = [];
-
     public float FieldOfView { get; set; } = 40f;
 
     public float NearClip { get; set; } = 0.3f;
@@ -36,7 +34,7 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var camera in EnabledCameras)
+            foreach (var camera in World.Current.Rendering.Cameras)
             {
                 if (!camera.IsDestroyed && camera.RendersWorld && (best is null || camera.Depth < best.Depth))
                     best = camera;
@@ -101,9 +99,7 @@ public sealed class Camera : Behaviour
         return new Ray(transform.Position, Vector3.Normalize(direction));
     }
 
-    internal static void ResetRegistry() => EnabledCameras.Clear();
+    protected override void OnEnable() => SceneObject.World.Rendering.Cameras.Add(this);
 
-    protected override void OnEnable() => EnabledCameras.Add(this);
-
-    protected override void OnDisable() => EnabledCameras.Remove(this);
+    protected override void OnDisable() => SceneObject.World.Rendering.Cameras.Remove(this);
 }

@@ -12,7 +12,6 @@ namespace Velkora.Platform.Rendering;
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
-    private static readonly List<FollowCamera> EnabledFollowers = [];
     private bool _placed;
 
     public Transform? Follow { get; set; }
@@ -67,20 +66,11 @@ public sealed class FollowCamera : Behaviour
         Transform.Position = goal + (Transform.Position - goal) * keep;
     }
 
-    /// <summary>Moves every enabled follow camera by one frame of <paramref name="deltaTime"/> scaled seconds.</summary>
-    public static void StepAll(float deltaTime)
-    {
-        for (var i = 0; i < EnabledFollowers.Count; i++)
-            EnabledFollowers[i].Advance(deltaTime);
-    }
-
-    internal static void ResetRegistry() => EnabledFollowers.Clear();
-
-    protected override void OnEnable() => EnabledFollowers.Add(this);
+    protected override void OnEnable() => SceneObject.World.Rendering.Followers.Add(this);
 
     protected override void OnDisable()
     {
-        EnabledFollowers.Remove(this);
+        SceneObject.World.Rendering.Followers.Remove(this);
         _placed = false;
     }
 }

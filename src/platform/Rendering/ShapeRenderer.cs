@@ -10,8 +10,6 @@ namespace Velkora.Platform.Rendering;
 /// </summary>
 public sealed class ShapeRenderer : Behaviour
 {
-    private static readonly SlotList<ShapeRenderer> EnabledShapes = new(SlotList.RegistrySlot);
-
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
     public Vector3 Size { get; set; } = Vector3.One;
@@ -26,14 +24,12 @@ public sealed class ShapeRenderer : Behaviour
     public int SortingOrder { get; set; }
 
     /// <summary>Every enabled renderer on an active object, in the order they were enabled.</summary>
-    public static IReadOnlyList<ShapeRenderer> All => EnabledShapes;
+    public static IReadOnlyList<ShapeRenderer> All => World.Current.Rendering.Shapes;
 
     /// <summary>The shape's full placement in the world: size, offset, then the object's transform.</summary>
     public Matrix4x4 WorldMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorldMatrix;
 
-    internal static void ResetRegistry() => EnabledShapes.Clear();
+    protected override void OnEnable() => SceneObject.World.Rendering.Shapes.Add(this);
 
-    protected override void OnEnable() => EnabledShapes.Add(this);
-
-    protected override void OnDisable() => EnabledShapes.Remove(this);
+    protected override void OnDisable() => SceneObject.World.Rendering.Shapes.Remove(this);
 }

@@ -1,13 +1,31 @@
+using Velkora.Platform.Animation;
 using Velkora.Platform.Diagnostics;
+using Velkora.Platform.Hosting;
+using Velkora.Platform.Input;
+using Velkora.Platform.Messaging;
+using Velkora.Platform.Navigation;
+using Velkora.Platform.Particles;
+using Velkora.Platform.Physics;
+using Velkora.Platform.Pooling;
+using Velkora.Platform.Randomness;
+using Velkora.Platform.Rendering;
 using Velkora.Platform.Routines;
+using Velkora.Platform.Tasks;
+using Velkora.Platform.Timing;
+using Velkora.Platform.Tweening;
+using Velkora.Platform.UI;
+using Velkora.Platform.UI.Events;
 
 namespace Velkora.Platform.Scenes;
 
 /// <summary>
 /// Everything alive in one running game: its scenes, the behaviours that take part in each phase of
-/// the frame, the routines, and the objects waiting to be destroyed at the frame's end. One world is
-/// current at a time (the host makes a fresh one); code outside a host gets a default world on first use.
-/// Main thread only.
+/// the frame, the routines, the objects waiting to be destroyed at the frame's end, and every registry
+/// and system of the platform (clock, input, screen, physics, navigation, animation, particles, the
+/// model pool, what is drawn, canvases, tweens, UI events, the message bus, randomness, folders). One
+/// world is current at a time and the static doors of the platform read it; the host makes a fresh
+/// one, so a new host starts from empty registries. Code outside a host gets a default world on first
+/// use. Main thread only.
 /// </summary>
 internal sealed class World
 {
@@ -26,6 +44,7 @@ internal sealed class World
     {
         Scenes = new SceneRegistry(this);
         Routines = new RoutineScheduler();
+        Tasks = new TaskWaits(Time);
     }
 
     public static World Current
@@ -37,6 +56,47 @@ internal sealed class World
     public SceneRegistry Scenes { get; }
 
     public RoutineScheduler Routines { get; }
+
+    public GameClock Time { get; } = new();
+
+    public TaskWaits Tasks { get; }
+
+    public InputState Input { get; } = new();
+
+    public ScreenState Screen { get; } = new();
+
+    public ApplicationState Application { get; } = new();
+
+    public ApplicationEventHub ApplicationEvents { get; } = new();
+
+    public EnvironmentSettings Environment { get; } = new();
+
+    public SeededRandom Random { get; } = new();
+
+    public TriggerSystem Physics { get; } = new();
+
+    public NavigationSystem Navigation { get; } = new();
+
+    public AnimationSystem Animation { get; } = new();
+
+    public ParticleSimulation Particles { get; } = new();
+
+    public ModelPoolStore ModelPool { get; } = new();
+
+    public TemplateRegistry Templates { get; } = new();
+
+    public RenderRegistry Rendering { get; } = new();
+
+    public UiRegistry Ui { get; } = new();
+
+    public Tweens Tweens { get; } = new();
+
+    public EventSystem Events { get; } = new();
+
+    public MessageBroker Messages { get; } = new();
+
+    /// <summary>The settings store of the data folder, opened on first use.</summary>
+    public Storage.SettingsStore? Settings { get; set; }
 
     /// <summary>Where objects made now belong: the scene being built, else the active scene.</summary>
     public Scene SceneForNewObjects => Scenes.SceneBeingBuilt ?? Scenes.ActiveScene;

@@ -16,7 +16,6 @@ public sealed class SettingsStore
     public const string FileName = "settings.json";
 
     private const int FormatVersion = 1;
-    private static SettingsStore? s_current;
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly IFileWriter _writer;
@@ -38,16 +37,17 @@ public sealed class SettingsStore
         Load();
     }
 
-    /// <summary>The store of the current data folder, opened on first use and again whenever
+    /// <summary>The store of the current data folder, opened by each world on first use and again whenever
     /// <see cref="PlatformEnvironment.PersistentDataPath"/> has changed since.</summary>
     public static SettingsStore Current
     {
         get
         {
             var path = System.IO.Path.Combine(PlatformEnvironment.PersistentDataPath, FileName);
-            if (s_current is null || s_current.Path != path)
-                s_current = new SettingsStore(path);
-            return s_current;
+            var world = Scenes.World.Current;
+            if (world.Settings is not { } store || store.Path != path)
+                world.Settings = store = new SettingsStore(path);
+            return store;
         }
     }
 

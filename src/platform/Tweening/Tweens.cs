@@ -1,18 +1,23 @@
 using Velkora.Platform.Hosting;
+using Velkora.Platform.Scenes;
 using Velkora.Platform.Timing;
 
 namespace Velkora.Platform.Tweening;
 
 /// <summary>
-/// The running tweens of the host, advanced once per frame in the tween phase. Tweens made during a
+/// The running tweens of one world, advanced once per frame in the tween phase. Tweens made during a
 /// step start with the next one. Allocates nothing per frame.
 /// </summary>
 public sealed class Tweens : IFrameSystem
 {
     private readonly List<Tween> _active = new(64);
 
-    /// <summary>The runner of the running host.</summary>
-    public static Tweens Current { get; internal set; } = new();
+    internal Tweens()
+    {
+    }
+
+    /// <summary>The runner of the current world.</summary>
+    public static Tweens Current => World.Current.Tweens;
 
     /// <summary>Tweens that have not ended yet.</summary>
     public static int ActiveCount => Current.CountActive();
@@ -47,7 +52,9 @@ public sealed class Tweens : IFrameSystem
         return false;
     }
 
-    public void Run()
+    void IFrameSystem.Run() => Run();
+
+    internal void Run()
     {
         var scaled = GameTime.DeltaTime;
         var unscaled = GameTime.UnscaledDeltaTime;

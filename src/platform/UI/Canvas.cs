@@ -13,9 +13,8 @@ namespace Velkora.Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public static readonly Vector2 DesignSize = new(720f, 1280f);
-
-    private static readonly List<Canvas> Live = [];
+    /// <summary>The size canvases are laid out at, given by the game through the host's options; the screen's size when none was given.</summary>
+    public static Vector2 DesignSize => World.Current.Screen.DesignSize ?? new Vector2(Screen.Width, Screen.Height);
 
     private int _sortOrder;
 
@@ -27,21 +26,35 @@ public sealed class Canvas : Behaviour
             if (_sortOrder == value)
                 return;
             _sortOrder = value;
-            if (Live.Remove(this))
-                Insert(this);
+            var registry = SceneObject.World.Ui;
+            if (registry.Canvases.Remove(this))
+                registry.InsertCanvas(this);
         }
     }
 
     /// <summary>The enabled canvases, lowest sort order first (stable for equal orders).</summary>
-    public static IReadOnlyList<Canvas> All => Live;
+    public static IReadOnlyList<Canvas> All => World.Current.Ui.Canvases;
 
     /// <summary>Screen pixels per design pixel.</summary>
-    public static float ScaleFactor => MathF.Min(Screen.Width / DesignSize.X, Screen.Height / DesignSize.Y);
+    public static float ScaleFactor
+    {
+        get
+        {
+            var design = DesignSize;
+            return MathF.Min(Screen.Width / design.X, Screen.Height / design.Y);
+        }
+    }
 
     /// <summary>Screen position (origin bottom left) of the design canvas's lower-left corner.</summary>
-    public static Vector2 ScreenOffset => new(
-        (Screen.Width - DesignSize.X * ScaleFactor) * 0.5f,
-        (Screen.Height - DesignSize.Y * ScaleFactor) * 0.5f);
+    public static Vector2 ScreenOffset
+    {
+        get
+        {
+            var design = DesignSize;
+            var scale = ScaleFactor;
+            return new Vector2((Screen.Width - design.X * scale) * 0.5f, (Screen.Height - design.Y * scale) * 0.5f);
+        }
+    }
 
     /// <summary>A screen point (origin bottom left) in design-canvas pixels (origin bottom left).</summary>
     public static Vector2 ScreenToCanvas(Vector2 screen) => (screen - ScreenOffset) / ScaleFactor;
@@ -54,8 +67,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Places every enabled root canvas on the current screen; run once per frame before input.</summary>
     public static void FitAllToScreen()
     {
-        for (var i = 0; i < Live.Count; i++)
-            Live[i].FitToScreen();
+        var canvases = World.Current.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            canvases[i].FitToScreen();
     }
 
     protected override void Awake()
@@ -72,11 +86,11 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        Insert(this);
+        SceneObject.World.Ui.InsertCanvas(this);
         FitToScreen();
     }
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable() => SceneObject.World.Ui.Canvases.Remove(this);
 
     private void FitToScreen()
     {
@@ -90,16 +104,5 @@ public sealed class Canvas : Behaviour
             transform.LocalScale = new Vector3(scale, scale, 1f);
             transform.Position = new Vector3(offset, 0f);
         }
-    }
-
-    /// <summary>Forgets the canvases of an earlier host.</summary>
-    internal static void ResetAll() => Live.Clear();
-
-    private static void Insert(Canvas canvas)
-    {
-        var index = Live.Count;
-        while (index > 0 && Live[index - 1].SortOrder > canvas.SortOrder)
-            index--;
-        Live.Insert(index, canvas);
     }
 }

@@ -4,16 +4,18 @@ namespace Velkora.TablePacker;
 
 /// <summary>
 /// Build step: packs the table sources into the packaged bundle family.
-/// Usage: Velkora.TablePacker SOURCE_FOLDER OUTPUT_FOLDER. Exit code 0 on success, 1 on bad content,
-/// 2 on bad arguments; every failure is one line on standard error.
+/// Usage: Velkora.TablePacker SOURCE_FOLDER OUTPUT_FOLDER MANAGE_FILE ASSET_FOLDER, the last two given
+/// by the game's build (the manage bundle's name and the folder its manifests name the tables under).
+/// Exit code 0 on success, 1 on bad content, 2 on bad arguments; every failure is one line on standard
+/// error.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 2)
+        if (args.Length != 4)
         {
-            Console.Error.WriteLine("usage: Velkora.TablePacker SOURCE_FOLDER OUTPUT_FOLDER");
+            Console.Error.WriteLine("usage: Velkora.TablePacker SOURCE_FOLDER OUTPUT_FOLDER MANAGE_FILE ASSET_FOLDER");
             return 2;
         }
         if (!Directory.Exists(args[0]))
@@ -21,21 +23,27 @@ public static class Program
             Console.Error.WriteLine($"table packer: the source folder '{args[0]}' does not exist");
             return 2;
         }
+        IReadOnlyList<string> names;
         try
         {
-            var names = TableBundlePacker.Pack(args[0], args[1]);
-            if (names.Count == 0)
-            {
-                Console.Error.WriteLine($"table packer: no .csv file in '{args[0]}'");
-                return 1;
-            }
-            Console.WriteLine($"table packer: {names.Count} bundles in {args[1]} ({string.Join(", ", names)})");
-            return 0;
+            names = TableBundlePacker.Pack(args[0], args[1], args[2], args[3]);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("table packer: " + e.Message);
+            return 2;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("table packer: " + e.Message);
             return 1;
         }
+        if (names.Count == 0)
+        {
+            Console.Error.WriteLine($"table packer: no .csv file in '{args[0]}'");
+            return 1;
+        }
+        Console.WriteLine($"table packer: {names.Count} bundles in {args[1]} ({string.Join(", ", names)})");
+        return 0;
     }
 }

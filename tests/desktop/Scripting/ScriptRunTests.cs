@@ -5,9 +5,9 @@ namespace Velkora.Desktop.Tests.Scripting;
 
 public sealed class ScriptRunTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
 
-    public ScriptRunTests() => Directory.CreateDirectory(_folder);
+    private string _folder => _temp.Path;
 
     private string Script(params string[] lines)
     {
@@ -69,6 +69,47 @@ public sealed class ScriptRunTests : IDisposable
     }
 
     [Fact]
+    public void Tap_lines_open_and_close_every_bottom_menu_panel_headless()
+    {
+        var script = Script(
+            "wait 1",
+            "tap menu.inventory", "tap menu.upgrade", "tap menu.upgrade", "tap menu.weapon", "tap menu.weapon",
+            "tap menu.shop", "tap menu.shop", "tap menu.collection", "wait 0.6", "tap popup.single", "wait 0.6",
+            "tap menu.collection", "tap menu.shop", "wait 0.3");
+
+        Assert.Equal(0, Run(script));
+
+        var dump = Dump();
+        Assert.Equal(3, dump.GetProperty("openPanel").GetInt32());
+        Assert.Empty(dump.GetProperty("openPopups").EnumerateArray());
+        var shop = dump.GetProperty("ui").EnumerateArray().Single(e => e.GetProperty("name").GetString() == "menu.shop");
+        // The open panel's button is drawn at 1.2 times its size, grown up from the bottom edge of the screen.
+        Assert.Equal(new[] { 417.6, 1136, 172.8, 144 }, shop.GetProperty("rect").EnumerateArray().Select(v => Math.Round(v.GetDouble(), 1)));
+        Assert.Empty(dump.GetProperty("uiDuplicateNames").EnumerateArray());
+    }
+
+    [Fact]
+    public void A_tap_on_a_name_that_is_not_shown_stops_the_run_with_its_line_number_and_code_2()
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            // The popup's button exists but is hidden until a popup is shown.
+            Assert.Equal(2, Run(Script("wait 1", "tap menu.upgrade", "tap popup.single", "tap menu.upgrade")));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        Assert.Contains("line 3: tap: no visible element is named 'popup.single'", error.ToString());
+        // The steps after the bad one never ran, and the progress was still saved and dumped.
+        Assert.Equal(0, Dump().GetProperty("openPanel").GetInt32());
+    }
+
+    [Fact]
     public void A_bad_script_line_stops_before_the_game_with_its_line_number_and_code_2()
     {
         var error = new StringWriter();
@@ -89,14 +130,5 @@ public sealed class ScriptRunTests : IDisposable
         Assert.Contains("the script cannot be read", lines[1]);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 }

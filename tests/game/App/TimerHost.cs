@@ -14,8 +14,8 @@ public sealed class TimerHost : IDisposable
     public TimerHost(PlayerFixture? fixture = null)
     {
         Fixture = fixture ?? new PlayerFixture();
-        Backend = new HeadlessBackend();
-        Host = new GameHost(Backend, new GameHostOptions { FixedFrameTime = 1.0 / FramesPerSecond, PersistentDataPath = Fixture.DataPath });
+        Backend = new HeadlessBackend(720, 1280);
+        Host = new GameHost(Backend, GameHostSetup.Options with { FixedFrameTime = 1.0 / FramesPerSecond, PersistentDataPath = Fixture.DataPath });
         Focus(true);
         Step(1);
         Assert.True(Timers.isReady);

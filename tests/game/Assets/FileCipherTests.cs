@@ -1,4 +1,3 @@
-using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Assets;
 

@@ -1,6 +1,5 @@
 using Velkora.Platform.Scenes;
 using Velkora.Tests.Player;
-using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Assets;
 

@@ -1,7 +1,6 @@
 using System.Text;
 using Velkora.Platform.Bundles;
 using Velkora.Tests.Player;
-using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Assets;
 

@@ -3,7 +3,6 @@ using Velkora.Platform.Animation;
 using Velkora.Platform.Physics;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
-using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Battle;
 

@@ -25,13 +25,20 @@ public sealed class WorldEffectTests : IDisposable
     public void The_host_makes_hits_and_orbs_in_advance_hidden_under_itself_and_reaches_them_through_the_manager()
     {
         Assert.Same(_effects, EffectManager.Instance.world);
-        Assert.Equal(WorldEffect.HIT_POOL, _effects.listHit.Count);
-        Assert.Equal(WorldEffect.PET_SKILL_READY_POOL, _effects.listPetSkillReady.Count);
+        Assert.NotEmpty(_effects.listHit);
+        Assert.NotEmpty(_effects.listPetSkillReady);
+        Assert.All(_effects.listPetSkillReady, ready => Assert.False(ready.SceneObject.ActiveSelf));
         Assert.All(_effects.listHit, hit =>
         {
             Assert.False(hit.SceneObject.ActiveSelf);
             Assert.Same(_effects.Transform, hit.Transform.Parent);
         });
+        // As many hits as sparks made in advance are served by those very sparks.
+        var madeInAdvance = _effects.listHit.ToList();
+        foreach (var _ in madeInAdvance)
+            _effects.Hit(Vector3.Zero);
+        Assert.Equal(madeInAdvance, _effects.listHit);
+        Assert.Equal(madeInAdvance.Count, Shown(_effects.listHit));
         for (var i = 0; i < WorldEffect.PET_SKILL_COUNT; i++)
             Assert.Empty(_effects.GetPetSkillEffects(i));
     }

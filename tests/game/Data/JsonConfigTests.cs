@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Velkora.Platform.Bundles;
 using Velkora.Tests.Player;
-using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
 
@@ -50,12 +49,26 @@ public sealed class JsonConfigTests : IDisposable
         Assert.Contains(_game.Logs.Errors(), e => e.EndsWith("tuning", StringComparison.Ordinal));
     }
 
+    public sealed class ShapedReward
+    {
+        public int gold;
+        public IComparable? shape;
+    }
+
     [Fact]
-    public void Json_texts_build_objects_and_bad_ones_give_nothing_with_the_parse_error()
+    public void A_json_text_builds_an_object_by_field_name()
     {
         Assert.Equal((7, "chest"), JsonManager.Parse<Reward>("r", """{ "gold": 7, "name": "chest" }""") is { } r ? (r.gold, r.name) : default);
+        Assert.Empty(_game.Logs.Errors());
+    }
 
-        Assert.Null(JsonManager.Parse<Reward>("reward", "{ gold: "));
+    [Theory]
+    [InlineData("malformed text", """{ gold: """)]
+    [InlineData("a value of the wrong type", """{ "gold": "seven" }""")]
+    [InlineData("a field of a kind no text can build", """{ "gold": 1, "shape": {} }""")]
+    public void Any_parse_error_gives_nothing_with_the_parse_error_line(string name, string json)
+    {
+        Assert.True(JsonManager.Parse<ShapedReward>("reward", json) is null, name);
         Assert.Equal(["reward.json  Parse error " + JsonManager.VALIDATOR_LINK], _game.Logs.Errors());
     }
 

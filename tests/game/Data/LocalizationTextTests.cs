@@ -1,7 +1,6 @@
 using Velkora.Platform.Scenes;
 using Velkora.Platform.UI;
 using Velkora.Tests.Player;
-using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
 

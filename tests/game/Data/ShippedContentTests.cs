@@ -1,5 +1,4 @@
 using Velkora.Tests.Player;
-using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
 

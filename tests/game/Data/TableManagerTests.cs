@@ -1,5 +1,4 @@
 using Velkora.Tests.Player;
-using Velkora.Tests.Support;
 
 namespace Velkora.Tests.Data;
 
@@ -86,6 +85,11 @@ public class TableManagerTests : IDisposable
         { "character", "1,300001,100,fast", "Table character, row 3, column 4: \"fast\" is not a number." },
         { "stage", "1,\"1,x\",2", "Table stage, row 3, column 2: \"1,x\" is not a list of integers." },
         { "stage", "1,,2", "Table stage, row 3, column 2: \"\" is not a list of integers." },
+        // Rows whose cells parse but do not fit together: the battle would fail on them later.
+        { "monster", "5,100001,20,10,5,buff,\"1,2\",3,0", "Table monster, row 3 (id 5), column 8: 1 effect for 2 skills." },
+        { "monster", "5,100001,20,10,5,buff,1,\"3,4\",0", "Table monster, row 3 (id 5), column 8: 2 effects for 1 skill." },
+        { "monster", "5,100001,20,10,5,Buff,1,3,0", "Table monster, row 3 (id 5), column 6: \"Buff\" is not a skill kind (buff or active)." },
+        { "monster", "5,100001,0,10,5,buff,1,3,0", "Table monster, row 3 (id 5), column 3: 0 hit points; a monster needs at least 1." },
     };
 
     [Theory]
@@ -151,6 +155,26 @@ public class TableManagerTests : IDisposable
         Assert.Contains(nameof(A_lookup_miss_logs_its_table_and_the_callers_stack_and_gives_nothing), error, StringComparison.Ordinal);
         Assert.DoesNotContain("TableManager.Find", error, StringComparison.Ordinal);
         Assert.Contains(table, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Only_the_first_miss_of_an_id_takes_the_stack_trace()
+    {
+        var tables = Load(TableTexts.Small());
+        _game.Logs.Clear();
+
+        for (var frame = 0; frame < 3; frame++)
+            Assert.Null(tables.GetstageRow(7));
+        Assert.Null(tables.GetstageRow(8));
+
+        var errors = _game.Logs.Errors().ToArray();
+        Assert.Equal(4, errors.Length);
+        Assert.All(errors[..3], e => Assert.StartsWith("Table_stage is null [ id = 7, \nStackTraceInfo\n", e, StringComparison.Ordinal));
+        Assert.Contains(nameof(Only_the_first_miss_of_an_id_takes_the_stack_trace), errors[0], StringComparison.Ordinal);
+        Assert.Equal(errors[1], errors[2]);
+        Assert.DoesNotContain(nameof(Only_the_first_miss_of_an_id_takes_the_stack_trace), errors[1], StringComparison.Ordinal);
+        Assert.StartsWith("Table_stage is null [ id = 8, \nStackTraceInfo\n", errors[3], StringComparison.Ordinal);
+        Assert.Contains(nameof(Only_the_first_miss_of_an_id_takes_the_stack_trace), errors[3], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -33,7 +33,9 @@ public sealed class PlayerFixture : IDisposable
         UserData.NewInstance();
     }
 
-    public string DataPath { get; } = Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new();
+
+    public string DataPath => _data.Path;
 
     public string SaveFolder => Path.Combine(DataPath, "localdata", "uid_u", "data");
 
@@ -69,12 +71,6 @@ public sealed class PlayerFixture : IDisposable
         PrefsManager.Reset();
         LocalDataManager.NewInstance();
         UserData.NewInstance();
-        try
-        {
-            Directory.Delete(DataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _data.Dispose();
     }
 }

@@ -266,7 +266,7 @@ public class SaveFileTests
     public void On_a_full_disk_the_game_shows_its_low_storage_dialog_and_its_button_saves()
     {
         using var fixture = new PlayerFixture();
-        using var game = new Platform.Hosting.GameHost(new Platform.Hosting.HeadlessBackend(), new Platform.Hosting.GameHostOptions { PersistentDataPath = fixture.DataPath });
+        using var game = new Platform.Hosting.GameHost(new Platform.Hosting.HeadlessBackend(720, 1280), GameHostSetup.Options with { PersistentDataPath = fixture.DataPath });
         DialogManager.NewInstance();
         LocalDataManager.Instance.fileWriter = new FailingFileWriter { FailuresLeft = 2 };
         var weapon = new WeaponData();

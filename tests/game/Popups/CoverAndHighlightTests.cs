@@ -45,13 +45,13 @@ public sealed class CoverAndHighlightTests : IDisposable
         Cover.ShowDelay(E_Network.REQUEST_1, true, 0.5f);
         Assert.True(Cover.goBlackBg!.ActiveInHierarchy);
         Assert.False(Cover.goIcon!.ActiveSelf);
-        ScreenDriver.Seconds(_game.Run, 0.3);
+        _game.Run.Driver.Seconds(0.3);
         Cover.Hide(E_Network.REQUEST_1);
-        ScreenDriver.Seconds(_game.Run, 0.5);
+        _game.Run.Driver.Seconds(0.5);
         Assert.False(Cover.goIcon.ActiveSelf);
 
         Cover.ShowDelay(E_Network.REQUEST_1, true, 0.5f);
-        ScreenDriver.Seconds(_game.Run, 0.55);
+        _game.Run.Driver.Seconds(0.55);
         Assert.True(Cover.goIcon.ActiveInHierarchy);
     }
 

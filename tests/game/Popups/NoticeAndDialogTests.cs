@@ -19,12 +19,38 @@ public sealed class NoticeAndDialogTests : IDisposable
         var buttons = new List<Button>();
         overlay.SceneObject.GetComponentsInChildren(buttons);
 
-        ScreenDriver.Tap(_game.Run, buttons[1]);
-        ScreenDriver.Tap(_game.Run, buttons[0]);
+        _game.Run.Driver.Tap(buttons[1]);
+        _game.Run.Driver.Tap(buttons[0]);
 
         Assert.Equal(new[] { true, false }, answers);
         Assert.False(overlay.SceneObject.ActiveSelf);
         Assert.Empty(DialogManager.Instance.openDialogs);
+    }
+
+    [Theory]
+    [InlineData("a titled two-button dialog", true, true, true)]
+    [InlineData("a two-button dialog without title", true, false, false)]
+    [InlineData("a titled one-button dialog, which shows the message only", false, true, false)]
+    public void The_overlay_draws_the_title_of_a_titled_two_button_dialog_only(string name, bool bTwoButtons, bool bTitled, bool bTitleShown)
+    {
+        // Another dialog first, so the overlay also has to clear what it showed before.
+        DialogManager.Instance.ShowTwoButton("Old title", "Before", null, "Yes", "No");
+        _game.Run.Frames(1);
+        DialogManager.Instance.Press();
+        if (bTwoButtons && bTitled)
+            DialogManager.Instance.ShowTwoButton("Leave the game", "Unsaved cards stay.", null, "Yes", "No");
+        else if (bTwoButtons)
+            DialogManager.Instance.ShowTwoButton("Unsaved cards stay.", null, "Yes", "No");
+        else
+            DialogManager.Instance.ShowOneButton("Leave the game", "Unsaved cards stay.", null, "OK");
+        _game.Run.Frames(1);
+
+        var texts = new List<Platform.UI.Text>();
+        DialogOverlay.instance!.SceneObject.GetComponentsInChildren(texts);
+        var shown = texts.Select(t => t.Content).ToList();
+        Assert.Contains("Unsaved cards stay.", shown);
+        Assert.True(bTitleShown == shown.Contains("Leave the game"), name + ": " + string.Join(" | ", shown));
+        Assert.DoesNotContain("Old title", shown);
     }
 
     [Fact]
@@ -35,7 +61,7 @@ public sealed class NoticeAndDialogTests : IDisposable
         var taps = 0;
         GameUI.Instance.menu!.arrButton[0].Clicked += () => taps++;
 
-        ScreenDriver.Tap(_game.Run, GameUI.Instance.menu.arrButton[0]);
+        _game.Run.Driver.Tap(GameUI.Instance.menu.arrButton[0]);
 
         Assert.Equal(0, taps);
         Assert.Equal(DialogOverlay.SORT_ORDER, Platform.UI.Canvas.All[^1].SortOrder);
@@ -62,8 +88,8 @@ public sealed class NoticeAndDialogTests : IDisposable
         ToastMessage.Instance.ShowToast("Saved");
         Assert.True(ToastMessage.Instance.isShowing);
 
-        ScreenDriver.Tap(_game.Run, GameUI.Instance.menu.arrButton[0]);
-        ScreenDriver.Seconds(_game.Run, ToastMessage.SHOW_SECONDS + 2 * ToastMessage.FADE_SECONDS + 0.1);
+        _game.Run.Driver.Tap(GameUI.Instance.menu.arrButton[0]);
+        _game.Run.Driver.Seconds(ToastMessage.SHOW_SECONDS + 2 * ToastMessage.FADE_SECONDS + 0.1);
 
         Assert.Equal(1, taps);
         Assert.False(ToastMessage.Instance.isShowing);

@@ -48,7 +48,7 @@ public sealed class PopupCommonTests : IDisposable
         var runs = 0;
         popup.SetType("Sure?", () => runs++);
 
-        ScreenDriver.Tap(_game.Run, pressed == "ok" ? popup.buttonOne! : popup.buttonX!);
+        _game.Run.Driver.Tap(pressed == "ok" ? popup.buttonOne! : popup.buttonX!);
         _game.Run.Frames(5);
         popup.buttonOne!.Press();
         popup.buttonX!.Press();
@@ -65,13 +65,13 @@ public sealed class PopupCommonTests : IDisposable
         var popup = ShowCommon();
         var calls = new List<string>();
         popup.SetType("Buy?", () => calls.Add("left"), () => calls.Add("right"), () => calls.Add("x"));
-        ScreenDriver.Tap(_game.Run, popup.buttonRight!);
+        _game.Run.Driver.Tap(popup.buttonRight!);
         Assert.Equal(new[] { "right" }, calls);
 
         popup.SetType("Buy?", () => calls.Add("left"), () => calls.Add("right"), () => calls.Add("x"));
         PopupManager.Instance.Show<PopupCommon>();
         _game.Run.Frames(30);
-        ScreenDriver.Tap(_game.Run, popup.buttonRight!);
+        _game.Run.Driver.Tap(popup.buttonRight!);
 
         Assert.Equal(new[] { "right" }, calls);
         Assert.False(PopupManager.Instance.IsShow<PopupCommon>());
@@ -85,16 +85,16 @@ public sealed class PopupCommonTests : IDisposable
         popup.Set(2f, () => closed++);
         Assert.False(popup.buttonOne!.SceneObject.ActiveSelf);
 
-        ScreenDriver.Seconds(_game.Run, 1.9);
+        _game.Run.Driver.Seconds(1.9);
         Assert.True(PopupManager.Instance.IsShow<PopupCommon>());
-        ScreenDriver.Seconds(_game.Run, 0.2);
+        _game.Run.Driver.Seconds(0.2);
         Assert.False(PopupManager.Instance.IsShow<PopupCommon>());
         Assert.Equal(1, closed);
 
         popup = ShowCommon();
         popup.Set(2f, () => closed++);
         GameTime.TimeScale = 2f;
-        ScreenDriver.Seconds(_game.Run, 1.05);
+        _game.Run.Driver.Seconds(1.05);
         Assert.Equal(2, closed);
     }
 
@@ -105,7 +105,7 @@ public sealed class PopupCommonTests : IDisposable
         var closed = 0;
         popup.Set(PopupCommon.E_Button.OK, null, () => closed++);
 
-        ScreenDriver.Key(_game.Run, Key.Escape);
+        _game.Run.Driver.Key(Key.Escape);
 
         Assert.Equal(1, closed);
         Assert.False(PopupManager.Instance.IsShow<PopupCommon>());
@@ -123,7 +123,7 @@ public sealed class PopupCommonTests : IDisposable
         _game.Run.Frames(2);
         Assert.True(popup.animatorRoot!.isPlaying);
         Assert.Equal(0, shown);
-        ScreenDriver.Seconds(_game.Run, PopupAnimator.SHOW_SECONDS + 0.05);
+        _game.Run.Driver.Seconds(PopupAnimator.SHOW_SECONDS + 0.05);
 
         Assert.Equal(1, shown);
         Assert.False(CoverManager.Instance.IsShowInHierarchy);

@@ -107,15 +107,15 @@ public sealed class PopupRegistryTests : IDisposable
     {
         Registry.Show<PlainPopup>();
         CoverManager.Instance.ShowImmediately(CoverManager.E_Type.AD, true);
-        ScreenDriver.Key(_game.Run, Key.Escape);
+        _game.Run.Driver.Key(Key.Escape);
         Assert.True(Registry.IsShow<PlainPopup>());
 
         CoverManager.Instance.Hide(CoverManager.E_Type.AD);
-        ScreenDriver.Key(_game.Run, Key.Escape);
+        _game.Run.Driver.Key(Key.Escape);
         Assert.False(Registry.IsShow<PlainPopup>());
 
         Registry.Show<StubbornPopup>();
-        ScreenDriver.Key(_game.Run, Key.Escape);
+        _game.Run.Driver.Key(Key.Escape);
         Assert.True(Registry.IsShow<StubbornPopup>());
     }
 

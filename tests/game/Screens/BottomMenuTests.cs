@@ -9,15 +9,14 @@ namespace Velkora.Tests.Screens;
 
 public sealed class BottomMenuTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "velkora-tests", Guid.NewGuid().ToString("N"));
+    private readonly BootedGame _game = new();
     private readonly GameRun _run;
     private readonly List<string> _messages = [];
     private readonly IDisposable _subscription;
 
     public BottomMenuTests()
     {
-        GameServices.Renew();
-        _run = new GameRun(_data);
+        _run = _game.Run;
         _subscription = MessageBroker.Default.Receive<ClickBottomMenu>().Subscribe(_ => _messages.Add("click"));
         _run.Frames(20);
     }
@@ -48,7 +47,7 @@ public sealed class BottomMenuTests : IDisposable
     {
         Game.Instance.ChangeVirtualCameraScreenY(false);
 
-        ScreenDriver.Tap(_run, Menu.arrButton[2]);
+        _run.Driver.Tap(Menu.arrButton[2]);
         _run.Frames(10);
 
         Assert.Equal(-1, GameUI.openPanel);
@@ -63,11 +62,11 @@ public sealed class BottomMenuTests : IDisposable
     [Fact]
     public void Tapping_two_buttons_in_turn_leaves_only_the_second_panel_with_one_message_per_tap()
     {
-        ScreenDriver.Tap(_run, Menu.arrButton[0]);
+        _run.Driver.Tap(Menu.arrButton[0]);
         Assert.Equal(0, GameUI.openPanel);
         Assert.False(Game.Instance.bVirtualCameraCentered);
 
-        ScreenDriver.Tap(_run, Menu.arrButton[1]);
+        _run.Driver.Tap(Menu.arrButton[1]);
         _run.Frames(10);
 
         Assert.Equal(new[] { 1 }, ShownPanels);
@@ -82,7 +81,7 @@ public sealed class BottomMenuTests : IDisposable
     [Fact]
     public void Button_4_opens_the_collection_and_the_coming_soon_popup_and_keeps_the_camera_centred()
     {
-        ScreenDriver.Tap(_run, Menu.arrButton[4]);
+        _run.Driver.Tap(Menu.arrButton[4]);
         _run.Frames(30);
 
         Assert.Equal(4, GameUI.openPanel);
@@ -103,13 +102,6 @@ public sealed class BottomMenuTests : IDisposable
     public void Dispose()
     {
         _subscription.Dispose();
-        _run.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _game.Dispose();
     }
 }

@@ -11,7 +11,9 @@ public sealed class CanvasEffectTests : IDisposable
     [Fact]
     public void Nine_critical_hits_within_half_a_second_make_a_ninth_mark_and_later_ones_reuse_hidden_marks()
     {
-        Assert.Equal(CanvasEffect.CRITICAL_POOL, Effects.listCritical.Count);
+        // Fewer than nine marks are made in advance, all hidden, so the ninth hit must make one.
+        Assert.InRange(Effects.listCritical.Count, 1, 8);
+        Assert.All(Effects.listCritical, mark => Assert.False(mark.SceneObject.ActiveSelf));
         for (var i = 0; i < 9; i++)
         {
             Effects.Critical(new Vector3(100f + i * 40f, 600f, 0f));
@@ -20,7 +22,7 @@ public sealed class CanvasEffectTests : IDisposable
         Assert.Equal(9, Effects.listCritical.Count);
         Assert.Equal(9, Effects.listCritical.Count(mark => mark.SceneObject.ActiveSelf));
 
-        ScreenDriver.Seconds(_game.Run, 0.6);
+        _game.Run.Driver.Seconds(0.6);
         Assert.All(Effects.listCritical, mark => Assert.False(mark.SceneObject.ActiveSelf));
         Effects.Critical(new Vector3(360f, 600f, 0f));
         Assert.Equal(9, Effects.listCritical.Count);
@@ -36,7 +38,7 @@ public sealed class CanvasEffectTests : IDisposable
         Assert.Equal(new Vector3(EffectCritical.POP_START_SCALE), mark.Transform.LocalScale);
         _game.Run.Frames(3);
         Assert.InRange(mark.Transform.LocalScale.X, EffectCritical.POP_START_SCALE + 0.01f, 1.2f);
-        ScreenDriver.Seconds(_game.Run, EffectCritical.POP_SECONDS);
+        _game.Run.Driver.Seconds(EffectCritical.POP_SECONDS);
         Assert.Equal(new Vector3(1f), mark.Transform.LocalScale);
         Assert.True(mark.SceneObject.ActiveSelf);
     }
@@ -53,13 +55,13 @@ public sealed class CanvasEffectTests : IDisposable
         Assert.Equal(1f, burst.imageRing.Color.A);
         Assert.All(burst.arrSpark, spark => Assert.Equal(Vector3.Zero, spark.Transform.LocalPosition));
 
-        ScreenDriver.Seconds(_game.Run, EffectBurst.SECONDS / 2);
+        _game.Run.Driver.Seconds(EffectBurst.SECONDS / 2);
         Assert.True(burst.isPlaying);
         Assert.InRange(burst.imageRing.Transform.LocalScale.X, EffectBurst.RING_START_SCALE + 0.1f, EffectBurst.RING_END_SCALE - 0.01f);
         Assert.InRange(burst.imageRing.Color.A, 0.01f, 0.99f);
         Assert.All(burst.arrSpark, spark => Assert.InRange(spark.Transform.LocalPosition.Length(), 1f, EffectBurst.SPARK_DISTANCE - 0.01f));
 
-        ScreenDriver.Seconds(_game.Run, EffectBurst.SECONDS / 2 + 0.05);
+        _game.Run.Driver.Seconds(EffectBurst.SECONDS / 2 + 0.05);
         Assert.False(burst.isPlaying);
         Assert.Equal(EffectBurst.RING_END_SCALE, burst.imageRing.Transform.LocalScale.X, 4);
         Assert.Equal(0f, burst.imageRing.Color.A);
@@ -78,10 +80,10 @@ public sealed class CanvasEffectTests : IDisposable
 
         Assert.Equal("-1234", number.textHP!.Content);
         Assert.Equal(Palette.Ember, number.textHP.Color);
-        ScreenDriver.Seconds(_game.Run, 0.45);
+        _game.Run.Driver.Seconds(0.45);
         Assert.True(number.SceneObject.ActiveSelf);
         Assert.True(number.Transform.Position.Y > 700f);
-        ScreenDriver.Seconds(_game.Run, 0.1);
+        _game.Run.Driver.Seconds(0.1);
         Assert.False(number.SceneObject.ActiveSelf);
     }
 
@@ -92,15 +94,18 @@ public sealed class CanvasEffectTests : IDisposable
         var marker = Effects.listExtendInventory.Single(effect => effect.SceneObject.ActiveSelf);
         Assert.Equal("+4", marker.textCount!.Content);
 
-        ScreenDriver.Seconds(_game.Run, 0.72);
+        _game.Run.Driver.Seconds(0.72);
         var button = GameUI.Instance.menu!.arrButton[MenuUI.DEFAULT_SELECT].Transform.Position;
         Assert.Equal(button.X, marker.Transform.Position.X, 0.01f);
         Assert.Equal(button.Y, marker.Transform.Position.Y, 0.01f);
         Assert.True(marker.psEffect!.isPlaying);
 
-        ScreenDriver.Seconds(_game.Run, EffectBurst.SECONDS + 0.05);
+        _game.Run.Driver.Seconds(EffectBurst.SECONDS + 0.05);
         Assert.False(marker.SceneObject.ActiveSelf);
-        Assert.Equal(CanvasEffect.EXTEND_INVENTORY_POOL, Effects.listExtendInventory.Count);
+        var pooled = Effects.listExtendInventory.ToList();
+        Effects.ExtendInventory(new Vector3(360f, 500f, 0f), 2);
+        Assert.Equal(pooled, Effects.listExtendInventory);
+        Assert.Single(Effects.listExtendInventory, effect => effect.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -112,8 +117,11 @@ public sealed class CanvasEffectTests : IDisposable
 
         Assert.Same(EffectManager.Instance, managers.Single());
         Assert.NotNull(EffectManager.Instance.world);
-        Assert.Equal(WorldEffect.HIT_POOL, EffectManager.Instance.world.listHit.Count);
+        var sparks = EffectManager.Instance.world.listHit.ToList();
         EffectManager.Instance.world.Hit(new Vector3(0f, 1f, 0f));
+        // The hit is shown by a spark the world host made in advance.
+        Assert.NotEmpty(sparks);
+        Assert.Equal(sparks, EffectManager.Instance.world.listHit);
         Assert.Single(EffectManager.Instance.world.listHit, hit => hit.SceneObject.ActiveInHierarchy);
     }
 

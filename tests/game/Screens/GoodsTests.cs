@@ -66,20 +66,25 @@ public sealed class GoodsTests : IDisposable
         var order = new List<string>();
         var effects = EffectManager.Instance.canvas!;
         effects.FlyGoods(new Vector3(300f, 600f, 0f), E_Goods.GOLD, 40, () => order.Add("first " + Stored.coin));
-        ScreenDriver.Seconds(_game.Run, 0.5);
+        _game.Run.Driver.Seconds(0.5);
         effects.FlyGoods(new Vector3(400f, 500f, 0f), E_Goods.GOLD, 2, () => order.Add("second " + Stored.coin));
 
-        ScreenDriver.Seconds(_game.Run, 0.55);
+        _game.Run.Driver.Seconds(0.55);
         Assert.Equal(100ul, Stored.coin);
-        ScreenDriver.Seconds(_game.Run, 0.1);
+        _game.Run.Driver.Seconds(0.1);
         Assert.Equal(140ul, Stored.coin);
-        ScreenDriver.Seconds(_game.Run, 0.5);
+        _game.Run.Driver.Seconds(0.5);
         Assert.Equal(142ul, Stored.coin);
         Assert.Equal(new[] { "first 100", "second 140" }, order);
 
-        ScreenDriver.Seconds(_game.Run, 0.5);
+        _game.Run.Driver.Seconds(0.5);
         Assert.All(effects.listFlyGoods, coin => Assert.False(coin.SceneObject.ActiveSelf));
-        Assert.Equal(CanvasEffect.FLY_GOODS_POOL, effects.listFlyGoods.Count);
+        // Landed coins fly again: two more make no new coin.
+        var landed = effects.listFlyGoods.ToList();
+        effects.FlyGoods(new Vector3(300f, 600f, 0f), E_Goods.GOLD, 1, null);
+        effects.FlyGoods(new Vector3(400f, 500f, 0f), E_Goods.GOLD, 1, null);
+        Assert.Equal(landed, effects.listFlyGoods);
+        Assert.Equal(2, effects.listFlyGoods.Count(coin => coin.isFlying));
     }
 
     [Fact]
@@ -89,7 +94,7 @@ public sealed class GoodsTests : IDisposable
         effects.FlyGoods(new Vector3(360f, 300f, 0f), E_Goods.GOLD, 5, null);
         var coin = effects.listFlyGoods.First(effect => effect.isFlying);
 
-        ScreenDriver.Seconds(_game.Run, 1.12);
+        _game.Run.Driver.Seconds(1.12);
 
         var icon = Coin.transIcon!.Position;
         Assert.Equal(icon.X, coin.Transform.Position.X, 0.01f);
@@ -156,14 +161,14 @@ public sealed class GoodsTests : IDisposable
         Assert.Equal("30", time.textSeconds!.Content);
 
         Game.Instance.SetState(Game.E_State.READY);
-        ScreenDriver.Seconds(_game.Run, 1);
+        _game.Run.Driver.Seconds(1);
         Assert.Equal(29.2f, time.nCurrentSeconds);
 
         Game.Instance.SetState(Game.E_State.PLAYING);
-        ScreenDriver.Seconds(_game.Run, 0.25);
+        _game.Run.Driver.Seconds(0.25);
         Assert.Equal("29", time.textSeconds.Content);
         GameTime.TimeScale = 2f;
-        ScreenDriver.Seconds(_game.Run, 14.6);
+        _game.Run.Driver.Seconds(14.6);
         Assert.Equal(Game.E_State.GAME_OVER, Game.Instance.eState);
         Assert.Equal("0", time.textSeconds.Content);
     }

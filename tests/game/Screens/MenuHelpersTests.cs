@@ -54,7 +54,7 @@ public sealed class MenuHelpersTests : IDisposable
         byTarget._self = false;
         byTarget._target = other;
 
-        ScreenDriver.Tap(_game.Run, GameUI.Instance.menu!.arrButton[0]);
+        _game.Run.Driver.Tap(GameUI.Instance.menu!.arrButton[0]);
 
         Assert.False(self.ActiveSelf);
         Assert.False(other.ActiveSelf);
@@ -77,12 +77,12 @@ public sealed class MenuHelpersTests : IDisposable
         showButton.Press();
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, group.Alpha);
-        ScreenDriver.Seconds(_game.Run, ButtonClickShow.FADE_SECONDS + 0.02);
+        _game.Run.Driver.Seconds(ButtonClickShow.FADE_SECONDS + 0.02);
         Assert.Equal(1f, group.Alpha);
 
         hideButton.Press();
         Assert.True(panel.ActiveSelf);
-        ScreenDriver.Seconds(_game.Run, ButtonClickHide.FADE_SECONDS + 0.02);
+        _game.Run.Driver.Seconds(ButtonClickHide.FADE_SECONDS + 0.02);
         Assert.False(panel.ActiveSelf);
     }
 
@@ -94,7 +94,7 @@ public sealed class MenuHelpersTests : IDisposable
         button.SceneObject.AddComponent<ButtonClickHide>()._target = target;
 
         button.Press();
-        ScreenDriver.Seconds(_game.Run, 0.5);
+        _game.Run.Driver.Seconds(0.5);
 
         Assert.True(target.ActiveSelf);
     }

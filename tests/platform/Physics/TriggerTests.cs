@@ -32,7 +32,7 @@ public sealed class TriggerTests
     }
 
     /// <summary>A host whose frames of 0.1 s run a fixed step of 0.2 s every second frame.</summary>
-    private static Hosting.GameHost FixedStepHost()
+    private static Platform.Hosting.GameHost FixedStepHost()
     {
         var host = TestHost.Create(0.1);
         GameTime.FixedDeltaTime = 0.2f;

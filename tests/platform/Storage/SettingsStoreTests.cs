@@ -7,8 +7,8 @@ public class SettingsStoreTests
     [Fact]
     public void Values_of_every_kind_survive_reopening_and_read_as_another_kind_give_the_default()
     {
-        using var folder = new TemporaryFolder();
-        var path = folder.File(SettingsStore.FileName);
+        using var folder = new TempFolder();
+        var path = folder.Combine(SettingsStore.FileName);
         var store = new SettingsStore(path);
         store.SetInt("u_sound", 0);
         store.SetFloat("volume", 0.3f);
@@ -28,8 +28,8 @@ public class SettingsStoreTests
     [Fact]
     public void A_deleted_key_is_gone_after_reopening()
     {
-        using var folder = new TemporaryFolder();
-        var path = folder.File(SettingsStore.FileName);
+        using var folder = new TempFolder();
+        var path = folder.Combine(SettingsStore.FileName);
         var store = new SettingsStore(path);
         store.SetInt("a", 1);
         store.SetInt("b", 2);
@@ -47,8 +47,8 @@ public class SettingsStoreTests
     [InlineData("")]
     public void An_unreadable_file_is_kept_aside_and_the_store_starts_empty(string content)
     {
-        using var folder = new TemporaryFolder();
-        var path = folder.File(SettingsStore.FileName);
+        using var folder = new TempFolder();
+        var path = folder.Combine(SettingsStore.FileName);
         File.WriteAllText(path, content);
 
         var store = new SettingsStore(path);
@@ -62,8 +62,8 @@ public class SettingsStoreTests
     [Fact]
     public void A_failed_write_keeps_the_values_and_the_next_change_writes_them_all()
     {
-        using var folder = new TemporaryFolder();
-        var path = folder.File(SettingsStore.FileName);
+        using var folder = new TempFolder();
+        var path = folder.Combine(SettingsStore.FileName);
         var writer = new FailingFileWriter { FailuresLeft = 1 };
         var store = new SettingsStore(path, writer);
 

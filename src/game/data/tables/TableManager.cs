@@ -24,6 +24,8 @@ public class TableManager : SingletonForSceneObject<TableManager>
 
     private bool _bLoadComplete;
 
+    private readonly HashSet<(string, int)> _setReportedMiss = [];
+
     public bool isLoadComplete => _bLoadComplete;
 
     /// <summary>The table manager when one exists; never creates one.</summary>
@@ -130,16 +132,23 @@ public class TableManager : SingletonForSceneObject<TableManager>
         return dic.GetValueOrDefault(FALLBACK_STRING_ID);
     }
 
-    private static TRow? Find<TRow>(Dictionary<int, TRow>? dic_, int nId_, string strTable_)
+    private TRow? Find<TRow>(Dictionary<int, TRow>? dic_, int nId_, string strTable_)
         where TRow : class
     {
         if (dic_ is not null && dic_.TryGetValue(nId_, out var row))
             return row;
         if (nId_ == EMPTY)
             return null;
+        var strHead = strTable_ + " is null [ id = " + nId_.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \nStackTraceInfo\n";
+        // A miss in a per-frame path would take a stack trace every frame: the first miss of an id tells
+        // where it came from, later ones only that it happened again (the log counts those).
+        if (!_setReportedMiss.Add((strTable_, nId_)))
+        {
+            Debug.LogError(strHead + "(as at the first miss of this id)");
+            return null;
+        }
         // Skip this helper and the public lookup, so the trace starts at the caller.
-        var strTrace = new System.Diagnostics.StackTrace(2, false).ToString();
-        Debug.LogError(strTable_ + " is null [ id = " + nId_.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \nStackTraceInfo\n" + strTrace);
+        Debug.LogError(strHead + new System.Diagnostics.StackTrace(2, false));
         return null;
     }
 }

@@ -6,7 +6,8 @@ namespace Velkora;
 /// <summary>
 /// The rules shared by every table file: the first two rows are headers, rows with an empty first cell
 /// are skipped, columns count by position, and a short row or a cell that is not of its column's type
-/// stops the load with an <see cref="InvalidDataException"/> that names the table, the line and the column.
+/// stops the load with an <see cref="InvalidDataException"/> that names the table, the line and the column;
+/// so does a row whose cells do not fit together (<see cref="Require"/>).
 /// </summary>
 internal readonly struct TableRowReader
 {
@@ -88,6 +89,18 @@ internal readonly struct TableRowReader
             list.Add(n);
         }
         return list;
+    }
+
+    /// <summary>
+    /// Stops the load when a row breaks a rule between its cells (lists that pair up entry by entry, a
+    /// name from a fixed set), naming the table, the line, the row's id and the column.
+    /// </summary>
+    public void Require(bool bHolds_, int nId_, int nColumn_, string strRule_)
+    {
+        if (bHolds_)
+            return;
+        throw new InvalidDataException(string.Format(
+            CultureInfo.InvariantCulture, "Table {0}, row {1} (id {2}), column {3}: {4}.", _strTable, _nLine, nId_, nColumn_ + 1, strRule_));
     }
 
     private InvalidDataException Bad(int nColumn_, string strExpected_) => new(string.Format(

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Velkora;
 
 public class Table_monster : Table_Base
@@ -6,18 +8,31 @@ public class Table_monster : Table_Base
 
     private readonly List<StatData> _listStatDat = [];
 
-    public override void LoadData() => dicmonsterRow = TableRowReader.Load("monster", 9, r => new Table_monsterRow
+    public override void LoadData() => dicmonsterRow = TableRowReader.Load("monster", 9, Build, row => row.id);
+
+    /// <summary>One row, with the rules the battle relies on checked here rather than failing mid-battle.</summary>
+    private static Table_monsterRow Build(TableRowReader r)
     {
-        id = r.Int(0),
-        name = r.Int(1),
-        hp = r.Int(2),
-        gold = r.Int(3),
-        merge_limit = r.Int(4),
-        type = r.String(5),
-        skill = r.IntList(6),
-        effect = r.IntList(7),
-        cooltime = r.Float(8),
-    }, row => row.id);
+        var row = new Table_monsterRow
+        {
+            id = r.Int(0),
+            name = r.Int(1),
+            hp = r.Int(2),
+            gold = r.Int(3),
+            merge_limit = r.Int(4),
+            type = r.String(5),
+            skill = r.IntList(6),
+            effect = r.IntList(7),
+            cooltime = r.Float(8),
+        };
+        r.Require(row.hp > 0, row.id, 2, string.Format(CultureInfo.InvariantCulture, "{0} hit points; a monster needs at least 1", row.hp));
+        r.Require(Utility.TryConvertEnumToEnum<MonsterManager.E_SkillType>(row.type, out _), row.id, 5, "\"" + row.type + "\" is not a skill kind (buff or active)");
+        var nSkill = row.skill.Count;
+        var nEffect = row.effect.Count;
+        r.Require(nEffect == nSkill, row.id, 7, string.Format(
+            CultureInfo.InvariantCulture, "{0} {1} for {2} {3}", nEffect, nEffect == 1 ? "effect" : "effects", nSkill, nSkill == 1 ? "skill" : "skills"));
+        return row;
+    }
 
     public void SetReference()
     {
@@ -41,7 +56,8 @@ public class Table_monster : Table_Base
     public float GetStat(E_Stat eStat_, int nMonsterId_, int nMonsterGrade_)
     {
         var row = dicmonsterRow[nMonsterId_];
-        for (var i = 0; i < row.skill_ref.Count; i++)
+        var nCount = Math.Min(row.skill_ref.Count, row.effect.Count);
+        for (var i = 0; i < nCount; i++)
         {
             if (row.skill_ref[i]?.id == (int)eStat_)
                 return SkillMultiple(nMonsterId_, nMonsterGrade_) * row.effect[i];
@@ -59,7 +75,8 @@ public class Table_monster : Table_Base
         _listStatDat.Clear();
         var row = dicmonsterRow[nMonsterId_];
         var nMultiple = SkillMultiple(nMonsterId_, nMonsterGrade_);
-        for (var i = 0; i < row.skill_ref.Count; i++)
+        var nCount = Math.Min(row.skill_ref.Count, row.effect.Count);
+        for (var i = 0; i < nCount; i++)
         {
             if (row.skill_ref[i] is { } stat)
                 _listStatDat.Add(new StatData((E_Stat)stat.id, nMultiple * row.effect[i]));

@@ -13,6 +13,9 @@ public sealed class EffectPetSkill : EffectBase
     /// <summary>Seconds the effect stays shown.</summary>
     public float hideDelay = 1.2f;
 
+    /// <summary>The burst's hitting volume (optional: the arena demo's bursts only show).</summary>
+    public SkillCollider? skillCollider;
+
     private ulong _nDamage;
 
     public ulong nDamage => _nDamage;
@@ -21,6 +24,7 @@ public sealed class EffectPetSkill : EffectBase
     public void SetData(ulong nDamage_)
     {
         _nDamage = nDamage_;
+        skillCollider?.SetDamage(nDamage_);
         psEffect?.Play(true);
     }
 }

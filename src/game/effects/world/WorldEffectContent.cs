@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkora.Platform.Particles;
+using Velkora.Platform.Physics;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
 using static Velkora.ModelKit;
@@ -14,6 +15,9 @@ namespace Velkora;
 /// </summary>
 public static class WorldEffectContent
 {
+    public const float SKILL_RADIUS = 3.5f;
+    public const float SKILL_APPLY_DELAY = 0.2f;
+
     public static readonly SceneTemplate Hit = new("EffectHit", BuildHit);
     public static readonly SceneTemplate PetSkillReady = new("EffectPetSkillReady", BuildPetSkillReady);
     public static readonly SceneTemplate RuptureMark = new("EffectRuptureMark", BuildRuptureMark);
@@ -140,6 +144,11 @@ public static class WorldEffectContent
         core = Root<EffectPetSkill>(name, out var skill);
         skill.psEffect = core;
         skill.hideDelay = hideDelay;
+        // The burst hits every monster within a few steps of the hero, once, a moment after it shows.
+        var volume = skill.SceneObject.AddComponent<SphereCollider>();
+        volume.Radius = SKILL_RADIUS;
+        skill.skillCollider = skill.SceneObject.AddComponent<SkillCollider>();
+        skill.skillCollider.applyDelay = SKILL_APPLY_DELAY;
         return skill;
     }
 

@@ -7,7 +7,8 @@ namespace Velkora;
 
 /// <summary>
 /// Draws the oldest open dialog of <see cref="DialogManager"/> as a modal overlay above every canvas:
-/// a dark veil that takes every press, a box with the message and its buttons. Made on the first
+/// a dark veil that takes every press, a box with the title (when the dialog has one to show), the
+/// message and its buttons. Made on the first
 /// dialog and kept across scene changes.
 /// </summary>
 public sealed class DialogOverlay : Behaviour
@@ -16,6 +17,12 @@ public sealed class DialogOverlay : Behaviour
 
     private static DialogOverlay? _instance;
 
+    private static readonly Vector2 MessagePlace = new(0f, -130f);
+    private static readonly Vector2 MessageSize = new(540f, 200f);
+    private static readonly Vector2 MessageUnderTitlePlace = new(0f, -170f);
+    private static readonly Vector2 MessageUnderTitleSize = new(540f, 150f);
+
+    private Text? _title;
     private Text? _message;
     private readonly Button?[] _buttons = new Button?[2];
     private readonly Text?[] _captions = new Text?[2];
@@ -54,12 +61,13 @@ public sealed class DialogOverlay : Behaviour
         var box = UiFactory.CreatePanel("Box", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 380f), Palette.Panel, 28f);
         box.OutlineWidth = 3f;
         box.OutlineColor = Palette.PanelEdge;
-        _message = UiFactory.CreateText("Message", box.Transform, string.Empty, 34f, Palette.Cream, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(540f, 200f));
+        _title = UiFactory.CreateText("Title", box.Transform, string.Empty, 38f, Palette.Gold, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(540f, 60f));
+        _message = UiFactory.CreateText("Message", box.Transform, string.Empty, 34f, Palette.Cream, new Vector2(0.5f, 1f), MessagePlace, MessageSize);
         _message.WordWrap = true;
         for (var i = 0; i < 2; i++)
         {
             var index = i;
-            var button = UiFactory.CreateButton("Button" + i, box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 84f),
+            var button = UiFactory.CreateButton("dialog.button" + (i + 1), box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 84f),
                 i == 0 ? Palette.ButtonGreen : Palette.ButtonBlue, string.Empty, 32f);
             button.Clicked += () => DialogManager.Instance.Press(index);
             _buttons[i] = button;
@@ -74,7 +82,15 @@ public sealed class DialogOverlay : Behaviour
         if (open.Count == 0 || _message is null)
             return;
         var dialog = open[0];
+        // A one-button dialog keeps its title to itself, as the phone's does.
+        var title = dialog.eType == PlatformDialog.Type.OKCancel ? dialog.strTitle : null;
+        var bTitle = !string.IsNullOrEmpty(title);
+        _title!.Content = title ?? string.Empty;
+        _title.SceneObject.SetActive(bTitle);
         _message.Content = dialog.strMessage;
+        var messageRect = _message.SceneObject.RectTransform!;
+        messageRect.AnchoredPosition = bTitle ? MessageUnderTitlePlace : MessagePlace;
+        messageRect.SizeDelta = bTitle ? MessageUnderTitleSize : MessageSize;
         var count = dialog.arrButton.Length;
         for (var i = 0; i < 2; i++)
         {

@@ -23,8 +23,12 @@ public sealed class EventSystem : IFrameSystem
     private bool _hasLastPosition;
     private SceneObject? _hovered;
 
-    /// <summary>The event system of the running host.</summary>
-    public static EventSystem? Current { get; internal set; }
+    internal EventSystem()
+    {
+    }
+
+    /// <summary>The event system of the current world.</summary>
+    public static EventSystem Current => World.Current.Events;
 
     /// <summary>The pointer as handlers saw it last.</summary>
     public PointerEventData Pointer => _pointer;
@@ -47,7 +51,9 @@ public sealed class EventSystem : IFrameSystem
         }
     }
 
-    public void Run()
+    void IFrameSystem.Run() => Run();
+
+    internal void Run()
     {
         Canvas.FitAllToScreen();
         var position = PlatformInput.PointerPosition;

@@ -10,12 +10,10 @@ namespace Velkora.Platform.UI.Events;
 /// </summary>
 public sealed class GraphicRaycaster : Behaviour
 {
-    private static readonly List<GraphicRaycaster> EnabledRaycasters = [];
-
     public Canvas? Canvas => SceneObject.GetComponent<Canvas>();
 
     /// <summary>The enabled raycasters, in no particular order.</summary>
-    public static IReadOnlyList<GraphicRaycaster> All => EnabledRaycasters;
+    public static IReadOnlyList<GraphicRaycaster> All => World.Current.Ui.Raycasters;
 
     /// <summary>Appends the hits of this canvas to <paramref name="results"/>, topmost first. Allocates nothing.</summary>
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
@@ -29,12 +27,9 @@ public sealed class GraphicRaycaster : Behaviour
         results.Reverse(start, results.Count - start);
     }
 
-    /// <summary>Forgets the raycasters of an earlier host.</summary>
-    internal static void ResetAll() => EnabledRaycasters.Clear();
+    protected override void OnEnable() => SceneObject.World.Ui.Raycasters.Add(this);
 
-    protected override void OnEnable() => EnabledRaycasters.Add(this);
-
-    protected override void OnDisable() => EnabledRaycasters.Remove(this);
+    protected override void OnDisable() => SceneObject.World.Ui.Raycasters.Remove(this);
 
     private static void Collect(Transform transform, Vector2 point, int sortOrder, List<RaycastResult> results, ref int depth, bool isRoot)
     {

@@ -1,0 +1,58 @@
+using Velkora.Platform.Physics;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.Timing;
+
+namespace Velkora;
+
+/// <summary>
+/// The hitting part of a pet skill burst: after <see cref="applyDelay"/> seconds every monster inside
+/// its trigger volume is hit once, through the hero's skill hit.
+/// </summary>
+public sealed class SkillCollider : Behaviour
+{
+    public enum E_State
+    {
+        WAIT = 0,
+        APPLY = 1,
+    }
+
+    public const int TRIGGERED_CAPACITY = 64;
+
+    public float applyDelay = 0.2f;
+
+    private float _nAccrueDelay;
+    private E_State _eState = E_State.WAIT;
+    private readonly List<Collider> _listTriggered = new(TRIGGERED_CAPACITY);
+    private ulong _nDamage;
+
+    public E_State eState => _eState;
+
+    public int nTriggered => _listTriggered.Count;
+
+    public void SetDamage(ulong nDamage_) => _nDamage = nDamage_;
+
+    protected override void OnEnable()
+    {
+        _nAccrueDelay = 0f;
+        _eState = E_State.WAIT;
+        _listTriggered.Clear();
+    }
+
+    protected override void Update()
+    {
+        if (_eState != E_State.WAIT)
+            return;
+        _nAccrueDelay += GameTime.DeltaTime;
+        if (applyDelay <= _nAccrueDelay)
+            _eState = E_State.APPLY;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (_eState != E_State.APPLY || !other.SceneObject.CompareTag(GameConfig.TAG_MONSTER) || _listTriggered.Contains(other))
+            return;
+        _listTriggered.Add(other);
+        if (PlayerManager.HasInstance && PlayerManager.Instance.currentPlayer is { IsDestroyed: false } hero)
+            hero.CollideSkill(other, _nDamage);
+    }
+}

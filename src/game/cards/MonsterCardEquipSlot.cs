@@ -1,0 +1,94 @@
+using R3;
+using Velkora.Platform.Messaging;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.UI.Events;
+using Velkora.UI.Msg;
+
+namespace Velkora.Card;
+
+/// <summary>
+/// One pet slot of the equip screen: shows its pet's card or the empty mark, mirrors the player's
+/// pet list, and takes the pet off (its card back to the inventory) when tapped.
+/// </summary>
+public sealed class MonsterCardEquipSlot : DisplayBehaviour, IPointerClickHandler
+{
+    public int _slotIndex;
+    public MonsterCardFacade? _cardFacade;
+    public SceneObject? _goEmpty;
+
+    private readonly ReactiveProperty<PetEquipData?> _equipData = new(null);
+    private ReadOnlyReactiveProperty<bool>? _isEquip;
+    private IDisposable? _subscriptions;
+
+    public ReadOnlyReactiveProperty<bool> IsEquip => _isEquip ??= _equipData.Select(data => data is not null).ToReadOnlyReactiveProperty();
+
+    public PetEquipData? equipData => _equipData.Value;
+
+    // Subscribed at the start rather than on waking, so that the parts the scene builder sets are in place.
+    protected override void Start()
+    {
+        var shown = IsEquip.Subscribe(bEquip =>
+        {
+            _goEmpty?.SetActive(!bEquip);
+            _cardFacade?.SceneObject.SetActive(bEquip);
+        });
+        var art = _equipData.Subscribe(data =>
+        {
+            if (data is not null)
+                _cardFacade?.SetMonsterData(data.CloneToMonsterData());
+        });
+        var changed = MessageBroker.Default.Receive<PetEquipChanged>().Subscribe(_ => Dirty());
+        _subscriptions = Disposable.Combine(shown, art, changed);
+    }
+
+    protected override void OnEnable() => Dirty();
+
+    protected override void VelkOnDestroy()
+    {
+        _subscriptions?.Dispose();
+        _isEquip?.Dispose();
+        _equipData.Dispose();
+    }
+
+    public void Dirty()
+    {
+        if (!UserData.Instance.isLoaded)
+            return;
+        var pets = UserData.Instance.commonData.petList;
+        if (_slotIndex >= 0 && _slotIndex < pets.Count)
+            _equipData.Value = pets[_slotIndex];
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (_equipData.Value is not null)
+            UnEquip();
+    }
+
+    /// <summary>Equips a copy of <paramref name="data"/> and takes the card itself out of the inventory.</summary>
+    public void Equip(MonsterData data)
+    {
+        Equip(data.CloneToPetEquipData());
+        if (data is InventoryMonsterData record)
+            UserData.Instance.inventoryData.Remove(record);
+    }
+
+    public void Equip(PetEquipData data)
+    {
+        UnEquip();
+        PetManager.Instance.Spawn(data, _slotIndex);
+        _equipData.Value = data;
+        MessageBroker.Default.Publish(new PetEquipChanged());
+    }
+
+    /// <summary>Takes the pet out and gives its card back to the inventory, beyond its capacity if need be.</summary>
+    public void UnEquip()
+    {
+        if (_equipData.Value is not { } pet)
+            return;
+        PetManager.Instance.DeSpawn(pet, _slotIndex);
+        UserData.Instance.inventoryData.AddMonsterForce(pet.monster, pet.grade);
+        _equipData.Value = null;
+        MessageBroker.Default.Publish(new PetEquipChanged());
+    }
+}

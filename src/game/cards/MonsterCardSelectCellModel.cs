@@ -1,0 +1,9 @@
+namespace Velkora.Card;
+
+/// <summary>One cell of a card selection grid: the record it stands for and its mark.</summary>
+public sealed class MonsterCardSelectCellModel(InventoryMonsterData data)
+{
+    public InventoryMonsterData Data { get; } = data;
+
+    public bool IsSelected { get; set; }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.UI;
+using Velkora.Platform.UI.Controls;
+
+namespace Velkora;
+
+/// <summary>
+/// The canvas of the simulated ad network, above every other canvas: the full-screen advertisement
+/// (a whetstone from the Goldfang Forge, sold to heroes), its countdown, close button and the question
+/// asked on Escape, and the banner strip. Controls carry stable names ("ad.close", "ad.countdown", …)
+/// so that scripts and tests can find them.
+/// </summary>
+public static class AdContent
+{
+    public const int AD_SORT_ORDER = 3000;
+
+    public const string AD = "ad";
+    public const string COUNTDOWN = "ad.countdown";
+    public const string CLOSE = "ad.close";
+    public const string CONFIRM = "ad.confirm";
+    public const string CONFIRM_CLOSE = "ad.confirm.close";
+    public const string CONFIRM_STAY = "ad.confirm.stay";
+    public const string BANNER = "ad.banner";
+
+    public const int COIN_COUNT = 6;
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Color Backdrop = Color.FromHex("#24163F");
+    private static readonly Color Stage = Color.FromHex("#3B2566");
+    private static readonly Color Slime = Color.FromHex("#6CCB5F");
+
+    public static void Build(Transform root)
+    {
+        var canvas = UiFactory.CreateCanvas(nameof(AdScreen), AD_SORT_ORDER, root);
+        var screen = canvas.AddComponent<AdScreen>();
+        canvas.AddComponent<RewardAdHotkey>();
+
+        var ad = UiFactory.CreateRect(AD, canvas.Transform);
+        ad.AddComponent<Image>().Color = Backdrop;
+        screen.goAd = ad;
+        BuildShowcase(ad);
+        BuildHeader(ad);
+        BuildCountdown(screen, ad);
+        screen.textReward = UiFactory.CreateText("Reward", ad.Transform, AdScreen.REWARD_WAITING_TEXT, 32f, Palette.Gold, Center, new Vector2(0f, -470f), new Vector2(660f, 60f));
+        var cta = UiFactory.CreatePanel("CallToAction", ad.Transform, Center, new Vector2(0f, -560f), new Vector2(420f, 96f), Palette.ButtonGreen, 48f);
+        cta.OutlineWidth = 4f;
+        cta.OutlineColor = Color.Lerp(Palette.ButtonGreen, Color.Black, 0.45f);
+        cta.RaycastTarget = false;
+        UiFactory.CreateText("Caption", cta.Transform, "Sharpen now", 40f, Color.White, Center, Vector2.Zero, new Vector2(420f, 96f));
+        BuildConfirm(screen, ad);
+        BuildBanner(screen, canvas);
+    }
+
+    private static void BuildHeader(SceneObject ad)
+    {
+        var pill = UiFactory.CreatePanel("AdMark", ad.Transform, TopLeft, new Vector2(70f, -62f), new Vector2(84f, 48f), Palette.Gold, 12f);
+        pill.RaycastTarget = false;
+        UiFactory.CreateText("Text", pill.Transform, "Ad", 30f, Palette.Night, Center, Vector2.Zero, new Vector2(84f, 48f));
+        UiFactory.CreateText("Sponsor", ad.Transform, "Sponsored by the Goldfang Forge", 26f, Palette.Mist, TopLeft, new Vector2(360f, -62f), new Vector2(420f, 48f), TextAlignment.MiddleLeft);
+        var title = UiFactory.CreateText("Title", ad.Transform, "GOLDFANG", 92f, Palette.Gold, Center, new Vector2(0f, 440f), new Vector2(700f, 110f));
+        title.OutlineWidth = 4f;
+        title.OutlineColor = Palette.GoldDeep;
+        UiFactory.CreateText("Product", ad.Transform, "WHETSTONE", 58f, Palette.Cream, Center, new Vector2(0f, 350f), new Vector2(700f, 80f));
+        UiFactory.CreateText("Tagline", ad.Transform, "One stroke. Sharper sword. More gold.", 34f, Palette.Cream, Center, new Vector2(0f, -260f), new Vector2(680f, 56f));
+        var price = UiFactory.CreatePanel("Price", ad.Transform, Center, new Vector2(0f, -350f), new Vector2(360f, 70f), Palette.Ember, 35f);
+        price.RaycastTarget = false;
+        UiFactory.CreateText("Text", price.Transform, "Only 99 gold!", 36f, Color.White, Center, Vector2.Zero, new Vector2(360f, 70f));
+    }
+
+    private static void BuildShowcase(SceneObject ad)
+    {
+        var showcase = ad.AddComponent<AdShowcase>();
+        var stage = UiFactory.CreatePanel("Stage", ad.Transform, Center, new Vector2(0f, 40f), new Vector2(520f, 460f), Stage, 230f);
+        stage.RaycastTarget = false;
+        var ground = UiFactory.CreatePanel("Ground", ad.Transform, Center, new Vector2(0f, -120f), new Vector2(380f, 40f), Palette.Shadow, 20f);
+        ground.RaycastTarget = false;
+
+        for (var i = 0; i < COIN_COUNT; i++)
+        {
+            var coin = UiFactory.CreateIcon("Coin" + i, ad.Transform, UiIcons.COIN, Center, Vector2.Zero, new Vector2(60f, 60f));
+            showcase.listCoin.Add(coin);
+        }
+
+        var monster = UiFactory.CreatePanel("Slime", ad.Transform, Center, new Vector2(0f, -40f), new Vector2(230f, 170f), Slime, 80f);
+        monster.OutlineWidth = 5f;
+        monster.OutlineColor = Color.Lerp(Slime, Color.Black, 0.5f);
+        monster.RaycastTarget = false;
+        foreach (var x in new[] { -45f, 45f })
+        {
+            var eye = UiFactory.CreatePanel("Eye", monster.Transform, Center, new Vector2(x, 20f), new Vector2(44f, 44f), Color.White, 22f);
+            eye.RaycastTarget = false;
+            UiFactory.CreatePanel("Pupil", eye.Transform, Center, new Vector2(0f, -4f), new Vector2(20f, 20f), Palette.Night, 10f).RaycastTarget = false;
+        }
+        UiFactory.CreatePanel("Mouth", monster.Transform, Center, new Vector2(0f, -35f), new Vector2(70f, 14f), Palette.Night, 7f).RaycastTarget = false;
+        showcase.rectMonster = monster.RectTransform;
+
+        var sword = UiFactory.CreateIcon("Sword", ad.Transform, UiIcons.MENU_WEAPON, Center, new Vector2(60f, 80f), new Vector2(220f, 220f));
+        showcase.rectSword = sword.RectTransform;
+
+        var badge = UiFactory.CreateIcon("Badge", ad.Transform, UiIcons.STAR, Center, new Vector2(220f, 210f), new Vector2(150f, 150f));
+        UiFactory.CreateText("New", badge.Transform, "NEW", 34f, Palette.Night, Center, new Vector2(0f, -6f), new Vector2(150f, 60f));
+        showcase.rectBadge = badge.RectTransform;
+    }
+
+    private static void BuildCountdown(AdScreen screen, SceneObject ad)
+    {
+        var place = new Vector2(-70f, -62f);
+        var back = UiFactory.CreatePanel("CountdownBack", ad.Transform, TopRight, place, new Vector2(84f, 84f), Palette.Pill, 42f);
+        back.RaycastTarget = false;
+        var ring = UiFactory.CreateRect("CountdownRing", ad.Transform, TopRight, place, new Vector2(84f, 84f)).AddComponent<Image>();
+        ring.Color = Palette.Gold.WithAlpha(0.8f);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.RaycastTarget = false;
+        screen.imageCountdownRing = ring;
+        screen.textCountdown = UiFactory.CreateText(COUNTDOWN, ad.Transform, string.Empty, 40f, Palette.Cream, TopRight, place, new Vector2(84f, 84f));
+
+        var close = UiFactory.CreateButton(CLOSE, ad.Transform, TopRight, place, new Vector2(84f, 84f), Palette.Pill, string.Empty, 1f);
+        var cross = UiFactory.CreateIcon("Icon", close.Transform, UiIcons.CLOSE, Center, Vector2.Zero, new Vector2(84f, 84f));
+        close.TargetGraphic = cross;
+        screen.buttonClose = close;
+    }
+
+    private static void BuildConfirm(AdScreen screen, SceneObject ad)
+    {
+        var confirm = UiFactory.CreateRect(CONFIRM, ad.Transform);
+        confirm.AddComponent<Image>().Color = Palette.Veil;
+        var window = UiFactory.CreatePanel("Window", confirm.Transform, Center, Vector2.Zero, new Vector2(600f, 320f), Palette.Panel, 30f);
+        window.OutlineWidth = 4f;
+        window.OutlineColor = Palette.PanelEdge;
+        UiFactory.CreateText("Question", window.Transform, AdScreen.CONFIRM_TEXT, 38f, Palette.Cream, Center, new Vector2(0f, 60f), new Vector2(560f, 80f));
+        screen.buttonConfirmClose = UiFactory.CreateButton(CONFIRM_CLOSE, window.Transform, Center, new Vector2(-140f, -70f), new Vector2(250f, 88f), Palette.ButtonRed, "Close ad", 34f);
+        screen.buttonConfirmStay = UiFactory.CreateButton(CONFIRM_STAY, window.Transform, Center, new Vector2(140f, -70f), new Vector2(250f, 88f), Palette.ButtonGreen, "Keep watching", 30f);
+        screen.goConfirm = confirm;
+    }
+
+    private static void BuildBanner(AdScreen screen, SceneObject canvas)
+    {
+        var banner = UiFactory.CreatePanel(BANNER, canvas.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(720f, 110f), Backdrop, 0f);
+        banner.OutlineWidth = 3f;
+        banner.OutlineColor = Palette.Gold;
+        UiFactory.CreateIcon("Sword", banner.Transform, UiIcons.MENU_WEAPON, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(90f, 90f));
+        UiFactory.CreateText("Text", banner.Transform, "Goldfang Whetstone: sharper swords, more gold", 28f, Palette.Cream, Center, new Vector2(40f, 0f), new Vector2(560f, 100f));
+        screen.goBanner = banner.SceneObject;
+        screen.rectBanner = banner.RectTransform;
+    }
+}

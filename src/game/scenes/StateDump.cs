@@ -1,0 +1,180 @@
+using System.Text;
+using System.Text.Json;
+using Velkora.Platform.Automation;
+using Velkora.Platform.Storage;
+using Velkora.Platform.Timing;
+
+namespace Velkora;
+
+/// <summary>
+/// The JSON picture of the game's state that <c>--dump-state PATH</c> writes at exit, after the quit save.
+/// It holds no wall-clock value, so two headless runs with the same flags and seed give the same text.
+/// Amounts are JSON numbers (gold as an unsigned 64-bit integer). The hooks are filled by the
+/// subsystems that own those values; a hook left null leaves its key out.
+/// </summary>
+public static class StateDump
+{
+    /// <summary>The name of the game flow's state (<c>Game.E_State</c>); nothing while no battle runs.</summary>
+    public static Func<string?>? gameState = () => Game.HasInstance ? Game.Instance.eState.ToString() : null;
+
+    public static Func<float>? timeScale = () => GameTime.TimeScale;
+
+    public static Func<long>? frames = () => GameTime.FrameCount;
+
+    public static Func<double>? gameSeconds = () => GameTime.TimeAsDouble;
+
+    /// <summary>The index of the open bottom-menu panel, −1 when none is open.</summary>
+    public static Func<int>? openPanel = () => GameUI.openPanel;
+
+    /// <summary>The class names of the shown popups, bottom to top.</summary>
+    public static Func<string[]>? openPopups = () => PopupManager.openPopups;
+
+    /// <summary>The visible elements a player can press or drag (names, design rectangles from the top left, enabled, texts).</summary>
+    public static Func<IReadOnlyList<UiElement>>? ui = UiElements.Collect;
+
+    /// <summary>How many start-up sequences have finished in this process (a restart adds one).</summary>
+    public static Func<int>? starts = () => Container.nStartCount;
+
+    /// <summary>Writes the dump of <paramref name="userData_"/> to <paramref name="strPath_"/> (atomically).</summary>
+    public static void Write(string strPath_, UserData userData_) => AtomicFile.WriteAllText(strPath_, BuildJson(userData_));
+
+    /// <summary>The dump as indented JSON text. Before the model is loaded the player's keys are left
+    /// out and "playerLoaded" is false.</summary>
+    public static string BuildJson(UserData userData_)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteBoolean("playerLoaded", userData_.isLoaded);
+            if (userData_.isLoaded)
+                WritePlayer(json, userData_);
+            if (gameState?.Invoke() is { } state)
+                json.WriteString("gameState", state);
+            if (timeScale is not null)
+                WriteNumber(json, "timeScale", timeScale());
+            if (frames is not null)
+                json.WriteNumber("frames", frames());
+            if (gameSeconds is not null)
+                WriteNumber(json, "gameSeconds", gameSeconds());
+            if (openPanel is not null)
+                json.WriteNumber("openPanel", openPanel());
+            if (starts is not null)
+                json.WriteNumber("starts", starts());
+            if (openPopups is not null)
+            {
+                json.WriteStartArray("openPopups");
+                foreach (var name in openPopups())
+                    json.WriteStringValue(name);
+                json.WriteEndArray();
+            }
+            if (ui is not null)
+                WriteUi(json, ui());
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WritePlayer(Utf8JsonWriter json, UserData userData_)
+    {
+        var common = userData_.commonData;
+        var inventory = userData_.inventoryData;
+        var weapon = userData_.weaponData;
+        json.WriteNumber("level", common.level);
+        json.WriteNumber("killed", userData_.killed);
+        json.WriteNumber("coin", common.coin);
+        json.WriteNumber("jewel", common.jewel);
+        json.WriteNumber("exp", common.exp);
+        json.WriteNumber("autoMergeCount", common.auto_merge_count);
+        json.WriteNumber("inventoryCapacity", inventory.InventoryCount);
+
+        json.WriteStartArray("inventory");
+        foreach (var card in inventory.MonsterDatas)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("id", card.Id);
+            json.WriteNumber("grade", card.Grade);
+            if (card.Coord is { } coord)
+            {
+                WriteNumber(json, "x", coord.X);
+                WriteNumber(json, "y", coord.Y);
+            }
+            else
+            {
+                json.WriteNull("x");
+                json.WriteNull("y");
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+
+        json.WriteStartArray("pets");
+        for (var slot = 0; slot < GameConfig.PET_SLOT_MAX_SIZE; slot++)
+        {
+            if (slot < common.petList.Count && common.petList[slot] is { } pet)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("monster", pet.monster);
+                json.WriteNumber("grade", pet.grade);
+                json.WriteEndObject();
+            }
+            else
+            {
+                json.WriteNullValue();
+            }
+        }
+        json.WriteEndArray();
+
+        json.WriteStartArray("characterLevels");
+        foreach (var level in common.characterValueLevelList)
+            json.WriteNumberValue(level);
+        json.WriteEndArray();
+
+        json.WriteNumber("weaponEquipped", weapon.equipId);
+        json.WriteStartArray("weaponsOwned");
+        foreach (var id in weapon._listOwn)
+            json.WriteNumberValue(id);
+        json.WriteEndArray();
+    }
+
+    /// <summary>The "ui" list, and "uiDuplicateNames": the names that more than one visible element carries (empty when all is well).</summary>
+    private static void WriteUi(Utf8JsonWriter json, IReadOnlyList<UiElement> elements)
+    {
+        json.WriteStartArray("ui");
+        foreach (var element in elements)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", element.Name);
+            json.WriteStartArray("rect");
+            foreach (var value in (ReadOnlySpan<float>)[element.Rect.X, element.Rect.Y, element.Rect.Z, element.Rect.W])
+                json.WriteNumberValue(MathF.Round(value, 2));
+            json.WriteEndArray();
+            json.WriteBoolean("enabled", element.Enabled);
+            if (element.Text is not null)
+                json.WriteString("text", element.Text);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("uiDuplicateNames");
+        foreach (var name in UiElements.DuplicateNames(elements))
+            json.WriteStringValue(name);
+        json.WriteEndArray();
+    }
+
+    // JSON has no NaN or infinity; such a value is written as null rather than failing the dump.
+    private static void WriteNumber(Utf8JsonWriter json, string name, double value)
+    {
+        if (double.IsFinite(value))
+            json.WriteNumber(name, value);
+        else
+            json.WriteNull(name);
+    }
+
+    private static void WriteNumber(Utf8JsonWriter json, string name, float value)
+    {
+        if (float.IsFinite(value))
+            json.WriteNumber(name, value);
+        else
+            json.WriteNull(name);
+    }
+}

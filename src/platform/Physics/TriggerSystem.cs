@@ -1,0 +1,172 @@
+using Velkora.Platform.Diagnostics;
+using Velkora.Platform.Scenes;
+
+namespace Velkora.Platform.Physics;
+
+/// <summary>
+/// Trigger detection. One per world, behind <see cref="PhysicsWorld"/>. The host runs <see cref="Step"/> once per fixed step, after the fixed updates:
+/// every pair of enabled volumes that touch gets an enter notice on the first step they touch and a
+/// stay notice on every later step, on both objects, the object of the first-enabled volume first;
+/// pairs come in a fixed order for the same placement of volumes (grid cell by cell).
+/// A grid on the ground plane keeps the step close to linear in the number of volumes, and touches
+/// between objects where no behaviour listens for notices are not tracked at all. A volume that is
+/// switched off during the step's notices gets no more notices in that step. Main thread only.
+/// </summary>
+internal sealed class TriggerSystem
+{
+    private readonly SlotList<Collider> _colliders = new(SlotList.RegistrySlot);
+    private readonly GridBuckets _grid = new();
+    private HashSet<long> _touching = new(256);
+    private HashSet<long> _touchingBefore = new(256);
+    private Collider[] _stepColliders = new Collider[64];
+    private WorldShape[] _shapes = new WorldShape[64];
+    private bool[] _listens = new bool[64];
+    private Bounds[] _bounds = new Bounds[64];
+    private Pair[] _pairs = new Pair[256];
+    private int _pairCount;
+
+    /// <summary>The smallest grid cell, in world units; about the size of the largest common volume.</summary>
+    public float CellSize { get; set; } = 1.5f;
+
+    /// <summary>Enabled volumes on active objects.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Touching pairs found by the last step.</summary>
+    public int TouchingPairCount => _pairCount;
+
+    internal void Register(Collider collider) => _colliders.Add(collider);
+
+    internal void Unregister(Collider collider) => _colliders.Remove(collider);
+
+    /// <summary>Finds the touching pairs of this step and sends their notices.</summary>
+    public void Step()
+    {
+        var count = _colliders.Count;
+        if (_stepColliders.Length < count)
+        {
+            _stepColliders = new Collider[count * 2];
+            _shapes = new WorldShape[count * 2];
+            _listens = new bool[count * 2];
+            _bounds = new Bounds[count * 2];
+        }
+        _colliders.CopyTo(ref _stepColliders);
+        FindPairs(count);
+        (_touchingBefore, _touching) = (_touching, _touchingBefore);
+        _touching.Clear();
+        for (var i = 0; i < _pairCount; i++)
+            _touching.Add(_pairs[i].Key);
+        for (var i = 0; i < _pairCount; i++)
+        {
+            var pair = _pairs[i];
+            var first = _stepColliders[pair.First];
+            var second = _stepColliders[pair.Second];
+            var entered = !_touchingBefore.Contains(pair.Key);
+            if (_listens[pair.First])
+                Notify(first, second, entered);
+            if (_listens[pair.Second])
+                Notify(second, first, entered);
+        }
+        Array.Clear(_stepColliders, 0, count);
+    }
+
+    private void FindPairs(int count)
+    {
+        _pairCount = 0;
+        if (count < 2)
+            return;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            var shape = _stepColliders[i].ComputeWorldShape();
+            _shapes[i] = shape;
+            _bounds[i] = new Bounds(shape.Min, shape.Max);
+            _listens[i] = _stepColliders[i].SceneObject.LiveTriggerListeners > 0;
+            minX = MathF.Min(minX, shape.Min.X);
+            minZ = MathF.Min(minZ, shape.Min.Z);
+            maxX = MathF.Max(maxX, shape.Max.X);
+            maxZ = MathF.Max(maxZ, shape.Max.Z);
+        }
+        _grid.Begin(minX, minZ, maxX, maxZ, CellSize);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var shape = ref _shapes[i];
+            _grid.Add(i, shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z);
+        }
+        _grid.Build();
+        for (var cell = 0; cell < _grid.CellCount; cell++)
+        {
+            var items = _grid.ItemsIn(cell);
+            var cellX = cell % _grid.Columns;
+            var cellZ = cell / _grid.Columns;
+            for (var a = 0; a < items.Length; a++)
+            {
+                var i = items[a];
+                var listens = _listens[i];
+                ref readonly var bounds = ref _bounds[i];
+                for (var b = a + 1; b < items.Length; b++)
+                {
+                    var j = items[b];
+                    // Touches that no behaviour on either side listens to need no bookkeeping.
+                    if ((listens || _listens[j]) && bounds.Overlaps(_bounds[j]))
+                        TestPair(i, j, cellX, cellZ);
+                }
+            }
+        }
+    }
+
+    private void TestPair(int i, int j, int cellX, int cellZ)
+    {
+        ref readonly var a = ref _shapes[i];
+        ref readonly var b = ref _shapes[j];
+        // Two volumes share several cells when both are large: test the pair only in the first shared cell.
+        if (_grid.CellX(MathF.Max(a.Min.X, b.Min.X)) != cellX || _grid.CellZ(MathF.Max(a.Min.Z, b.Min.Z)) != cellZ)
+            return;
+        var first = _stepColliders[i];
+        var second = _stepColliders[j];
+        if (ReferenceEquals(first.SceneObject, second.SceneObject) || !WorldShape.Overlap(a, b))
+            return;
+        if (_pairCount == _pairs.Length)
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+        var low = Math.Min(first.Id, second.Id);
+        var high = Math.Max(first.Id, second.Id);
+        _pairs[_pairCount++] = new Pair(Math.Min(i, j), Math.Max(i, j), ((long)low << 32) | (uint)high);
+    }
+
+    private void Notify(Collider self, Collider other, bool entered)
+    {
+        if (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)
+            return;
+        var wanted = entered ? BehaviourCallbacks.TriggerEnter : BehaviourCallbacks.TriggerStay;
+        var components = self.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour || (behaviour.Callbacks & wanted) == 0)
+                continue;
+            if (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)
+                return;
+            try
+            {
+                if (entered)
+                    behaviour.OnTriggerEnter(other);
+                else
+                    behaviour.OnTriggerStay(other);
+            }
+            catch (Exception exception)
+            {
+                PlatformLog.Exception(exception, behaviour.ToString());
+            }
+        }
+    }
+
+    private readonly record struct Pair(int First, int Second, long Key);
+
+    /// <summary>The axis-aligned bounds of a volume, packed apart from its shape so the broad phase reads little memory.</summary>
+    private readonly struct Bounds(System.Numerics.Vector3 min, System.Numerics.Vector3 max)
+    {
+        private readonly float _minX = min.X, _minY = min.Y, _minZ = min.Z, _maxX = max.X, _maxY = max.Y, _maxZ = max.Z;
+
+        public bool Overlaps(in Bounds other) =>
+            _minX <= other._maxX && _maxX >= other._minX && _minZ <= other._maxZ && _maxZ >= other._minZ
+            && _minY <= other._maxY && _maxY >= other._minY;
+    }
+}
