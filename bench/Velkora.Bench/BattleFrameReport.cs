@@ -9,7 +9,9 @@ namespace Velkora.Bench;
 /// asked for (outside the measure), so the hero keeps hunting, hitting, killing and sending coins while
 /// the crowd stays the same size. Reports the mean and 95th-percentile frame time and the managed bytes
 /// allocated per frame. Budgets: under 0.5 ms with 200 monsters and under 3 ms with 1,000; 0 bytes.
-/// Run: dotnet run -c Release --project bench/Velkora.Bench -- battle-frame [monsters...]
+/// With "sound" the run has a device that takes the whole mix, as a sound card does, so every swing,
+/// hit and kill is played and mixed with the music in the measured frames (0 bytes too).
+/// Run: dotnet run -c Release --project bench/Velkora.Bench -- battle-frame [sound] [monsters...]
 /// </summary>
 public static class BattleFrameReport
 {
@@ -18,18 +20,22 @@ public static class BattleFrameReport
 
     public static void Report(string[] args)
     {
-        var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [200, 1000];
-        Console.WriteLine("monsters | mean ms | p95 ms | bytes allocated per frame (mean, frames that allocated)");
+        var sound = args.Contains("sound");
+        var numbers = args.Where(a => a != "sound").ToArray();
+        var counts = numbers.Length > 0 ? numbers.Select(int.Parse).ToArray() : [200, 1000];
+        Console.WriteLine("monsters | mean ms | p95 ms | bytes allocated per frame (mean, frames that allocated)" + (sound ? " | clips played, mix peak" : string.Empty));
         foreach (var count in counts)
         {
-            var (mean, p95, bytes, allocating) = Measure(count);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{count} | {mean:0.000} | {p95:0.000} | {bytes:0.0} ({allocating}/{MEASURED_FRAMES})"));
+            var sink = sound ? new MixingAudioSink() : null;
+            var (mean, p95, bytes, allocating) = Measure(count, sink);
+            var heard = sink is null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $" | {sink.Plays}, {sink.Peak:0.00}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{count} | {mean:0.000} | {p95:0.000} | {bytes:0.0} ({allocating}/{MEASURED_FRAMES})") + heard);
         }
     }
 
-    public static (double Mean, double P95, double BytesPerFrame, int AllocatingFrames) Measure(int monsters)
+    public static (double Mean, double P95, double BytesPerFrame, int AllocatingFrames) Measure(int monsters, Platform.Audio.IAudioDevice? audio = null)
     {
-        using var game = new HeadlessGame(seed: 1);
+        using var game = new HeadlessGame(seed: 1, audio);
         var host = game.Host;
         game.StepUntil(static () => Game.HasInstance && Game.Instance.eState == Game.E_State.PLAYING);
         var common = GameDataManager.Instance.common;

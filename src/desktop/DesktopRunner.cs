@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Velkora.Desktop.Backend;
 using Velkora.Desktop.Cli;
+using Velkora.Platform.Audio;
 using Velkora.Platform.Automation;
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Hosting;
@@ -43,6 +44,17 @@ public sealed class DesktopRunner(CommandLineOptions options)
             return 2;
         }
 
+        WavFileAudioDevice? audioOut = null;
+        if (options.AudioOutPath is { } audioPath && !TryOpenAudioOut(audioPath, out audioOut))
+        {
+            if (logFile is not null)
+            {
+                PlatformLog.RemoveSink(logFile);
+                logFile.Dispose();
+            }
+            return 2;
+        }
+
         try
         {
             using var backend = options.Headless ? (IBackend)new HeadlessBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight) : new RaylibBackend();
@@ -55,6 +67,8 @@ public sealed class DesktopRunner(CommandLineOptions options)
             });
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(context, host));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => OnSignal(context, host));
+            if (audioOut is not null)
+                AudioWorld.AddDevice(audioOut);
 
             SimulatedAdOptions.commandLine = new SimulatedAdOptions.Overrides
             {
@@ -97,11 +111,28 @@ public sealed class DesktopRunner(CommandLineOptions options)
         }
         finally
         {
+            audioOut?.Dispose();
             if (logFile is not null)
             {
                 PlatformLog.RemoveSink(logFile);
                 logFile.Dispose();
             }
+        }
+    }
+
+    /// <summary>Opens the WAV file of <c>--audio-out</c> before the game starts; a path that cannot be written is one error line.</summary>
+    private static bool TryOpenAudioOut(string path, out WavFileAudioDevice? device)
+    {
+        device = null;
+        try
+        {
+            device = new WavFileAudioDevice(path);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"velkora: --audio-out cannot write {path}: {exception.Message}");
+            return false;
         }
     }
 

@@ -10,6 +10,7 @@ namespace Velkora.Server;
 /// <summary>
 /// The reference game and content server: "auth/verify" issues a signed token, "config" announces the
 /// content version, "AssetBundles/{version}/TextAssets/{platform}/{name}" serves the packed tables,
+/// "AssetBundles/{version}/ResourceAssets/{platform}/{name}" the resource family when one is configured,
 /// "reachability" answers the game's probe, and "" (a packet of no named kind) checks the bearer token.
 /// It listens on loopback only and logs one line per request, never a header.
 /// </summary>
@@ -40,6 +41,9 @@ public static class ReferenceServer
             app.Lifetime.ApplicationStopped.Register(() => TryDelete(root));
         log.LogInformation("content version {Version}: {Count} table bundles from {Tables} in {Folder}",
             content.Version, content.Bundles.Count, tables, content.FamilyFolder(content.Version));
+        var resources = settings.ResourcesFolder is null ? null : new ResourcePublisher(root, settings.ResourcesFolder, settings.ResourceVersion);
+        if (resources is not null)
+            log.LogInformation("resource version {Version}: {Count} resource bundles from {Folder}", resources.Version, resources.Bundles.Count, settings.ResourcesFolder);
 
         app.Use(async (context, next) =>
         {
@@ -83,6 +87,10 @@ public static class ReferenceServer
 
         app.MapGet("/AssetBundles/{version:int}/TextAssets/{platform}/{name}", (int version, string platform, string name) =>
             content.Read(version, platform, name) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Results.NotFound());
+
+        // HEAD too: the game asks for a resource bundle's size before it downloads.
+        app.MapMethods("/AssetBundles/{version:int}/ResourceAssets/{platform}/{name}", ["GET", "HEAD"], (int version, string platform, string name) =>
+            resources?.Read(version, platform, name) is { } bytes ? Results.Bytes(bytes, "application/octet-stream") : Results.NotFound());
 
         return app;
     }

@@ -14,6 +14,12 @@ public sealed class ServerSettings
     /// <summary>The folder of table sources (CSV); the repository's content/tables when absent.</summary>
     public string? TablesFolder { get; init; }
 
+    /// <summary>A folder of resource folders to publish as the resource family; none is served when absent.</summary>
+    public string? ResourcesFolder { get; init; }
+
+    /// <summary>The content version under which the resource family is published (the game asks for its own build's, 1).</summary>
+    public int ResourceVersion { get; init; } = 1;
+
     /// <summary>Where the packed content is kept; a fresh temporary folder when absent.</summary>
     public string? ContentRoot { get; init; }
 
@@ -24,5 +30,7 @@ public sealed class ServerSettings
         ContentVersion = configuration.GetValue("Content:Version", 1),
         TablesFolder = configuration["Content:Tables"],
         ContentRoot = configuration["Content:Root"],
+        ResourcesFolder = configuration["Content:Resources"],
+        ResourceVersion = configuration.GetValue("Content:ResourceVersion", 1),
     };
 }

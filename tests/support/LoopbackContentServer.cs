@@ -79,7 +79,9 @@ public sealed class LoopbackContentServer : IDisposable
             var (status, body) = _handler(path);
             context.Response.StatusCode = status;
             context.Response.ContentLength64 = body.Length;
-            await context.Response.OutputStream.WriteAsync(body);
+            // A HEAD is answered with the size alone.
+            if (context.Request.HttpMethod != "HEAD")
+                await context.Response.OutputStream.WriteAsync(body);
             context.Response.Close();
         }
     }

@@ -26,6 +26,7 @@ public static class CommandLineParser
                                | screenshot PATH (NAME of tap: a control listed in the dump's "ui")
                                (X and Y in pixels of the 720 x 1280 design canvas, origin top left)
           --dump-state PATH    at exit, after the quit save, write the game's state as JSON
+          --audio-out PATH     mix everything the run plays into a WAV file (44.1 kHz, 16-bit mono), headless too
           --ad-fail-rate R     the simulated ad network fails a load or a show with chance R (0 to 1, default 0)
           --ad-load-seconds S  a simulated advertisement takes S seconds to load (0 or more, default 1)
           --ad-seconds S       a simulated advertisement counts down S seconds before it can be closed (above 0, default 5)
@@ -113,6 +114,9 @@ public static class CommandLineParser
                     break;
                 case "--dump-state":
                     options = options with { DumpStatePath = NonEmpty(name, Value()) };
+                    break;
+                case "--audio-out":
+                    options = options with { AudioOutPath = NonEmpty(name, Value()) };
                     break;
                 case "--ad-fail-rate":
                     var rate = Number(name, Value());

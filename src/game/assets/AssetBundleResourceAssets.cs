@@ -3,10 +3,14 @@ using System.Collections;
 namespace Velkora;
 
 /// <summary>
-/// The downloadable resource family. Its build switch is off: it holds no records, knows no asset
-/// names, and its patch interface reports completion without checking or fetching anything.
+/// The downloadable resource family, kept in the data folder's "ResourceAssets" (bundles in the clear,
+/// their manifests enciphered, the manage file in the clear). With its patch switch
+/// (<see cref="AssetBundleManageInfo.RESOURCE_ASSETBUNDLE_USE"/>) off it holds no records, knows no
+/// asset names, and its patch interface reports completion without checking or fetching anything; on,
+/// the check compares the content server's manage file with the local copies and the download fetches
+/// what differs (see the patch half of this class). Main thread only.
 /// </summary>
-public class AssetBundleResourceAssets : AssetBundleLoaderBase
+public partial class AssetBundleResourceAssets : AssetBundleLoaderBase
 {
     public enum E_FailReason
     {
@@ -75,27 +79,40 @@ public class AssetBundleResourceAssets : AssetBundleLoaderBase
         _strLocalPath = AssetBundleUtility.BUNDLE_DOWNLOAD_RESOURCE_REAL_PATH;
         _listDownload = [];
         Directory.CreateDirectory(_strLocalPath);
+        _bPatchEnabled = AssetBundleManageInfo.RESOURCE_ASSETBUNDLE_USE;
+        if (_bPatchEnabled)
+            ReadLocalFamily();
     }
 
     public string bundleURL => _strBundleURL;
 
+    /// <summary>Checks what is to download: with the switch on, the size arrives through
+    /// <paramref name="complete_"/> (0 when everything is current) or a reason through <paramref name="fail_"/>.</summary>
     public void CheckPatch(DelegateCheckComplete? complete_, DelegateDownloadFail? fail_)
     {
+        if (IsBusy(nameof(CheckPatch)))
+            return;
         _delegateCheckComplete = complete_;
         _delegateDownloadFail = fail_;
         VelkSDK.Instance.StartRoutine(CheckRoutine());
     }
 
+    /// <summary><see cref="CheckPatch"/> for the named bundles only (and what they depend on).</summary>
     public void CheckDownload(List<string> listAssetBundleName_, DelegateCheckComplete? complete_, DelegateDownloadFail? fail_)
     {
+        if (IsBusy(nameof(CheckDownload)))
+            return;
         _listDownload.Clear();
         foreach (var strName in listAssetBundleName_)
             _listDownload.Add(strName.ToLowerInvariant());
         CheckPatch(complete_, fail_);
     }
 
+    /// <summary>Fetches what the last check queued, reporting progress each frame; nothing is called when nothing is queued.</summary>
     public void Download(DelegateDownloadProgress? progress_, DelegateDownloadComplete? complete_, DelegateDownloadFail? fail_)
     {
+        if (IsBusy(nameof(Download)))
+            return;
         _delegateDownloadProgress = progress_;
         _delegateDownloadComplete = complete_;
         _delegateDownloadFail = fail_;
@@ -106,6 +123,7 @@ public class AssetBundleResourceAssets : AssetBundleLoaderBase
     public void OnDownloadFail(E_FailReason eFailReason_)
     {
         var fail = _delegateDownloadFail;
+        _bBusy = false;
         _delegateDownloadProgress = null;
         _delegateDownloadComplete = null;
         _delegateCheckComplete = null;
@@ -115,6 +133,13 @@ public class AssetBundleResourceAssets : AssetBundleLoaderBase
 
     private IEnumerator CheckRoutine()
     {
+        if (_bPatchEnabled)
+        {
+            // The routine clears the flag itself before it calls back, so a callback may start the next step.
+            _bBusy = true;
+            yield return CheckVersionAssetBundle();
+            yield break;
+        }
         // With the switch off there is nothing to compare: one frame, then the download counts as complete.
         yield return null;
         _delegateDownloadComplete?.Invoke();
@@ -122,7 +147,17 @@ public class AssetBundleResourceAssets : AssetBundleLoaderBase
 
     private IEnumerator PatchRoutine()
     {
-        if (_listAssetBundleDatForDownload.Count > 0)
-            yield return DownloadAssetBundle();
+        if (_listAssetBundleDatForDownload.Count == 0)
+            yield break;
+        _bBusy = true;
+        yield return DownloadAssetBundle();
+    }
+
+    private bool IsBusy(string strOperation_)
+    {
+        if (!_bBusy)
+            return false;
+        Debug.LogError("The resource patch is running; " + strOperation_ + " is refused until it ends.");
+        return true;
     }
 }

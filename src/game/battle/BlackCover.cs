@@ -12,7 +12,6 @@ namespace Velkora;
 public sealed class BlackCover : DisplayBehaviour
 {
     public const string ANI_BLACK_COVER = "black_cover";
-    public const string LEVEL_FORMAT = "Level {0}";
 
     public Animator? aniCover;
     public Text? textLevel;
@@ -50,7 +49,7 @@ public sealed class BlackCover : DisplayBehaviour
     public void SetLevel()
     {
         if (textLevel is not null && UserData.Instance.isLoaded)
-            textLevel.Content = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, UserData.Instance.commonData.level);
+            textLevel.Content = string.Format(CultureInfo.CurrentCulture, UIStrings.Get(UIStrings.STAGE_BANNER), UserData.Instance.commonData.level);
     }
 
     private void OnAnimationEnd()

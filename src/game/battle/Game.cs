@@ -95,11 +95,15 @@ public sealed class Game : SceneBase<Game>
                 StartPlaying();
                 break;
             case E_State.GAME_OVER:
+                ShowStageEnd(UIStrings.TIME_UP);
                 StopSpawn();
                 StartRoutine(WaitThen(E_State.RESTART));
                 break;
             case E_State.CLEAR:
+                ShowStageEnd(UIStrings.STAGE_CLEAR);
                 StopSpawn();
+                if (SoundManager.HasInstance)
+                    SoundManager.Instance.sfx.Play(E_SFX.result_clear);
                 StartRoutine(WaitThen(E_State.READY));
                 break;
             case E_State.RESTART:
@@ -108,6 +112,13 @@ public sealed class Game : SceneBase<Game>
             case E_State.PLAYING:
                 break;
         }
+    }
+
+    /// <summary>Says how the stage ended, as a toast that does not stop play.</summary>
+    private static void ShowStageEnd(int nStringId_)
+    {
+        if (ToastMessage.HasInstance)
+            ToastMessage.Instance.ShowToast(UIStrings.Get(nStringId_));
     }
 
     /// <summary>A developer's jump: sets the level and resets the stage at once, without the cover.</summary>

@@ -7,7 +7,7 @@ namespace Velkora;
 /// <summary>
 /// What the battle shows of its blows: a spark where a blow lands, the damage number, the critical mark,
 /// the coin that flies to the counter, and a pet's orb and skill burst. The effects, which stand above
-/// the battle, answer it; the battle reaches them through <see cref="BattleEffects"/>.
+/// the battle, answer it; the battle reaches them through <see cref="Registered{T}"/>.
 /// </summary>
 public interface IBattleEffects
 {

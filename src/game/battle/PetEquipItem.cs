@@ -103,7 +103,7 @@ public sealed class PetEquipItem
     {
         if (_data is null || !PlayerManager.HasInstance || PlayerManager.Instance.currentPlayer is not { IsDestroyed: false } hero)
             return;
-        if (BattleEffects.current is not { } effects)
+        if (Registered<IBattleEffects>.current is not { } effects)
             return;
         var nDamage = SkillDamage(hero.AttackDamage(), UserData.Instance.GetStatByPet(E_Stat.SkillATK));
         var at = (hero.root?.transHit ?? hero.cachedTransform).Position;
@@ -165,7 +165,7 @@ public sealed class PetEquipItem
         ResetCooldown();
         if (!PlayerManager.HasInstance || PlayerManager.Instance.currentPlayer is not { IsDestroyed: false } hero)
             return;
-        if (BattleEffects.current is not { } effects)
+        if (Registered<IBattleEffects>.current is not { } effects)
             return;
         var target = hero.root?.transHit ?? hero.cachedTransform;
         effects.PetSkillReady(IconWorldPoint(target.Position), target, _onOrbArrive ??= ExecuteSkill);

@@ -69,6 +69,13 @@ public sealed class PlayerShell : CharacterShellBase
     /// <summary>Equips weapon <paramref name="nWeaponIndex_"/>: the combo takes its animations and its blade reports touches to the hero.</summary>
     public override void SetWeapon(int nWeaponIndex_)
     {
+        // A weapon id the game does not know (a damaged or edited save) would leave the hero without a
+        // reach, and no stage would end again: he takes the first weapon instead.
+        if (nWeaponIndex_ != WeaponData.FIRST_WEAPON_ID && GetWeaponTemplate(nWeaponIndex_) is null)
+        {
+            Debug.LogWarning("알 수 없는 무기 번호입니다. 1번 무기를 장착합니다. " + nWeaponIndex_);
+            nWeaponIndex_ = WeaponData.FIRST_WEAPON_ID;
+        }
         base.SetWeapon(nWeaponIndex_);
         if (_weapon is null)
             return;
@@ -189,18 +196,20 @@ public sealed class PlayerShell : CharacterShellBase
             eSFX = E_SFX.CriticalHit2;
         }
         if (SoundManager.HasInstance)
-            SoundManager.Instance.PlaySFX(eSFX);
+            SoundManager.Instance.sfx.Play(eSFX);
         ShowDamage(point, nTotal);
-        BattleEffects.current?.Hit((monster_.root?.transHit ?? monster_.cachedTransform).Position);
+        Registered<IBattleEffects>.current?.Hit((monster_.root?.transHit ?? monster_.cachedTransform).Position);
 
         if (!monster_.Damage(nTotal))
             return;
+        if (SoundManager.HasInstance)
+            SoundManager.Instance.sfx.Play(E_SFX.effect_sample);
         var nDrop = Platform.Randomness.GameRandom.Range(1, 100);
         if (user.isLoaded && BattleFormula.IsDrop(nDrop, user.GetStatByPet(E_Stat.DropRatio), GameDataManager.Instance.common.monsterDropRatio))
             user.inventoryData.Add(monster_.monsterRow, 1, null);
         _bKillMonster = true;
         var nGold = GetGold(monster_);
-        BattleEffects.current?.FlyGoods(point, E_Goods.GOLD, nGold, null);
+        Registered<IBattleEffects>.current?.FlyGoods(point, E_Goods.GOLD, nGold, null);
     }
 
     /// <summary>The gold a monster pays at the player's level (see <see cref="BattleFormula.Gold"/>); 0 without its table row.</summary>
@@ -235,11 +244,11 @@ public sealed class PlayerShell : CharacterShellBase
 
     private static void ShowCritical(Vector3 vecPoint_)
     {
-        BattleEffects.current?.Critical(vecPoint_);
+        Registered<IBattleEffects>.current?.Critical(vecPoint_);
     }
 
     private static void ShowDamage(Vector3 vecPoint_, ulong nDamage_)
     {
-        BattleEffects.current?.DecreaseHP(vecPoint_, nDamage_, Color.White);
+        Registered<IBattleEffects>.current?.DecreaseHP(vecPoint_, nDamage_, Color.White);
     }
 }

@@ -22,16 +22,26 @@ public class LifeManager : SingletonForSceneObject<LifeManager>
 
     public bool isReady => _bReady;
 
-    /// <summary>Sets the maximum and the charge time, then reads the count once the timers are restored.</summary>
+    /// <summary>Sets the maximum and the charge time, then reads the count once the timers are restored.
+    /// A charge time that is not above zero, or a negative maximum, is refused (logged).</summary>
     public void StartTimer(int nMaxLife_, float nChargeSeconds_)
     {
+        if (!(nChargeSeconds_ > 0f) || nMaxLife_ < 0)
+        {
+            Debug.LogError("The life counter needs a charge time above zero and a maximum of zero or more: " + nMaxLife_ + ", " + nChargeSeconds_);
+            return;
+        }
         _nMaxLife = nMaxLife_;
         _nChargeTotalSeconds = nChargeSeconds_;
         StartRoutine(StartLifeRoutine());
     }
 
+    /// <summary>Adds lives (the maximum may be passed). Refused (logged) before the saved count is read,
+    /// which it would otherwise overwrite.</summary>
     public void Increase(int nCount_)
     {
+        if (!IsReadyFor(nameof(Increase)))
+            return;
         _nCurrentLife += nCount_;
         PrefsManager.SetInt(PrefsManager.LIFE, _nCurrentLife);
         var timers = TimerManager.Instance;
@@ -46,8 +56,11 @@ public class LifeManager : SingletonForSceneObject<LifeManager>
         }
     }
 
+    /// <summary>Takes lives, never below zero. Refused (logged) before the saved count is read.</summary>
     public void Decrease(int nCount_)
     {
+        if (!IsReadyFor(nameof(Decrease)))
+            return;
         var old = _nCurrentLife;
         if (old > 0)
             _nCurrentLife = Math.Max(0, old - nCount_);
@@ -60,21 +73,23 @@ public class LifeManager : SingletonForSceneObject<LifeManager>
         PrefsManager.SetInt(PrefsManager.LIFE, _nCurrentLife);
     }
 
-    /// <summary>Turns a run-out charge timer into lives, carrying the time past due into the next charge.</summary>
+    /// <summary>
+    /// Turns a run-out charge timer into lives, carrying the time past due into the next charge. A timer
+    /// at −r seconds has completed one charge plus every whole charge period within r, so a timer past
+    /// due by exactly one period counts two lives, not one with the period lost.
+    /// </summary>
     public void SetLifeAndRefreshSeconds()
     {
-        if (_nCurrentLife >= _nMaxLife)
+        if (!_bReady || _nCurrentLife >= _nMaxLife)
             return;
         var remain = GetNextChargeSeconds();
         if (remain > 0f)
             return;
-        var earned = 1;
-        if (remain < 0f)
-            earned = Math.Max(1, (int)Math.Abs(Math.Floor(remain / _nChargeTotalSeconds)));
+        var earned = 1 + (int)Math.Floor(-remain / _nChargeTotalSeconds);
         float overshoot;
         if (_nCurrentLife + earned < _nMaxLife)
         {
-            overshoot = remain % _nChargeTotalSeconds;
+            overshoot = -(-remain % _nChargeTotalSeconds);
         }
         else
         {
@@ -95,13 +110,20 @@ public class LifeManager : SingletonForSceneObject<LifeManager>
 
     public void RefreshChargeSeconds(float nOverSeconds_) => TimerManager.Instance.Modify(TIMER_ID, _nChargeTotalSeconds + nOverSeconds_);
 
-    /// <summary>The charge timer as "MM:SS" (whole minutes, seconds rounded up).</summary>
+    /// <summary>The charge timer as "MM:SS". The time is rounded up to whole seconds before it is split,
+    /// so 59.5 s reads "01:00" (not "00:60"); a charge that is due reads "00:00".</summary>
     public string GetParseMinSecString()
     {
-        var seconds = GetNextChargeSeconds();
-        var minutes = (int)Math.Floor(seconds / 60f);
-        var rest = (int)Math.Ceiling(seconds % 60f);
-        return Utility.UseStringBuilder("{0:D2}:{1:D2}", minutes, rest);
+        var seconds = Math.Max(0, (int)Math.Ceiling(GetNextChargeSeconds()));
+        return Utility.UseStringBuilder("{0:D2}:{1:D2}", seconds / 60, seconds % 60);
+    }
+
+    private bool IsReadyFor(string strOperation_)
+    {
+        if (_bReady)
+            return true;
+        Debug.LogError("The life counter has not read its saved count yet; " + strOperation_ + " is refused.");
+        return false;
     }
 
     private IEnumerator StartLifeRoutine()

@@ -13,6 +13,8 @@ public static class PrefsManager
     public const string APP_VERSION = "appVersion";
     public const string LIFE = "life_count";
     public const string SOUND = "sound";
+    public const string MUSIC_VOLUME = "musicVolume";
+    public const string SFX_VOLUME = "sfxVolume";
 
     public static string _strUID = string.Empty;
 

@@ -56,6 +56,7 @@ public class UserData : Singleton<UserData>
         DropMissingCards(_inventoryData);
         _collectionData = Initialize<CollectionData>();
         _weaponData = Initialize<WeaponData>();
+        RepairWeapons(_weaponData);
         nLoadCount++;
     }
 
@@ -135,6 +136,16 @@ public class UserData : Singleton<UserData>
         data_.characterValueLevelList ??= [];
         while (data_.characterValueLevelList.Count < Enum.GetValues<E_Character>().Length)
             data_.characterValueLevelList.Add(1);
+    }
+
+    // A damaged or edited file can name weapons the table does not have, or none at all; the hero
+    // needs an owned, known weapon in his hands.
+    private static void RepairWeapons(WeaponData data_)
+    {
+        if (TableManager.Instance.Getweapon() is not { } table)
+            return;
+        if (data_.Repair(table.dicweaponRow.ContainsKey))
+            Debug.LogWarning("WeaponData held weapons the table does not know, or none; mended to equipped " + data_.equipId);
     }
 
     // Only a damaged file can hold an empty card entry; the board and the merge rules expect cards.

@@ -6,7 +6,9 @@ namespace Velkora;
 /// <summary>
 /// The full-screen input-blocking cover, requested by key by several subsystems at once: it stays up
 /// until every requester has released its key. A key is any enumeration value (equal when of the same
-/// enumeration and value) and is registered at most once.
+/// enumeration and value) and is registered at most once. The loading icon is on while any requester
+/// still holding the cover has asked for it (at once or after its delay), so a popup that opens during
+/// an advertisement or a server wait does not take the wait's icon away.
 /// </summary>
 public sealed class CoverManager : SingletonForSceneObject<CoverManager>
 {
@@ -24,6 +26,12 @@ public sealed class CoverManager : SingletonForSceneObject<CoverManager>
 
     private readonly List<Enum> _listCallee = [];
 
+    // The requesters whose icon is due now, and for each key the number of its latest request, so that
+    // a delay started by an earlier request of a key released and asked again since does not count.
+    private readonly List<Enum> _listIconOn = [];
+    private readonly Dictionary<Enum, int> _dicRequest = [];
+    private int _nRequest;
+
     private SceneObject Cover => goCover ?? SceneObject;
 
     public IReadOnlyList<Enum> listCallee => _listCallee;
@@ -36,22 +44,24 @@ public sealed class CoverManager : SingletonForSceneObject<CoverManager>
     {
         Register(enum_);
         Activate();
-        goIcon?.SetActive(bImageOn_);
+        SetIconWanted(enum_, bImageOn_);
     }
 
     /// <summary>Shows the background at once and, after <paramref name="nDelaySeconds_"/> of game time, the icon if asked for and the key is still held.</summary>
     public void ShowDelay(Enum enum_, bool bImageOn_, float nDelaySeconds_)
     {
-        Register(enum_);
+        var nRequest = Register(enum_);
         Activate();
-        goIcon?.SetActive(false);
-        VelkSDK.Instance.StartRoutine(DelayIcon(enum_, bImageOn_, nDelaySeconds_));
+        SetIconWanted(enum_, false);
+        VelkSDK.Instance.StartRoutine(DelayIcon(enum_, nRequest, bImageOn_, nDelaySeconds_));
     }
 
     public void Hide(Enum enum_)
     {
         if (!_listCallee.Remove(enum_))
             return;
+        _dicRequest.Remove(enum_);
+        SetIconWanted(enum_, false);
         if (_listCallee.Count == 0)
             Cover.SetActive(false);
     }
@@ -59,13 +69,26 @@ public sealed class CoverManager : SingletonForSceneObject<CoverManager>
     public void HideAll()
     {
         _listCallee.Clear();
+        _dicRequest.Clear();
+        _listIconOn.Clear();
+        goIcon?.SetActive(false);
         Cover.SetActive(false);
     }
 
-    private void Register(Enum key)
+    private int Register(Enum key)
     {
         if (!_listCallee.Contains(key))
             _listCallee.Add(key);
+        _dicRequest[key] = ++_nRequest;
+        return _nRequest;
+    }
+
+    private void SetIconWanted(Enum key, bool bOn)
+    {
+        _listIconOn.Remove(key);
+        if (bOn)
+            _listIconOn.Add(key);
+        goIcon?.SetActive(_listIconOn.Count > 0);
     }
 
     private void Activate()
@@ -74,10 +97,10 @@ public sealed class CoverManager : SingletonForSceneObject<CoverManager>
         goBlackBg?.SetActive(true);
     }
 
-    private IEnumerator DelayIcon(Enum key, bool bImageOn_, float seconds)
+    private IEnumerator DelayIcon(Enum key, int nRequest, bool bImageOn_, float seconds)
     {
         yield return YieldInstructionCache.WaitForSeconds(seconds);
-        if (_listCallee.Contains(key) && IsShowInHierarchy)
-            goIcon?.SetActive(bImageOn_);
+        if (_dicRequest.TryGetValue(key, out var nLatest) && nLatest == nRequest && IsShowInHierarchy)
+            SetIconWanted(key, bImageOn_);
     }
 }

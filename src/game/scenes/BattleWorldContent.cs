@@ -49,6 +49,7 @@ public static class BattleWorldContent
         follow.ScreenY = Game.VCAM_SCREEN_Y_CENTER;
         follow.CameraDistance = Game.VCAM_DISTANCE_CENTER;
         follow.Damping = 0.4f;
+        cameraObject.AddComponent<PanelCameraFraming>();
         cameraObject.Transform.Position = follow.FramedPosition(Vector3.Zero);
 
         var arena = new SceneObject("Arena").Transform;

@@ -16,14 +16,19 @@ public static class BlackCoverContent
     public const float COVER_SECONDS = 1.6f;
     public const float MID_POINT = 0.5f;
 
+    /// <summary>The banner's height over the design canvas's centre: the middle of the battle seen above an open panel.</summary>
+    public const float BANNER_Y = 210f;
+
     public static BlackCover Build(Transform root)
     {
         var canvas = UiFactory.CreateCanvas("BlackCoverCanvas", COVER_SORT_ORDER, root);
         var cover = UiFactory.CreateRect("BlackCover", canvas.Transform);
+        cover.AddComponent<ScreenTallFit>();
         var group = cover.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         UiFactory.CreateFill("Fill", cover.Transform, Color.Black);
-        var text = UiFactory.CreateText("Level", cover.Transform, "Level 1", 72f, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 120f));
+        // In the battle's part of the screen, above the panels' title tabs, which show through while it fades.
+        var text = UiFactory.CreateLocalizedText("Level", cover.Transform, 0, "Level 1", 72f, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, BANNER_Y), new Vector2(640f, 120f));
         text.OutlineWidth = 3f;
         text.OutlineColor = Palette.Night;
 

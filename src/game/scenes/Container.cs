@@ -88,6 +88,7 @@ public sealed class Container : SingletonForSceneObject<Container>
     public void OnSequenceNotice()
     {
         Game.Instance.Show();
+        SoundManager.Instance.bgm.Play(E_BGM.bgm_sample);
         Game.Instance.SetState(Game.E_State.INIT);
         GameUI.Instance.Initialize();
         VelkSDK.Instance.delegateApplication += DelegateApplicationFocus;
@@ -151,7 +152,7 @@ public sealed class Container : SingletonForSceneObject<Container>
             uiCamera.Enabled = false;
         PopupManager.Instance.HideAll();
         HighlightManager.Instance.UnregistAll();
-        SoundManager.Instance.StopMusic();
+        SoundManager.Instance.bgm.Stop();
         SaveBeforeReload();
         AssetBundleManager.Instance.UnloadAll();
         LocalPacketManager.Instance.Reset();

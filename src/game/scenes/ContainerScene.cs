@@ -27,7 +27,10 @@ public static class ContainerScene
         services.Transform.SetParent(root.Transform);
         AddService<TableManager>(services);
         AddService<TimerManager>(services);
-        AddService<SoundManager>(services);
+        var sound = AddService<SoundManager>(services);
+        sound.arrBGM = SoundContent.BGM;
+        sound.arrJingle = SoundContent.JINGLE;
+        sound.arrSFX = SoundContent.SFX;
         AddService<AssetBundleManager>(services);
         AddService<FontManager>(services);
         var resources = new SceneObject(nameof(ResourceManager));
@@ -50,18 +53,19 @@ public static class ContainerScene
         container.goInitScreen = BuildInitScreen(root.Transform);
     }
 
-    private static void AddService<T>(SceneObject parent) where T : Component, new()
+    private static T AddService<T>(SceneObject parent) where T : Component, new()
     {
         var sceneObject = new SceneObject(typeof(T).Name);
         sceneObject.Transform.SetParent(parent.Transform);
-        sceneObject.AddComponent<T>();
+        return sceneObject.AddComponent<T>();
     }
 
     /// <summary>The start-up screen: the game's name on the night sky until the game scene is shown.</summary>
     private static SceneObject BuildInitScreen(Transform parent)
     {
         var canvas = UiFactory.CreateCanvas("InitScreen", INIT_SCREEN_SORT_ORDER, parent);
-        UiFactory.CreateFill("Background", canvas.Transform, Palette.Night);
+        var background = UiFactory.CreateFill("Background", canvas.Transform, Palette.Night);
+        background.SceneObject.AddComponent<ScreenTallFit>();
         var center = new Vector2(0.5f, 0.5f);
         UiFactory.CreateText("Title", canvas.Transform, "Velkora", 120f, Palette.Gold, center, new Vector2(0f, 80f), new Vector2(700f, 160f));
         UiFactory.CreateText("Subtitle", canvas.Transform, "Idle Battle", 40f, Palette.Mist, center, new Vector2(0f, -20f), new Vector2(700f, 60f));
@@ -69,16 +73,22 @@ public static class ContainerScene
         return canvas;
     }
 
-    /// <summary>Black bands above and below the design area, for screens taller than it.</summary>
+    /// <summary>
+    /// Black bands above and below the game's screen, for screens taller than the design. The game's
+    /// screen reaches a tall window's top and bottom edges (its bars on them, the battle between), so
+    /// the bands hang on those edges and cover only what would lie beyond.
+    /// </summary>
     private static SceneObject BuildLetterBox(Transform parent)
     {
         var canvas = UiFactory.CreateCanvas("LetterBox", LETTER_BOX_SORT_ORDER, parent);
+        var frame = UiFactory.CreateRect("Frame", canvas.Transform).Transform;
+        frame.SceneObject.AddComponent<ScreenTallFit>();
         const float band = 2000f;
         var top = new SceneObject("Top", rectTransform: true);
-        UiFactory.Place(top, canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, band / 2f), new Vector2(4000f, band));
+        UiFactory.Place(top, frame, new Vector2(0.5f, 1f), new Vector2(0f, band / 2f), new Vector2(4000f, band));
         top.AddComponent<Image>().Color = Color.Black;
         var bottom = new SceneObject("Bottom", rectTransform: true);
-        UiFactory.Place(bottom, canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -band / 2f), new Vector2(4000f, band));
+        UiFactory.Place(bottom, frame, new Vector2(0.5f, 0f), new Vector2(0f, -band / 2f), new Vector2(4000f, band));
         bottom.AddComponent<Image>().Color = Color.Black;
         foreach (var image in new[] { top, bottom })
             image.GetComponent<Image>()!.RaycastTarget = false;

@@ -20,6 +20,9 @@ public static class GameScreenContent
     public const int MENU_COUNT = 5;
     public const float PANEL_TOP = 700f;
 
+    /// <summary>How far a panel's title tab rises above the panel.</summary>
+    public const float TITLE_OVERHANG = 25f;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -29,7 +32,7 @@ public static class GameScreenContent
 
     /// <summary>Panel titles by menu index: string-table id and the text shown until the table has it.</summary>
     private static readonly (int Id, string Text)[] PanelTitles =
-        [(600001, "Upgrade"), (600002, "Weapons"), (600003, "Inventory"), (600005, "Shop"), (0, "Collection")];
+        [(600001, "Upgrade"), (600002, "Weapons"), (600003, "Inventory"), (600005, "Shop"), (UIStrings.COLLECTION, "Collection")];
 
     /// <summary>
     /// Names of the bottom-menu buttons by menu index. Scripts tap controls by name and the state dump lists
@@ -42,10 +45,14 @@ public static class GameScreenContent
     {
         var canvas = UiFactory.CreateCanvas("GameUI", GAME_UI_SORT_ORDER, root);
         var ui = canvas.AddComponent<GameUI>();
-        BuildTopBar(canvas.Transform, ui);
-        BuildSlots(canvas.Transform, ui);
-        ui.arrMenuContent = BuildPanels(canvas.Transform);
-        ui.menu = BuildMenu(canvas.Transform);
+        // Everything hangs on a frame that reaches the window's edges in a window taller than the design.
+        var frame = UiFactory.CreateRect("Frame", canvas.Transform);
+        frame.AddComponent<ScreenTallFit>();
+        BuildTopBar(frame.Transform, ui);
+        BuildSlots(frame.Transform, ui);
+        ui.arrMenuContent = BuildPanels(frame.Transform);
+        ui.nPanelTitleOverhang = TITLE_OVERHANG;
+        ui.menu = BuildMenu(frame.Transform);
         CanvasEffectContent.Build(root);
     }
 
@@ -76,12 +83,15 @@ public static class GameScreenContent
         var goldPill = Pill("Coin", bar.Transform, TopLeft, new Vector2(150f, -48f), new Vector2(220f, 56f));
         ui.coin = goldPill.SceneObject.AddComponent<CoinUI>();
         ui.coin.transIcon = UiFactory.CreateIcon("Icon", goldPill.Transform, UiIcons.COIN, Left, new Vector2(14f, 0f), new Vector2(68f, 68f)).Transform;
-        ui.coin.textAmount = Label("Amount", goldPill.Transform, "0", 32f, Palette.Cream, Left, new Vector2(120f, 0f), new Vector2(150f, 50f), TextAlignment.MiddleLeft);
+        // The amount starts clear of the ring that flashes on the icon when a coin lands.
+        ui.coin.textAmount = Label("Amount", goldPill.Transform, "0", 32f, Palette.Cream, Left, new Vector2(134f, 0f), new Vector2(150f, 50f), TextAlignment.MiddleLeft);
 
         var jewelPill = Pill("Jewel", bar.Transform, TopLeft, new Vector2(385f, -48f), new Vector2(190f, 56f));
         ui.jewel = jewelPill.SceneObject.AddComponent<JewelUI>();
         ui.jewel.transIcon = UiFactory.CreateIcon("Icon", jewelPill.Transform, UiIcons.JEWEL, Left, new Vector2(14f, 0f), new Vector2(64f, 64f)).Transform;
         ui.jewel.textAmount = Label("Amount", jewelPill.Transform, "0", 32f, Palette.Cream, Left, new Vector2(110f, 0f), new Vector2(130f, 50f), TextAlignment.MiddleLeft);
+
+        SettingsPopupContent.BuildOpenButton(bar.Transform, TopLeft, new Vector2(516f, -48f));
 
         var timePill = Pill("Time", bar.Transform, TopRight, new Vector2(-88f, -48f), new Vector2(150f, 56f));
         ui.time = timePill.SceneObject.AddComponent<TimeUI>();
@@ -110,7 +120,9 @@ public static class GameScreenContent
 
         var expPill = Pill("Exp", bar.Transform, TopRight, new Vector2(-88f, -128f), new Vector2(150f, 44f));
         ui.exp = expPill.SceneObject.AddComponent<ExpUI>();
-        Label("Caption", expPill.Transform, "EXP", 22f, Palette.Violet, Left, new Vector2(38f, 0f), new Vector2(60f, 40f));
+        var expCaption = UiFactory.CreateLocalizedText("Caption", expPill.Transform, UIStrings.EXP, "EXP", 22f, Palette.Violet, Left, new Vector2(38f, 0f), new Vector2(60f, 40f));
+        expCaption.OutlineWidth = 2f;
+        expCaption.OutlineColor = Palette.Night;
         ui.exp.textEXP = Label("Value", expPill.Transform, "0", 26f, Palette.Cream, Left, new Vector2(104f, 0f), new Vector2(80f, 40f));
     }
 
@@ -123,18 +135,27 @@ public static class GameScreenContent
 
         var pets = UiFactory.CreateRect("Pet", canvas, TopLeft, new Vector2(170f, -238f), new Vector2(320f, 72f));
         ui.pet = pets.AddComponent<PetUI>();
+        ui.rectTopBlock = pets.RectTransform;
         ui.pet.arrPetEquipItem = PetBarContent.Build(pets.Transform);
 
         var weapons = UiFactory.CreateRect("Weapon", canvas, new Vector2(1f, 0f), new Vector2(-66f, PANEL_TOP + 150f), new Vector2(110f, 220f));
         ui.weapon = weapons.AddComponent<WeaponUI>();
-        for (var i = 0; i < 2; i++)
+        var icons = WeaponIcons.All;
+        var buttons = new Button[2];
+        for (var i = 0; i < buttons.Length; i++)
         {
             var holder = UiFactory.CreatePanel("weapon.quick" + (i + 1), weapons.Transform, Center, new Vector2(0f, 55f - i * 110f), new Vector2(96f, 96f), Palette.Pill, 48f);
             holder.OutlineWidth = 3f;
             holder.OutlineColor = Palette.Gold.WithAlpha(0.7f);
-            holder.RaycastTarget = false;
-            UiFactory.CreateIcon("Icon", holder.Transform, UiIcons.MENU_WEAPON, Center, Vector2.Zero, new Vector2(60f, 60f));
+            var icon = UiFactory.CreateRect("Icon", holder.Transform, Center, Vector2.Zero, new Vector2(76f, 76f)).AddComponent<Image>();
+            icon.Sprite = icons[i];
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            buttons[i] = holder.SceneObject.AddComponent<Button>();
+            buttons[i].TargetGraphic = holder;
         }
+        ui.weapon.buttonWeapon1 = buttons[0];
+        ui.weapon.buttonWeapon2 = buttons[1];
     }
 
     private static MenuContentBase[] BuildPanels(Transform canvas)
@@ -167,6 +188,23 @@ public static class GameScreenContent
                 3 => root.AddComponent<ShopContent>(),
                 _ => root.AddComponent<CollectionContent>(),
             };
+            // The inner area's top edge, from the panel's centre.
+            var innerTop = -22f + (height - 84f) / 2f;
+            switch (panels[i])
+            {
+                case UpgradeContent upgrade:
+                    watermark.SceneObject.SetActive(false);
+                    UpgradePanelContent.Build(upgrade, innerTop);
+                    break;
+                case WeaponContent weapon:
+                    watermark.SceneObject.SetActive(false);
+                    WeaponPanelContent.Build(weapon, innerTop, height - 84f);
+                    break;
+                case ShopContent shop:
+                    watermark.SceneObject.SetActive(false);
+                    ShopPanelContent.Build(shop, innerTop);
+                    break;
+            }
             if (panels[i] is InventoryDragBoard board)
             {
                 watermark.SceneObject.SetActive(false);
@@ -190,8 +228,10 @@ public static class GameScreenContent
         for (var i = 0; i < MENU_COUNT; i++)
         {
             // Pivoted on the bottom edge, so the selected button grows upwards out of the bar.
-            var buttonObject = UiFactory.CreateRect(MENU_BUTTON_NAMES[i], bar.Transform, new Vector2(0f, 0f), new Vector2(width * (i + 0.5f), 0f), new Vector2(width, MENU_HEIGHT));
-            buttonObject.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+            // The end buttons pivot on their outer corner, so the selected one grows into the screen, not past its edge.
+            var pivotX = i == 0 ? 0f : i == MENU_COUNT - 1 ? 1f : 0.5f;
+            var buttonObject = UiFactory.CreateRect(MENU_BUTTON_NAMES[i], bar.Transform, new Vector2(0f, 0f), new Vector2(width * (i + pivotX), 0f), new Vector2(width, MENU_HEIGHT));
+            buttonObject.RectTransform!.Pivot = new Vector2(pivotX, 0f);
             var hit = buttonObject.AddComponent<Image>();
             hit.Color = Color.Clear;
             var highlight = UiFactory.CreatePanel("Highlight", buttonObject.Transform, Center, new Vector2(0f, 4f), new Vector2(width - 14f, MENU_HEIGHT - 14f), Palette.MenuSelected, 20f);

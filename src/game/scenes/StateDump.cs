@@ -32,6 +32,10 @@ public static class StateDump
     /// <summary>The visible elements a player can press or drag (names, design rectangles from the top left, enabled, texts).</summary>
     public static Func<IReadOnlyList<UiElement>>? ui = UiElements.Collect;
 
+    /// <summary>The sound settings as stored: "sound" (1 on, 0 off) and the two volumes; null before the user id is known.</summary>
+    public static Func<(int Sound, float Music, float Effects)?>? sound = () =>
+        string.IsNullOrEmpty(PrefsManager._strUID) ? null : (PrefsManager.GetInt(PrefsManager.SOUND, 1), SoundManager.musicVolume, SoundManager.effectsVolume);
+
     /// <summary>How many start-up sequences have finished in this process (a restart adds one).</summary>
     public static Func<int>? starts = () => Container.nStartCount;
 
@@ -61,6 +65,12 @@ public static class StateDump
                 json.WriteNumber("openPanel", openPanel());
             if (starts is not null)
                 json.WriteNumber("starts", starts());
+            if (sound?.Invoke() is { } settings)
+            {
+                json.WriteNumber("sound", settings.Sound);
+                WriteNumber(json, PrefsManager.MUSIC_VOLUME, settings.Music);
+                WriteNumber(json, PrefsManager.SFX_VOLUME, settings.Effects);
+            }
             if (openPopups is not null)
             {
                 json.WriteStartArray("openPopups");
@@ -87,6 +97,9 @@ public static class StateDump
         json.WriteNumber("exp", common.exp);
         json.WriteNumber("autoMergeCount", common.auto_merge_count);
         json.WriteNumber("inventoryCapacity", inventory.InventoryCount);
+        json.WriteNumber("inventoryPurchases", inventory.purchaseCount);
+        // Seconds of the doubled game speed left (0 when none runs); the only key that follows the wall clock, and only during a period.
+        json.WriteNumber("doubleSpeedSeconds", Math.Max(0, userData_.GetRewardADCoolTimeSeconds()));
 
         json.WriteStartArray("inventory");
         foreach (var card in inventory.MonsterDatas)

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Velkora.Platform.Hosting;
 using Velkora.Platform.Messaging;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.UI;
 using Velkora.UI.Msg;
 
 namespace Velkora;
@@ -21,6 +25,12 @@ public sealed class GameUI : SingletonForSceneObject<GameUI>
     public GameSpeedDouble? gameSpeedDouble;
     public MenuContentBase[] arrMenuContent = [];
 
+    /// <summary>The lowest part of the top of the screen (the pet slots under the top bar): the battle shows below it.</summary>
+    public RectTransform? rectTopBlock;
+
+    /// <summary>How far a panel's title tab rises above the panel, in design pixels.</summary>
+    public float nPanelTitleOverhang;
+
     private MenuContentBase? _selectedMenu;
 
     public bool bInitialized { get; private set; }
@@ -42,6 +52,9 @@ public sealed class GameUI : SingletonForSceneObject<GameUI>
         {
             menu.delegateSelectButton = OnSelectButton;
             menu.Initialize();
+            // The menu opens the board without moving the camera; an open panel wants the raised framing.
+            if (Game.HasInstance)
+                Game.Instance.ChangeVirtualCameraScreenY(menu.nSelectIndex < 0 || menu.nSelectIndex == MenuUI.COLLECTION_INDEX);
         }
         time?.ResetData();
         exp?.Initialize();
@@ -83,6 +96,42 @@ public sealed class GameUI : SingletonForSceneObject<GameUI>
         }
         return null;
     }
+
+    /// <summary>
+    /// The part of the screen the battle shows between the top of the screen's parts and the open
+    /// panel's title, as screen pixels from the bottom (the canvases' world space); false when no panel
+    /// is open or the layout is not known.
+    /// </summary>
+    public bool GetBattleBand(out float nTop_, out float nBottom_)
+    {
+        nTop_ = Screen.Height;
+        nBottom_ = 0f;
+        if (_selectedMenu is not { IsShowSelf: true } panel || panel.SceneObject.RectTransform is not { } rect)
+            return false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        nBottom_ = MathF.Max(corners[1].Y, corners[2].Y) + nPanelTitleOverhang * Canvas.ScaleFactor;
+        if (rectTopBlock is not null)
+        {
+            rectTopBlock.GetWorldCorners(corners);
+            nTop_ = MathF.Min(corners[0].Y, corners[3].Y);
+        }
+        return nTop_ > nBottom_;
+    }
+
+    /// <summary>
+    /// A screen point moved up clear of the open panel's title when it lies below it: goods earned in
+    /// the battle behind a panel fly from the panel's edge, not across its title.
+    /// </summary>
+    public static Vector3 ClearOfPanel(Vector3 vecPoint_)
+    {
+        if (!HasInstance || !Instance.GetBattleBand(out _, out var bottom) || vecPoint_.Y >= bottom)
+            return vecPoint_;
+        return new Vector3(vecPoint_.X, bottom + PANEL_CLEARANCE * Canvas.ScaleFactor, vecPoint_.Z);
+    }
+
+    /// <summary>Design pixels between the panel's title and goods lifted clear of it.</summary>
+    public const float PANEL_CLEARANCE = 24f;
 
     private int GetOpenPanelIndex()
     {

@@ -149,6 +149,18 @@ public class UtilityTests
         Assert.NotEqual(Enumerable.Range(0, 10), array[..10]);
     }
 
+    [Fact]
+    public void The_percent_draw_reaches_both_0_and_100_and_nothing_outside()
+    {
+        using var game = new GameTestHost();
+        Platform.Randomness.GameRandom.Reseed(3);
+        var draws = Enumerable.Range(0, 3000).Select(_ => Utility.GetProbability100()).ToList();
+
+        Assert.Equal(0, draws.Min());
+        Assert.Equal(100, draws.Max());
+        Assert.Equal(101, draws.Distinct().Count());
+    }
+
     [Theory]
     [InlineData("PAUSE", true, VelkSDK.E_Application.PAUSE)]
     [InlineData("pause", false, VelkSDK.E_Application.FOCUS)]

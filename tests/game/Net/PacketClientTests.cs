@@ -55,7 +55,8 @@ public sealed class PacketClientTests : IDisposable
         Assert.Single(Net.listUseRequest);
         Assert.Equal(3, AccessToken.Instance.waitCount);
         _game.StepUntil(() => events.Count == 3);
-        Assert.Equal(["first ok", "second ok", "third ok"], events);
+        // They leave in queue order, but three answers on three connections may come back in any order.
+        Assert.Equal(["first ok", "second ok", "third ok"], events.Order());
         Assert.False(AccessToken.Instance.isLoading);
         Assert.Equal(0, AccessToken.Instance.waitCount);
     }

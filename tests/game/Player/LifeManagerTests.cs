@@ -79,6 +79,10 @@ public class LifeManagerTests
     [InlineData(1, -300f, 5, null)]
     [InlineData(3, 0f, 4, 60f)]
     [InlineData(3, 12f, 3, 12f)]
+    // Past due by exactly whole periods: each period is a life of its own, and the next charge is a full one.
+    [InlineData(2, -60f, 4, 60f)]
+    [InlineData(1, -120f, 4, 60f)]
+    [InlineData(1, -119f, 3, 1f)]
     public void An_expired_charge_becomes_lives_and_the_time_past_due_shortens_the_next(int before, float timer, int after, float? timerAfter)
     {
         var (host, life) = Started(before);
@@ -123,6 +127,9 @@ public class LifeManagerTests
     [InlineData(125.5f, "02:06")]
     [InlineData(60f, "01:00")]
     [InlineData(0.2f, "00:01")]
+    [InlineData(59.5f, "01:00")]
+    [InlineData(119.01f, "02:00")]
+    [InlineData(-5f, "00:00")]
     public void The_charge_text_is_whole_minutes_and_seconds_rounded_up(float seconds, string expected)
     {
         var (host, life) = Started(1);
@@ -130,5 +137,46 @@ public class LifeManagerTests
         host.Timers.Modify(Id, seconds);
 
         Assert.Equal(expected, life.GetParseMinSecString());
+    }
+
+    [Fact]
+    public void Before_the_saved_count_is_read_changes_are_refused_and_the_saved_count_is_kept()
+    {
+        using var host = new TimerHost();
+        PrefsManager.SetInt(PrefsManager.LIFE, 3);
+        var life = LifeManager.Instance;
+        using var log = new LogCapture();
+
+        life.Decrease(1);
+        life.Increase(2);
+        life.SetLifeAndRefreshSeconds();
+
+        Assert.False(life.isReady);
+        Assert.Equal(3, PrefsManager.GetInt(PrefsManager.LIFE));
+        Assert.False(host.Timers.IsUse(Id));
+        Assert.Equal(2, log.Lines.Count(l => l.Message.Contains("has not read its saved count", StringComparison.Ordinal)));
+
+        life.StartTimer(5, 60f);
+        host.Step(1);
+        Assert.Equal(3, life.currentLife);
+    }
+
+    [Theory]
+    [InlineData(5, 0f)]
+    [InlineData(5, -1f)]
+    [InlineData(5, float.NaN)]
+    [InlineData(-1, 60f)]
+    public void A_charge_time_not_above_zero_or_a_negative_maximum_is_refused(int max, float seconds)
+    {
+        using var host = new TimerHost();
+        PrefsManager.SetInt(PrefsManager.LIFE, 2);
+        using var log = new LogCapture();
+
+        LifeManager.Instance.StartTimer(max, seconds);
+        host.Step(2);
+
+        Assert.False(LifeManager.Instance.isReady);
+        Assert.False(host.Timers.IsUse(Id));
+        Assert.Single(log.Lines, l => l.Message.Contains("charge time above zero", StringComparison.Ordinal));
     }
 }

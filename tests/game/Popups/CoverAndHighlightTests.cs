@@ -56,6 +56,44 @@ public sealed class CoverAndHighlightTests : IDisposable
     }
 
     [Fact]
+    public void The_icon_stays_while_any_holder_asked_for_it_and_goes_with_the_last_of_them()
+    {
+        Cover.ShowImmediately(CoverManager.E_Type.AD, true);
+        Cover.ShowDelay(CoverManager.E_Type.POPUP_ANIMATION, false, 0.5f);
+        Assert.True(Cover.goIcon!.ActiveSelf);
+        _game.Run.Driver.Seconds(0.6);
+        Assert.True(Cover.goIcon.ActiveSelf);
+
+        Cover.ShowDelay(E_Network.REQUEST_1, true, 0.5f);
+        Cover.Hide(CoverManager.E_Type.AD);
+        Assert.False(Cover.goIcon.ActiveSelf);
+        Assert.True(Cover.IsShowInHierarchy);
+        _game.Run.Driver.Seconds(0.6);
+        Assert.True(Cover.goIcon.ActiveSelf);
+
+        Cover.Hide(E_Network.REQUEST_1);
+        Assert.False(Cover.goIcon.ActiveSelf);
+        Assert.True(Cover.IsShowInHierarchy);
+        Cover.ShowImmediately(CoverManager.E_Type.AD, true);
+        Cover.HideAll();
+        Cover.ShowImmediately(CoverManager.E_Type.POPUP_ANIMATION, false);
+        Assert.False(Cover.goIcon.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_delay_of_a_request_released_and_asked_again_counts_from_the_new_request()
+    {
+        Cover.ShowDelay(E_Network.REQUEST_1, true, 0.5f);
+        _game.Run.Driver.Seconds(0.3);
+        Cover.Hide(E_Network.REQUEST_1);
+        Cover.ShowDelay(E_Network.REQUEST_1, true, 0.5f);
+        _game.Run.Driver.Seconds(0.3);
+        Assert.False(Cover.goIcon!.ActiveSelf);
+        _game.Run.Driver.Seconds(0.3);
+        Assert.True(Cover.goIcon.ActiveSelf);
+    }
+
+    [Fact]
     public void A_lifted_ui_element_goes_back_to_its_parent_place_and_layers()
     {
         var menu = GameUI.Instance.menu!;

@@ -81,6 +81,38 @@ public sealed class NoticeAndDialogTests : IDisposable
     }
 
     [Fact]
+    public void Queued_notices_show_front_first_each_once_and_the_last_one_dealt_with_completes()
+    {
+        var notice = new SequenceNotice();
+        var shown = new List<string>();
+        var first = (SequenceNotice.E_Type)1;
+        var second = (SequenceNotice.E_Type)2;
+        var unshowable = (SequenceNotice.E_Type)3;
+        notice.SetShow(first, () => shown.Add("first"));
+        notice.SetShow(second, () => shown.Add("second"));
+        notice.SetOnComplete(() => shown.Add("complete"));
+        notice.Insert(second);
+        notice.Insert(unshowable);
+        notice.Insert(first);
+        notice.Insert(second);
+
+        notice.ShowBySequence();
+        Assert.Equal(["first"], shown);
+        notice.ShowBySequence();
+        // A kind with no way to show it is passed over rather than stopping the sequence.
+        Assert.Equal(["first", "second"], shown);
+        notice.ShowBySequence();
+        notice.ShowBySequence();
+        Assert.Equal(["first", "second", "complete"], shown);
+
+        notice.Insert(first);
+        notice.Reset();
+        notice.SetOnComplete(() => shown.Add("again"));
+        notice.ShowBySequence();
+        Assert.Equal(["first", "second", "complete", "again"], shown);
+    }
+
+    [Fact]
     public void A_toast_shows_for_a_moment_without_blocking_the_menu()
     {
         var taps = 0;

@@ -56,7 +56,7 @@ public sealed class PopupCommonTests : IDisposable
         Assert.Equal(1, runs);
         Assert.False(PopupManager.Instance.IsShow<PopupCommon>());
         Assert.Equal("Sure?", popup.descText!.text);
-        Assert.Contains(E_SFX.button, SoundManager.Instance.sfx.listPlayed);
+        Assert.Contains(E_SFX.button, _game.Run.EffectsPlayed);
     }
 
     [Fact]
@@ -139,6 +139,51 @@ public sealed class PopupCommonTests : IDisposable
         Assert.True(PopupManager.Instance.IsShow<PopupCommon>());
         Assert.Equal("Not enough gold.", popup.descText!.text);
         Assert.Equal(PopupCommon.E_Button.OK, popup.eButtonCurrent);
+    }
+
+    [Theory]
+    [InlineData("close")]
+    [InlineData("ok")]
+    [InlineData("back")]
+    public void Lack_of_coin_runs_no_action_left_from_an_earlier_use_and_keeps_one_given_after_the_show(string pressed)
+    {
+        var popup = ShowCommon();
+        var calls = new List<string>();
+        popup.SetType("Buy?", () => calls.Add("left"), () => calls.Add("right"), () => calls.Add("x"));
+        PopupManager.Instance.HideImmediately<PopupCommon>();
+        popup.SetType("Sure?", () => calls.Add("stale ok"));
+
+        var shown = PopupCommon.ShowLackCoin()!;
+        _game.Run.Frames(30);
+        Assert.Same(popup, shown);
+        Assert.Equal("Not enough gold.", popup.descText!.text);
+        Assert.True(popup.buttonOne!.SceneObject.ActiveSelf);
+        Assert.False(popup.buttonLeft!.SceneObject.ActiveSelf);
+        Press(popup, pressed);
+        Assert.False(PopupManager.Instance.IsShow<PopupCommon>());
+        Assert.Empty(calls);
+
+        PopupCommon.ShowLackCoin()!.Set(PopupCommon.E_Button.OK, () => calls.Add("ok"), () => calls.Add("closed"));
+        _game.Run.Frames(30);
+        Press(popup, pressed);
+        Assert.Equal([pressed == "ok" ? "ok" : "closed"], calls);
+    }
+
+    private void Press(PopupCommon popup, string pressed)
+    {
+        switch (pressed)
+        {
+            case "close":
+                _game.Run.Driver.Tap(popup.buttonX!);
+                break;
+            case "ok":
+                _game.Run.Driver.Tap(popup.buttonOne!);
+                break;
+            default:
+                _game.Run.Driver.Key(Key.Escape);
+                break;
+        }
+        _game.Run.Frames(5);
     }
 
     [Fact]

@@ -26,16 +26,21 @@ public sealed class ScreenAutomationTests : IDisposable
 
         string[] names = ["menu.upgrade", "menu.weapon", "menu.inventory", "menu.shop", "menu.collection"];
         string[] texts = ["Upgrade", "Weapons", "Inventory", "Shop", "Collection"];
+        // 540 × 1200 is taller than 9:16: the design canvas (scale 0.75) leaves 160 design pixels of window
+        // above and below it, and the bottom menu sits on the window's bottom edge, 160 below the canvas's.
         for (var i = 0; i < names.Length; i++)
         {
             var button = ui[names[i]];
             Assert.Equal(texts[i], button.GetProperty("text").GetString());
             Assert.True(button.GetProperty("enabled").GetBoolean());
             // The open board's button is drawn 1.2 times as large, grown up from the bottom edge.
-            Assert.Equal(i == MenuUI.DEFAULT_SELECT ? new[] { 273.6, 1136, 172.8, 144 } : [144.0 * i, 1160, 144, 120], Rect(button));
+            Assert.Equal(i == MenuUI.DEFAULT_SELECT ? new[] { 273.6, 1296, 172.8, 144 } : [144.0 * i, 1320, 144, 120], Rect(button));
         }
-        // Pet slots and quick weapon buttons carry their names but take no pointer yet, so they are not listed.
-        Assert.DoesNotContain(ui.Keys, name => name.StartsWith("pet.", StringComparison.Ordinal) || name.StartsWith("weapon.", StringComparison.Ordinal));
+        // The quick weapon buttons stand over the panels, so they move down with the menu.
+        Assert.Equal(new[] { 606.0, 487, 96, 96 }, Rect(ui["weapon.quick1"]));
+        Assert.Equal(new[] { 606.0, 597, 96, 96 }, Rect(ui["weapon.quick2"]));
+        // Pet slots carry their names but take no pointer yet, so they are not listed.
+        Assert.DoesNotContain(ui.Keys, name => name.StartsWith("pet.", StringComparison.Ordinal));
         Assert.Empty(Dump().GetProperty("uiDuplicateNames").EnumerateArray());
     }
 

@@ -1,4 +1,5 @@
 using Velkora.Platform.Scenes;
+using Velkora.Platform.UI.Sprites;
 
 namespace Velkora;
 
@@ -17,6 +18,9 @@ public class GameDataCommon
 
     /// <summary>The floating HP bar (set by the battle scene).</summary>
     public SceneTemplate? hpBar;
+
+    /// <summary>The weapon icons by list position (weapon id − 1), set by the weapons screen.</summary>
+    public Sprite[] arrWeaponImage = [];
 
     public float playerMoveSpeed = 3.5f;
     public ulong initCoin = 500;

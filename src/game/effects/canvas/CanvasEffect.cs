@@ -20,6 +20,9 @@ public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
     public SceneTemplate? templateExtendInventory;
     public SceneTemplate? templateCritical;
 
+    /// <summary>Where damage numbers and critical marks go: a layer under the game screen, so panels cover them; the host itself when not set.</summary>
+    public Transform? transUnderScreen;
+
     private readonly List<EffectFlyGoods> _listFlyGoods = [];
     private readonly List<EffectDecreaseHP> _listDecreaseHP = [];
     private readonly List<EffectExtendInventory> _listExtendInventory = [];
@@ -49,6 +52,7 @@ public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
         if (templateCritical is null)
             return;
         var effect = GetEffectFromPool(_listCritical, templateCritical);
+        UnderScreen(effect);
         effect.Show();
         effect.SetPosition(vecPoint_);
         effect.Pop();
@@ -61,6 +65,7 @@ public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
         if (templateDecreaseHP is null)
             return;
         var effect = GetEffectFromPool(_listDecreaseHP, templateDecreaseHP);
+        UnderScreen(effect);
         effect.Show();
         effect.SetPosition(vecPoint_);
         effect.SetData(nAmount_, color_);
@@ -83,6 +88,12 @@ public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
         var effect = GetEffectFromPool(_listExtendInventory, templateExtendInventory);
         effect.Show();
         effect.SetData(vecPoint_, nCount_);
+    }
+
+    private void UnderScreen(EffectBase effect_)
+    {
+        if (transUnderScreen is not null && effect_.Transform.Parent != transUnderScreen)
+            effect_.Transform.SetParent(transUnderScreen, worldPositionStays: false);
     }
 
     /// <summary>Ends every flight at once, crediting its goods, so a save right after loses nothing in the air.</summary>

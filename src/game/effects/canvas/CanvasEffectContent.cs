@@ -5,10 +5,16 @@ using Velkora.Platform.UI;
 
 namespace Velkora;
 
-/// <summary>The canvas effects of the battle scene: their canvas above the game screen, the host and the effect templates.</summary>
+/// <summary>
+/// The canvas effects of the battle scene: their canvas above the game screen, the host and the effect
+/// templates, and a canvas under the game screen for the damage numbers and critical marks, which belong
+/// to the battle and so go behind the panels and bars like the battle does.
+/// </summary>
 public static class CanvasEffectContent
 {
     public const int EFFECT_SORT_ORDER = 20;
+    public const int BATTLE_NUMBER_SORT_ORDER = 8;
+    public const float FLY_GOODS_BURST = 84f;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
@@ -26,6 +32,8 @@ public static class CanvasEffectContent
         effects.templateDecreaseHP = DecreaseHP;
         effects.templateExtendInventory = ExtendInventory;
         effects.templateCritical = Critical;
+        var numbers = UiFactory.CreateCanvas("BattleNumberCanvas", BATTLE_NUMBER_SORT_ORDER, root);
+        effects.transUnderScreen = UiFactory.CreateRect("BattleNumbers", numbers.Transform).Transform;
         WorldEffectContent.GetManager(root).canvas = effects;
     }
 
@@ -36,11 +44,11 @@ public static class CanvasEffectContent
         return root;
     }
 
-    private static EffectBurst Burst(Transform parent, Color color)
+    private static EffectBurst Burst(Transform parent, Color color, float size = 110f)
     {
-        var burstObject = UiFactory.CreateRect("Burst", parent, Center, Vector2.Zero, new Vector2(110f, 110f));
+        var burstObject = UiFactory.CreateRect("Burst", parent, Center, Vector2.Zero, new Vector2(size, size));
         var burst = burstObject.AddComponent<EffectBurst>();
-        burst.imageRing = UiFactory.CreateIcon("Ring", burstObject.Transform, UiIcons.RING, Center, Vector2.Zero, new Vector2(110f, 110f));
+        burst.imageRing = UiFactory.CreateIcon("Ring", burstObject.Transform, UiIcons.RING, Center, Vector2.Zero, new Vector2(size, size));
         burst.imageRing.Color = color;
         burst.arrSpark = new Image[6];
         for (var i = 0; i < burst.arrSpark.Length; i++)
@@ -57,7 +65,8 @@ public static class CanvasEffectContent
         var effect = root.AddComponent<EffectFlyGoods>();
         effect.goCoin = UiFactory.CreateIcon("Coin", root.Transform, UiIcons.COIN, Center, Vector2.Zero, new Vector2(56f, 56f)).SceneObject;
         effect.goJewel = UiFactory.CreateIcon("Jewel", root.Transform, UiIcons.JEWEL, Center, Vector2.Zero, new Vector2(56f, 56f)).SceneObject;
-        effect.psEffect = Burst(root.Transform, Palette.Gold);
+        // Small enough that the ring on the counter's icon leaves the amount beside it readable.
+        effect.psEffect = Burst(root.Transform, Palette.Gold, FLY_GOODS_BURST);
         return root;
     }
 

@@ -158,14 +158,18 @@ public class PopupCommon : AnimatorPopup
     public void SetType(int nStringtableID_, Action? onLeftButton_, Action? onRightButton_, Action? onXButton_) =>
         SetType(UIStrings.Get(nStringtableID_), onLeftButton_, onRightButton_, onXButton_);
 
-    /// <summary>The not-enough-gold message, configured first and then shown, with no action.</summary>
-    public static void ShowLackCoin()
+    /// <summary>
+    /// The not-enough-gold message: configured first and then shown, with one OK button and no action
+    /// (showing clears any action left from an earlier use). A caller that wants one sets it on the
+    /// returned popup, after the show, as with every other use of the popup. Null without a template.
+    /// </summary>
+    public static PopupCommon? ShowLackCoin()
     {
         var popup = PopupManager.Instance.Get<PopupCommon>();
         if (popup is null)
-            return;
+            return null;
         popup.Set(UIStrings.Get(STRING_LACK_COIN));
-        PopupManager.Instance.Show<PopupCommon>();
+        return PopupManager.Instance.Show<PopupCommon>();
     }
 
     private void OnClickOne() => PressAction(ref _onOneButton);

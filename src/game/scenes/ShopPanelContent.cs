@@ -1,0 +1,90 @@
+using System.Numerics;
+using Velkora.Platform.Rendering;
+using Velkora.Platform.Scenes;
+using Velkora.Platform.UI;
+using Velkora.Platform.UI.Controls;
+using static Velkora.PanelParts;
+
+namespace Velkora;
+
+/// <summary>
+/// The shop panel's three offers as cards: gold for an advertisement (<c>shop.gold</c>), double speed
+/// for an advertisement with its countdown while it runs (<c>shop.speed</c>), and one more inventory
+/// slot for gold (<c>shop.slot</c>). Design units.
+/// </summary>
+public static class ShopPanelContent
+{
+    public const float ROW_HEIGHT = 132f;
+    public const float ROW_GAP = 14f;
+    public const int STRING_AD_GOLD = 600013;
+    public const int STRING_DOUBLE_SPEED = 600014;
+    public const int STRING_EXTEND = 600012;
+
+    public const string GOLD_BUTTON = "shop.gold";
+    public const string SPEED_BUTTON = "shop.speed";
+    public const string SLOT_BUTTON = "shop.slot";
+
+    public static void Build(ShopContent content, float innerTop)
+    {
+        content.shopADCoin = BuildGold(Offer("Gold", content.Transform, innerTop, 0));
+        content.shopADGameSpeed = BuildSpeed(Offer("Speed", content.Transform, innerTop, 1));
+        content.shopInventoryItem = BuildSlot(Offer("Slot", content.Transform, innerTop, 2));
+    }
+
+    private static Transform Offer(string name, Transform panel, float innerTop, int index)
+    {
+        var y = innerTop - 18f - ROW_HEIGHT / 2f - index * (ROW_HEIGHT + ROW_GAP);
+        return RowCard(name, panel, new Vector2(0f, y), new Vector2(640f, ROW_HEIGHT)).Transform;
+    }
+
+    private static Image OfferBadge(Transform row, Color color) => Badge(row, color, 66f, 104f);
+
+    /// <summary>The advertisement button: a play mark and "AD".</summary>
+    private static Button AdButton(string name, Transform row)
+    {
+        var button = UiFactory.CreateButton(name, row, Right, new Vector2(-104f, -14f), new Vector2(176f, 72f), Palette.ButtonBlue, "▶ AD", 28f);
+        return button;
+    }
+
+    private static ShopADItem BuildGold(Transform row)
+    {
+        // The coin sits at the panel's left edge, so the reward flies up beside the panel's title, not over it.
+        var badge = OfferBadge(row, Palette.GoldDeep);
+        var coin = UiFactory.CreateIcon("Coin", badge.Transform, UiIcons.COIN, Center, Vector2.Zero, new Vector2(76f, 76f));
+        var offer = row.SceneObject.AddComponent<ShopADItem>();
+        offer.transCoin = coin.Transform;
+        Label("Title", row, "Watch an ad for gold", 28f, Palette.Cream, Left, new Vector2(290f, 28f), new Vector2(330f, 40f), TextAlignment.MiddleLeft, STRING_AD_GOLD);
+        offer.textCoin = Label("Reward", row, "+0", 34f, Palette.Gold, Left, new Vector2(290f, -20f), new Vector2(330f, 46f));
+        offer.buttonAD = AdButton(GOLD_BUTTON, row);
+        return offer;
+    }
+
+    private static ShopADGameSpeed BuildSpeed(Transform row)
+    {
+        var badge = OfferBadge(row, Palette.JewelDeep);
+        Label("Speed", badge.Transform, "x2", 44f, Palette.Cream, Center, Vector2.Zero, new Vector2(100f, 60f), TextAlignment.MiddleCenter);
+        var offer = row.SceneObject.AddComponent<ShopADGameSpeed>();
+        Label("Title", row, "Double Speed", 28f, Palette.Cream, Left, new Vector2(290f, 28f), new Vector2(330f, 40f), TextAlignment.MiddleLeft, STRING_DOUBLE_SPEED);
+        var playing = UiFactory.CreatePanel("Playing", row, Left, new Vector2(250f, -20f), new Vector2(150f, 44f), Palette.Pill, 22f);
+        playing.RaycastTarget = false;
+        UiFactory.CreateIcon("Clock", playing.Transform, UiIcons.CLOCK, Left, new Vector2(24f, 0f), new Vector2(38f, 38f));
+        offer.textRemainTime = Label("RemainTime", playing.Transform, "00:00", 28f, Palette.Jewel, Left, new Vector2(94f, 0f), new Vector2(90f, 40f), TextAlignment.MiddleCenter);
+        offer.goPlaying = playing.SceneObject;
+        offer.buttonAD = AdButton(SPEED_BUTTON, row);
+        return offer;
+    }
+
+    private static ShopInventoryItem BuildSlot(Transform row)
+    {
+        var badge = OfferBadge(row, Palette.Meadow);
+        var chest = UiFactory.CreateIcon("Chest", badge.Transform, UiIcons.MENU_INVENTORY, Center, Vector2.Zero, new Vector2(70f, 70f));
+        var offer = row.SceneObject.AddComponent<ShopInventoryItem>();
+        offer.transIcon = chest.Transform;
+        Label("Title", row, "Extend Inventory", 28f, Palette.Cream, Left, new Vector2(290f, 28f), new Vector2(330f, 40f), TextAlignment.MiddleLeft, STRING_EXTEND);
+        Label("Gain", row, "+1", 34f, UpgradePanelContent.Gain, Left, new Vector2(290f, -20f), new Vector2(330f, 46f));
+        var (button, amount) = PriceButton(SLOT_BUTTON, row, new Vector2(-104f, -14f), new Vector2(176f, 72f), Palette.ButtonGreen);
+        offer.button = button;
+        offer.textCoin = amount;
+        return offer;
+    }
+}

@@ -1,0 +1,9 @@
+using Velkora.Platform.UI.Scrolling;
+
+namespace Velkora;
+
+/// <summary>A recycled row view of the weapons list and the row component it carries.</summary>
+public sealed class WeaponScrollHolder(WeaponScrollItem item) : ViewHolder(item.SceneObject.RectTransform!)
+{
+    public WeaponScrollItem Item { get; } = item;
+}
