@@ -73,7 +73,11 @@ public sealed class Game : SceneBase<Game>
     protected override void VelkAwake()
     {
         _onLevelUpAndReset = LevelUpAndReset;
-        _onStageReset = StageReset;
+        _onStageReset = () =>
+        {
+            StageReset();
+            UserData.Instance.RequestSave();
+        };
         _onStart = StartStage;
     }
 
@@ -153,6 +157,7 @@ public sealed class Game : SceneBase<Game>
     {
         StageProgress.AddLevel();
         StageReset();
+        UserData.Instance.RequestSave();
     }
 
     private void ShowCover(Action? onMidPoint_)
