@@ -54,6 +54,7 @@ public static class PetBarContent
                 goStarContainer = stars,
                 psReady = Ready(slot.Transform),
                 spriteEmpty = null,
+                delegatePicture = static nId_ => MonsterCardAtlas.GetSprite(MonsterCardAtlas.SpriteName(nId_, true)),
             };
         }
         return items;
