@@ -48,6 +48,7 @@ public sealed class AutoPlayControls(ScreenDriver driver_)
     /// <summary>Does it; false when the game would not (a control missing, nothing changed).</summary>
     public bool Carry(AutoPlayChoice choice_)
     {
+        CloseScreens();
         switch (choice_.eAction)
         {
             case AutoPlayChoice.E_Action.MERGE:
@@ -196,6 +197,20 @@ public sealed class AutoPlayControls(ScreenDriver driver_)
         }
         CloseScreen(grid);
         return bDone;
+    }
+
+    // A screen left open over the board (a sale still animating when it was closed) would hide the board's buttons.
+    private void CloseScreens()
+    {
+        if (Board() is not { } board)
+            return;
+        var grids = new List<MonsterCardSelectGrid>();
+        board.SceneObject.GetComponentsInChildren(grids, includeInactive: true);
+        foreach (var grid in grids)
+        {
+            if (grid.IsActiveAndEnabled)
+                CloseScreen(grid);
+        }
     }
 
     private static InventoryDragBoard? Board() => GameUI.Instance.GetContent<InventoryDragBoard>();

@@ -46,7 +46,8 @@ public static class AutoPlayViewReader
         new(nMonsterId_, nGrade_, MonsterCardMergeManager.CanMergeGrade(nMonsterId_, nGrade_),
             string.Equals(TableManager.Instance.GetmonsterRow(nMonsterId_)?.type, nameof(MonsterManager.E_SkillType.active), StringComparison.Ordinal));
 
+    // Before the first show no unit exists: the first press asks for an advertisement (and is told none is there yet).
     private static bool IsAdReady() =>
-        ADManager.Instance.bInitialize && ADManager.Instance.arrRewardAD is { Count: > 0 } units && !units[0].bLoadingAD
+        (ADManager.Instance.arrRewardAD is not { Count: > 0 } units || !units[0].bLoadingAD)
         && !(AdScreen.HasInstance && AdScreen.Instance.isShowing) && PopupManager.openPopups.Length == 0;
 }
