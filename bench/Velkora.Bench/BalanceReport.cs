@@ -16,7 +16,7 @@ public static class BalanceReport
 {
     public const string PLAY_COMMAND = "balance-play";
 
-    internal static readonly JsonSerializerOptions Json = new()
+    public static readonly JsonSerializerOptions Json = new()
     {
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         WriteIndented = false,
