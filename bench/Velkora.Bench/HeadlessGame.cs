@@ -1,16 +1,17 @@
+using Velkora.Platform.Audio;
 using Velkora.Platform.Hosting;
 
 namespace Velkora.Bench;
 
 /// <summary>
 /// The whole game booted headless with a fixed 1/60 s frame and one seed, in a fresh data folder of its
-/// own that is removed when the game is disposed.
+/// own that is removed when the game is disposed; silent unless given a sound device.
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
     private readonly string _data;
 
-    public HeadlessGame(int seed)
+    public HeadlessGame(int seed, IAudioDevice? audio = null)
     {
         _data = Path.Combine(Path.GetTempPath(), "velkora-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
@@ -18,7 +19,7 @@ internal sealed class HeadlessGame : IDisposable
         UserData.NewInstance();
         // The ad manager keeps its network, which the previous game's world pumped.
         ADManager.NewInstance();
-        Host = new GameHost(new HeadlessBackend(540, 960), GameHostSetup.Options with
+        Host = new GameHost(new HeadlessBackend(540, 960) { AudioDevice = audio ?? SilentAudioDevice.Instance }, GameHostSetup.Options with
         {
             FixedFrameTime = 1.0 / 60.0,
             PersistentDataPath = _data,

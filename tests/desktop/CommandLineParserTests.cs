@@ -10,8 +10,9 @@ public sealed class CommandLineParserTests
         var options = CommandLineParser.Parse(
         [
             "--headless", "--frames", "300", "--seconds=12.5", "--fixed-dt", "0.05", "--seed=-7",
-            "--data-dir", "/tmp/v", "--lang=ko", "--screenshot", "shot.png", "--arena-demo",
+            "--data-dir", "/tmp/v", "--lang=ko", "--screenshot", "shot.png", "--arena-demo", "--audio-out=run.wav",
         ]);
+        Assert.Equal("run.wav", options.AudioOutPath);
         Assert.True(options.ArenaDemo);
         Assert.True(options.Headless);
         Assert.Equal(300, options.Frames);
@@ -61,6 +62,8 @@ public sealed class CommandLineParserTests
     [InlineData("--ad-load-seconds Infinity", "--ad-load-seconds must be a number, got 'Infinity'")]
     [InlineData("--ad-seconds 0", "--ad-seconds must be a number above 0, got '0'")]
     [InlineData("--ad-seconds", "--ad-seconds needs a value")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
+    [InlineData("--audio-out= ", "--audio-out needs a non-empty value")]
     public void A_bad_flag_or_value_is_one_clear_line(string commandLine, string expected)
     {
         var exception = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(commandLine.Split(' ')));

@@ -58,6 +58,44 @@ public sealed class DesktopRunnerTests : IDisposable
         File.WriteAllText(blocker, "not a folder");
         var code = new DesktopRunner(new CommandLineOptions { Headless = true, Frames = 10, DataDirectory = Path.Combine(_data, "d"), DumpStatePath = Path.Combine(blocker, "dump.json") }).Run();
         Assert.Equal(1, code);
-        Assert.True(File.Exists(Path.Combine(_data, "d", "localdata", "uid_u", "data", "CommonData.dat")));
+        Assert.Contains(Directory.GetDirectories(Path.Combine(_data, "d", "localdata", "uid_u"), "data-*"), set => File.Exists(Path.Combine(set, "CommonData.dat")));
+    }
+
+    [Fact]
+    public void A_headless_run_with_audio_out_writes_the_music_and_effects_it_played()
+    {
+        var wav = Path.Combine(_data, "run.wav");
+        var code = new DesktopRunner(new CommandLineOptions { Headless = true, Frames = 180, DataDirectory = _data, AudioOutPath = wav }).Run();
+
+        Assert.Equal(0, code);
+        var bytes = File.ReadAllBytes(wav);
+        // Three seconds at 44.1 kHz, 16-bit mono, after the 44-byte header; and not silence.
+        Assert.Equal(44 + 180 * 735 * 2, bytes.Length);
+        var peak = 0;
+        for (var i = 44; i < bytes.Length; i += 2)
+            peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(bytes, i)));
+        Assert.InRange(peak, 3000, 32767);
+    }
+
+    [Fact]
+    public void An_audio_out_path_that_cannot_be_written_is_one_line_and_exit_code_2()
+    {
+        var blocker = Path.Combine(_data, "file");
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(blocker, "not a folder");
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            var code = new DesktopRunner(new CommandLineOptions { Headless = true, Frames = 10, DataDirectory = _data, AudioOutPath = Path.Combine(blocker, "run.wav") }).Run();
+            Assert.Equal(2, code);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("velkora: --audio-out cannot write", line);
     }
 }

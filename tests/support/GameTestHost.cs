@@ -1,3 +1,4 @@
+using Velkora.Platform.Audio;
 using Velkora.Platform.Hosting;
 
 namespace Velkora.Testing;
@@ -7,13 +8,13 @@ public sealed class GameTestHost : IDisposable
 {
     private readonly TempFolder? _ownData;
 
-    public GameTestHost(int width = 720, int height = 1280, double frameSeconds = 1.0 / 60.0, string? dataPath = null)
+    public GameTestHost(int width = 720, int height = 1280, double frameSeconds = 1.0 / 60.0, string? dataPath = null, IAudioDevice? audio = null)
     {
         if (dataPath is null)
             _ownData = new TempFolder();
         DataPath = dataPath ?? _ownData!.Path;
         Directory.CreateDirectory(DataPath);
-        Backend = new HeadlessBackend(width, height);
+        Backend = new HeadlessBackend(width, height) { AudioDevice = audio ?? SilentAudioDevice.Instance };
         Host = new GameHost(Backend, GameHostSetup.Options with { FixedFrameTime = frameSeconds, PersistentDataPath = DataPath, DeviceLanguage = "en" });
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Velkora.Platform.Audio;
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Hosting;
 using Velkora.Platform.Input;
@@ -20,6 +21,7 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibFontCache _fonts = new();
     private readonly RaylibWorldRenderer _world = new();
     private readonly RaylibCanvasRenderer _canvases;
+    private readonly RaylibAudioDevice _audio;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameAt;
     private bool _firstPoll = true;
@@ -30,22 +32,24 @@ public sealed class RaylibBackend : IBackend
 
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight)
     {
+        // A display that is named but cannot be reached crashes the window setup: asked first.
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !X11Display.CanConnect())
+            throw new DisplayUnavailableException($"the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, Title);
+        // Whatever else kept the window from opening: any further call would crash.
+        if (!Raylib.IsWindowReady())
+            throw new DisplayUnavailableException($"the display {Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")} cannot be reached: no window could be opened");
         RaylibWindowIcon.Apply();
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        Raylib.InitAudioDevice();
-        HasAudio = Raylib.IsAudioDeviceReady();
-        if (!HasAudio)
-            PlatformLog.Info("No sound device: the game runs silent.");
+        _audio = new RaylibAudioDevice();
         _canvases = new RaylibCanvasRenderer(_fonts);
     }
 
-    /// <summary>Whether a sound device opened; every sound call is skipped when it did not.</summary>
-    public bool HasAudio { get; }
+    public IAudioDevice AudioDevice => _audio;
 
     public int ScreenWidth => Raylib.GetScreenWidth();
 
@@ -156,8 +160,7 @@ public sealed class RaylibBackend : IBackend
         _canvases.Dispose();
         _fonts.Dispose();
         _world.Dispose();
-        if (HasAudio)
-            Raylib.CloseAudioDevice();
+        _audio.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -33,6 +33,9 @@ public sealed record CommandLineOptions
     /// <summary>Where to write the JSON state dump at exit, after the quit save.</summary>
     public string? DumpStatePath { get; init; }
 
+    /// <summary>A WAV file (44.1 kHz, 16-bit) to mix everything the run plays into; null for none.</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>The simulated ad network's chance (0 to 1) that a load or a show fails; null for the settings file or the default.</summary>
     public double? AdFailRate { get; init; }
 
@@ -41,4 +44,7 @@ public sealed record CommandLineOptions
 
     /// <summary>Seconds of a simulated advertisement's countdown; null for the settings file or the default.</summary>
     public double? AdSeconds { get; init; }
+
+    /// <summary>Seconds of play between two saves during play; null for the default (30).</summary>
+    public double? SaveIntervalSeconds { get; init; }
 }

@@ -26,9 +26,11 @@ public static class CommandLineParser
                                | screenshot PATH (NAME of tap: a control listed in the dump's "ui")
                                (X and Y in pixels of the 720 x 1280 design canvas, origin top left)
           --dump-state PATH    at exit, after the quit save, write the game's state as JSON
+          --audio-out PATH     mix everything the run plays into a WAV file (44.1 kHz, 16-bit mono), headless too
           --ad-fail-rate R     the simulated ad network fails a load or a show with chance R (0 to 1, default 0)
           --ad-load-seconds S  a simulated advertisement takes S seconds to load (0 or more, default 1)
           --ad-seconds S       a simulated advertisement counts down S seconds before it can be closed (above 0, default 5)
+          --save-interval S    save the progress every S seconds of play (above 0, default 30)
           --arena-demo         show the battle arena with a hero and monsters instead of the game
           --help               this text
         """;
@@ -114,6 +116,9 @@ public static class CommandLineParser
                 case "--dump-state":
                     options = options with { DumpStatePath = NonEmpty(name, Value()) };
                     break;
+                case "--audio-out":
+                    options = options with { AudioOutPath = NonEmpty(name, Value()) };
+                    break;
                 case "--ad-fail-rate":
                     var rate = Number(name, Value());
                     if (!SimulatedAdOptions.IsValidFailRate(rate))
@@ -125,6 +130,9 @@ public static class CommandLineParser
                     if (!SimulatedAdOptions.IsValidLoadSeconds(load))
                         throw new CommandLineException($"{name} must be a number of 0 or more, got '{load.ToString(CultureInfo.InvariantCulture)}'");
                     options = options with { AdLoadSeconds = load };
+                    break;
+                case "--save-interval":
+                    options = options with { SaveIntervalSeconds = PositiveNumber(name, Value()) };
                     break;
                 case "--ad-seconds":
                     options = options with { AdSeconds = PositiveNumber(name, Value()) };

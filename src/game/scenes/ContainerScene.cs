@@ -27,7 +27,10 @@ public static class ContainerScene
         services.Transform.SetParent(root.Transform);
         AddService<TableManager>(services);
         AddService<TimerManager>(services);
-        AddService<SoundManager>(services);
+        var sound = AddService<SoundManager>(services);
+        sound.arrBGM = SoundContent.BGM;
+        sound.arrJingle = SoundContent.JINGLE;
+        sound.arrSFX = SoundContent.SFX;
         AddService<AssetBundleManager>(services);
         AddService<FontManager>(services);
         var resources = new SceneObject(nameof(ResourceManager));
@@ -50,11 +53,11 @@ public static class ContainerScene
         container.goInitScreen = BuildInitScreen(root.Transform);
     }
 
-    private static void AddService<T>(SceneObject parent) where T : Component, new()
+    private static T AddService<T>(SceneObject parent) where T : Component, new()
     {
         var sceneObject = new SceneObject(typeof(T).Name);
         sceneObject.Transform.SetParent(parent.Transform);
-        sceneObject.AddComponent<T>();
+        return sceneObject.AddComponent<T>();
     }
 
     /// <summary>The start-up screen: the game's name on the night sky until the game scene is shown.</summary>

@@ -91,6 +91,8 @@ public static class GameScreenContent
         ui.jewel.transIcon = UiFactory.CreateIcon("Icon", jewelPill.Transform, UiIcons.JEWEL, Left, new Vector2(14f, 0f), new Vector2(64f, 64f)).Transform;
         ui.jewel.textAmount = Label("Amount", jewelPill.Transform, "0", 32f, Palette.Cream, Left, new Vector2(110f, 0f), new Vector2(130f, 50f), TextAlignment.MiddleLeft);
 
+        SettingsPopupContent.BuildOpenButton(bar.Transform, TopLeft, new Vector2(516f, -48f));
+
         var timePill = Pill("Time", bar.Transform, TopRight, new Vector2(-88f, -48f), new Vector2(150f, 56f));
         ui.time = timePill.SceneObject.AddComponent<TimeUI>();
         UiFactory.CreateIcon("Icon", timePill.Transform, UiIcons.CLOCK, Left, new Vector2(12f, 0f), new Vector2(56f, 56f));

@@ -8,7 +8,7 @@ namespace Velkora;
 
 /// <summary>
 /// The popup templates, registered with the scene resource registry under their class names: the
-/// common popup and its large layout. Each is a full-screen veil that takes every press, with the
+/// common popup and its large layout, and the settings. Each is a full-screen veil that takes every press, with the
 /// window, the description, the close button and the three buttons of the layouts.
 /// </summary>
 public static class PopupContent
@@ -18,7 +18,7 @@ public static class PopupContent
     public static readonly SceneTemplate Common = new(nameof(PopupCommon), () => BuildCommon<PopupCommon>(new Vector2(600f, 420f), 36f));
     public static readonly SceneTemplate CommonLarge = new(nameof(PopupCommonLarge), () => BuildCommon<PopupCommonLarge>(new Vector2(660f, 760f), 38f));
 
-    public static IEnumerable<SceneTemplate> All => [Common, CommonLarge];
+    public static IEnumerable<SceneTemplate> All => [Common, CommonLarge, SettingsPopupContent.Settings];
 
     private static SceneObject BuildCommon<T>(Vector2 size, float textSize) where T : PopupCommon, new()
     {

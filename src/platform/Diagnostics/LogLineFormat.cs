@@ -7,6 +7,7 @@ public static class LogLineFormat
     {
         var tag = level switch
         {
+            LogLevel.Debug => "debug",
             LogLevel.Info => "info",
             LogLevel.Warning => "warn",
             LogLevel.Error => "error",

@@ -50,6 +50,8 @@ public static class PlatformLog
         }
     }
 
+    public static void Debug(string message, string? context = null) => Write(LogLevel.Debug, message, context);
+
     public static void Info(string message, string? context = null) => Write(LogLevel.Info, message, context);
 
     public static void Warning(string message, string? context = null) => Write(LogLevel.Warning, message, context);

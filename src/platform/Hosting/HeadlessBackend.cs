@@ -1,11 +1,13 @@
+using Velkora.Platform.Audio;
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Input;
 
 namespace Velkora.Platform.Hosting;
 
 /// <summary>
-/// No window, no GPU, no sound. The caller sets the screen size and may feed events and input for the
-/// next frame, which is how tests and scripts play the game.
+/// No window, no GPU, no sound card. The caller sets the screen size and may feed events and input for
+/// the next frame, which is how tests and scripts play the game; a test may give it a recording audio
+/// device to hear what was played.
 /// </summary>
 public sealed class HeadlessBackend(int screenWidth, int screenHeight) : IBackend
 {
@@ -19,6 +21,9 @@ public sealed class HeadlessBackend(int screenWidth, int screenHeight) : IBacken
     public bool HasWindow => false;
 
     public int TargetFrameRate { get; private set; } = -1;
+
+    /// <summary>Silent unless set (a test's recorder); set it before the host is made.</summary>
+    public IAudioDevice AudioDevice { get; init; } = SilentAudioDevice.Instance;
 
     public int RenderCount { get; private set; }
 

@@ -1,10 +1,11 @@
+using Velkora.Platform.Audio;
 using Velkora.Platform.Input;
 
 namespace Velkora.Platform.Hosting;
 
 /// <summary>
-/// What the host needs of a machine: a screen, input, events, a clock between frames, drawing and
-/// screenshots. The headless backend has no window; the desktop one draws with Raylib.
+/// What the host needs of a machine: a screen, input, events, a clock between frames, drawing,
+/// screenshots and a sound device. The headless backend has no window; the desktop one draws with Raylib.
 /// </summary>
 public interface IBackend : IDisposable
 {
@@ -31,4 +32,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Writes a PNG of the last drawn frame; false (with a logged reason) when there is nothing to capture.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>Where the game's sound goes; silent when the machine has none. The backend owns and disposes it.</summary>
+    IAudioDevice AudioDevice => SilentAudioDevice.Instance;
 }

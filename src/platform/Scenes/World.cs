@@ -1,4 +1,5 @@
 using Velkora.Platform.Animation;
+using Velkora.Platform.Audio;
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Hosting;
 using Velkora.Platform.Input;
@@ -45,6 +46,7 @@ internal sealed class World
         Scenes = new SceneRegistry(this);
         Routines = new RoutineScheduler();
         Tasks = new TaskWaits(Time);
+        Audio = new AudioSystem(Time);
     }
 
     public static World Current
@@ -94,6 +96,9 @@ internal sealed class World
     public EventSystem Events { get; } = new();
 
     public MessageBroker Messages { get; } = new();
+
+    /// <summary>The mixer and the devices that hear this world.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The settings store of the data folder, opened on first use.</summary>
     public Storage.SettingsStore? Settings { get; set; }
@@ -226,6 +231,7 @@ internal sealed class World
             foreach (var root in scene.RootObjects.ToArray())
                 DestroyNow(root);
         }
+        Audio.Close();
     }
 
     public void DestroyNow(SceneObject sceneObject)

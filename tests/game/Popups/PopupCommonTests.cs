@@ -56,7 +56,7 @@ public sealed class PopupCommonTests : IDisposable
         Assert.Equal(1, runs);
         Assert.False(PopupManager.Instance.IsShow<PopupCommon>());
         Assert.Equal("Sure?", popup.descText!.text);
-        Assert.Contains(E_SFX.button, SoundManager.Instance.sfx.listPlayed);
+        Assert.Contains(E_SFX.button, _game.Run.EffectsPlayed);
     }
 
     [Fact]

@@ -27,7 +27,8 @@ public sealed class BottomMenuTests : IDisposable
 
     private static int[] ShownPanels => UI.arrMenuContent.Select((content, i) => (content, i)).Where(p => p.content.IsShowSelf).Select(p => p.i).ToArray();
 
-    private static List<E_SFX> Sounds => SoundManager.Instance.sfx.listPlayed.ToList();
+    // Only the menu's own tones: the battle swings and hits behind it meanwhile.
+    private List<E_SFX> Sounds => _run.EffectsPlayed.Where(eSFX => eSFX is E_SFX.Menu3A or E_SFX.button).ToList();
 
     [Fact]
     public void The_game_starts_with_the_board_open_and_its_button_raised_without_a_sound()

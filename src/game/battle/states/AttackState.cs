@@ -56,7 +56,7 @@ public sealed class AttackState : StateBase
         {
             var eSFX = GetSwingSound(nIndex);
             if (eSFX != E_SFX.NONE)
-                SoundManager.Instance.PlaySFX(eSFX);
+                SoundManager.Instance.sfx.Play(eSFX);
         }
         else
         {

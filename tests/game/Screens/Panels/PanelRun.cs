@@ -29,6 +29,7 @@ internal sealed class PanelRun : IDisposable
         if (strLanguage_ is not null)
             LocalizationManager.deviceLanguageSource = () => strLanguage_;
         Run = Boot();
+        _current = this;
     }
 
     public ManualTimeProvider Clock { get; } = new(Start, TimeZoneInfo.Utc);
@@ -45,7 +46,11 @@ internal sealed class PanelRun : IDisposable
 
     public static PlayerShell Hero => PlayerManager.Instance.currentPlayer!;
 
-    public static List<E_SFX> Sounds => SoundManager.Instance.sfx.listPlayed.ToList();
+    /// <summary>The interface tones the running game played (the battle's own sounds left out), oldest first.</summary>
+    public static List<E_SFX> Sounds => _current!.Run.EffectsPlayed
+        .Where(eSFX => eSFX is E_SFX.button or E_SFX.Menu3A or E_SFX.Menu3B or E_SFX.Menu3C or E_SFX.Menu3D).ToList();
+
+    private static PanelRun? _current;
 
     public static bool LackOfGoldShown =>
         PopupManager.Instance.IsShow<PopupCommon>() && PopupManager.Instance.Get<PopupCommon>()!.descText!.text == "Not enough gold.";

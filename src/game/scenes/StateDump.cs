@@ -14,8 +14,8 @@ namespace Velkora;
 /// </summary>
 public static class StateDump
 {
-    /// <summary>The name of the game flow's state (<c>Game.E_State</c>).</summary>
-    public static Func<string>? gameState;
+    /// <summary>The name of the game flow's state (<c>Game.E_State</c>); nothing while no battle runs.</summary>
+    public static Func<string?>? gameState = () => Game.HasInstance ? Game.Instance.eState.ToString() : null;
 
     public static Func<float>? timeScale = () => GameTime.TimeScale;
 
@@ -31,6 +31,10 @@ public static class StateDump
 
     /// <summary>The visible elements a player can press or drag (names, design rectangles from the top left, enabled, texts).</summary>
     public static Func<IReadOnlyList<UiElement>>? ui = UiElements.Collect;
+
+    /// <summary>The sound settings as stored: "sound" (1 on, 0 off) and the two volumes; null before the user id is known.</summary>
+    public static Func<(int Sound, float Music, float Effects)?>? sound = () =>
+        string.IsNullOrEmpty(PrefsManager._strUID) ? null : (PrefsManager.GetInt(PrefsManager.SOUND, 1), SoundManager.musicVolume, SoundManager.effectsVolume);
 
     /// <summary>How many start-up sequences have finished in this process (a restart adds one).</summary>
     public static Func<int>? starts = () => Container.nStartCount;
@@ -49,8 +53,8 @@ public static class StateDump
             json.WriteBoolean("playerLoaded", userData_.isLoaded);
             if (userData_.isLoaded)
                 WritePlayer(json, userData_);
-            if (gameState is not null)
-                json.WriteString("gameState", gameState());
+            if (gameState?.Invoke() is { } state)
+                json.WriteString("gameState", state);
             if (timeScale is not null)
                 WriteNumber(json, "timeScale", timeScale());
             if (frames is not null)
@@ -61,6 +65,12 @@ public static class StateDump
                 json.WriteNumber("openPanel", openPanel());
             if (starts is not null)
                 json.WriteNumber("starts", starts());
+            if (sound?.Invoke() is { } settings)
+            {
+                json.WriteNumber("sound", settings.Sound);
+                WriteNumber(json, PrefsManager.MUSIC_VOLUME, settings.Music);
+                WriteNumber(json, PrefsManager.SFX_VOLUME, settings.Effects);
+            }
             if (openPopups is not null)
             {
                 json.WriteStartArray("openPopups");

@@ -7,7 +7,7 @@ namespace Velkora;
 
 /// <summary>
 /// The icons of the UI, painted in code into one atlas on first use: gold, jewel, level star, card
-/// star, clock, the five bottom-menu icons, the close cross, and the ring and spark of bursts.
+/// star, clock, the five bottom-menu icons, the close cross, the settings gear, and the ring and spark of bursts.
 /// </summary>
 public static class UiIcons
 {
@@ -20,6 +20,7 @@ public static class UiIcons
     public const string STAR_EMPTY = "icon_star_empty";
     public const string CLOCK = "icon_clock";
     public const string CLOSE = "icon_close";
+    public const string GEAR = "icon_gear";
     public const string RING = "fx_ring";
     public const string SPARK = "fx_spark";
     public const string MENU_UPGRADE = "menu_upgrade";
@@ -49,6 +50,7 @@ public static class UiIcons
         .Add(STAR_EMPTY, StarIcon(Color.FromHex("#4A5272"), Color.FromHex("#2B3150")))
         .Add(CLOCK, Clock())
         .Add(CLOSE, Close())
+        .Add(GEAR, Gear())
         .Add(RING, new PixelImage(SIZE, SIZE).Fill(Ring(C, 50f, 10f), Color.White))
         .Add(SPARK, new PixelImage(32, 32).Fill(Star(new Vector2(16f, 16f), 15f, 5f, 4), Color.White))
         .Add(MENU_UPGRADE, Upgrade())
@@ -68,6 +70,24 @@ public static class UiIcons
         image.Fill(p => shape(p - new Vector2(0f, 5f)) - 5f, new Color(0f, 0f, 0f, 0.35f));
         image.Fill(Grow(shape, 5f), Outline);
         image.FillGradient(shape, top, bottom);
+        return image;
+    }
+
+    /// <summary>A cog: a disc with eight square teeth and a hole.</summary>
+    private static PixelImage Gear()
+    {
+        Func<Vector2, float> shape = Circle(C, 38f);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.Tau / 8f;
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var side = new Vector2(-direction.Y, direction.X) * 9f;
+            var inner = C + direction * 30f;
+            var outer = C + direction * 52f;
+            shape = Union(shape, Polygon(inner - side, outer - side, outer + side, inner + side));
+        }
+        var image = Outlined(Image(), Subtract(shape, Circle(C, 15f)), Color.FromHex("#E8ECF8"), Color.FromHex("#8C94B8"));
+        image.Fill(Ring(C, 24f, 3f), Color.FromHex("#6A7298"));
         return image;
     }
 

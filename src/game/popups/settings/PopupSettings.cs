@@ -1,0 +1,138 @@
+using Velkora.Platform.Messaging;
+using Velkora.Platform.UI;
+using Velkora.Platform.UI.Controls;
+using Velkora.UI.Msg;
+
+namespace Velkora;
+
+/// <summary>
+/// The settings: sound on or off (the "sound" setting, 0 or 1; off mutes music and effects together),
+/// the music and effects volumes (settings of their own, in tenths), and the language (English or Korean,
+/// "localLang"), which every shown text follows at once. Each change is stored as it is made. The back
+/// key and the close button close it.
+/// </summary>
+public class PopupSettings : AnimatorPopup
+{
+    public const int STRING_ON = 600103;
+    public const int STRING_OFF = 600104;
+
+    /// <summary>The volume sliders count in steps of a tenth, so a drag stores a handful of values, not one per frame.</summary>
+    public const int VOLUME_STEPS = 10;
+
+    public Button? buttonClose;
+    public Toggle? toggleSound;
+    public LocalizationText? textSoundState;
+    public Slider? sliderMusic;
+    public Slider? sliderEffects;
+    public Button? buttonEnglish;
+    public Button? buttonKorean;
+
+    /// <summary>
+    /// The value text of the server row. Reserved for the server's reachability, which the network side
+    /// fills in; this popup only shows the row.
+    /// </summary>
+    public Text? textServerStatus;
+
+    protected override void VelkAwake()
+    {
+        if (buttonClose is not null)
+            buttonClose.Clicked += Hide;
+        if (toggleSound is not null)
+            toggleSound.ValueChanged += OnSoundToggle;
+        if (sliderMusic is not null)
+            sliderMusic.ValueChanged += OnMusicVolume;
+        if (sliderEffects is not null)
+            sliderEffects.ValueChanged += OnEffectsVolume;
+        if (buttonEnglish is not null)
+            buttonEnglish.Clicked += () => SetLanguage(SystemLanguage.English);
+        if (buttonKorean is not null)
+            buttonKorean.Clicked += () => SetLanguage(SystemLanguage.Korean);
+    }
+
+    /// <summary>Shows the stored settings, then opens.</summary>
+    public override void Show()
+    {
+        Refresh();
+        base.Show();
+    }
+
+    public override void Hide()
+    {
+        if (IsHide)
+            return;
+        PlayButtonSound();
+        base.Hide();
+    }
+
+    /// <summary>Sets every control from the settings store, without storing anything.</summary>
+    public void Refresh()
+    {
+        toggleSound?.SetIsOnWithoutNotify(SoundManager.isSoundOn);
+        ShowSoundState();
+        sliderMusic?.SetValueWithoutNotify(MathF.Round(SoundManager.musicVolume * VOLUME_STEPS));
+        sliderEffects?.SetValueWithoutNotify(MathF.Round(SoundManager.effectsVolume * VOLUME_STEPS));
+        ShowLanguage();
+    }
+
+    private void OnSoundToggle(bool bOn_)
+    {
+        PrefsManager.SetInt(PrefsManager.SOUND, bOn_ ? 1 : 0);
+        SoundManager.Instance.Initialize();
+        ShowSoundState();
+        // Heard only when the sound came on.
+        PlayButtonSound();
+    }
+
+    private void OnMusicVolume(float nSteps_)
+    {
+        PrefsManager.SetFloat(PrefsManager.MUSIC_VOLUME, nSteps_ / VOLUME_STEPS);
+        SoundManager.Instance.Initialize();
+    }
+
+    private void OnEffectsVolume(float nSteps_)
+    {
+        PrefsManager.SetFloat(PrefsManager.SFX_VOLUME, nSteps_ / VOLUME_STEPS);
+        SoundManager.Instance.Initialize();
+        // A sample of the new level.
+        PlayButtonSound();
+    }
+
+    /// <summary>Stores <paramref name="eLanguage_"/>, takes its fonts and refreshes every shown text at once.</summary>
+    public void SetLanguage(SystemLanguage eLanguage_)
+    {
+        PlayButtonSound();
+        var manager = LocalizationManager.Instance;
+        if (manager.GetCurrentLanguage() == eLanguage_)
+            return;
+        manager.SetCurrentLanuage(eLanguage_);
+        var fonts = FontManager.Instance;
+        fonts.arrFont = FontCatalog.GameFontsFor(eLanguage_);
+        fonts.SetFont();
+        ShowLanguage();
+        MessageBroker.Default.Publish(new LanguageChanged(eLanguage_));
+    }
+
+    private void ShowSoundState()
+    {
+        if (textSoundState is null)
+            return;
+        textSoundState.stringTableID = SoundManager.isSoundOn ? STRING_ON : STRING_OFF;
+        textSoundState.LocalizationLanguage();
+    }
+
+    /// <summary>The chosen language's button is lit, the other dimmed.</summary>
+    private void ShowLanguage()
+    {
+        var bKorean = LocalizationManager.Instance.GetCurrentLanguage() == SystemLanguage.Korean;
+        Light(buttonEnglish, !bKorean);
+        Light(buttonKorean, bKorean);
+    }
+
+    private static void Light(Button? button_, bool bChosen_)
+    {
+        if (button_?.TargetGraphic is { } graphic)
+            graphic.Color = bChosen_ ? Palette.ButtonBlue : Palette.PanelEdge;
+    }
+
+    private static void PlayButtonSound() => SoundManager.Instance.sfx.Play(E_SFX.button);
+}
