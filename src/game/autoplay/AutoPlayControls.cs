@@ -3,6 +3,7 @@ using Velkora.Card;
 using Velkora.Controller;
 using Velkora.Platform.Automation;
 using Velkora.Platform.UI.Controls;
+using Velkora.Util;
 
 namespace Velkora;
 
@@ -21,6 +22,9 @@ public sealed class AutoPlayControls(ScreenDriver driver_)
 
     /// <summary>Longest wait, in seconds of play, for an advertisement or an animation the player waits out.</summary>
     public const double WAIT_SECONDS = 60.0;
+
+    /// <summary>Seconds a board screen takes to fade in or out.</summary>
+    public const double SCREEN_FADE_SECONDS = 0.3;
 
     private readonly ScreenDriver _driver = driver_;
 
@@ -222,16 +226,26 @@ public sealed class AutoPlayControls(ScreenDriver driver_)
         if (Board()?.SceneObject.GetComponentInChildren<T>(includeInactive: true) is not { } grid || UiElements.Find(strOpenButton_, out _) is null)
             return null;
         _driver.Tap(strOpenButton_);
-        _driver.Host.Step();
-        _driver.Host.Step();
+        // The screen fades in before it takes presses.
+        _driver.Seconds(SCREEN_FADE_SECONDS);
         return grid.IsActiveAndEnabled ? grid : null;
     }
 
     private void CloseScreen(MonsterCardSelectGrid grid_)
     {
-        var screen = grid_.SceneObject.Transform.Parent?.SceneObject;
-        if (screen?.Transform.Find("Close")?.SceneObject.GetComponent<Button>() is { } close && screen.ActiveInHierarchy)
-            _driver.Tap(close);
+        if (grid_.SceneObject.Transform.Parent?.SceneObject is not { ActiveInHierarchy: true } screen)
+            return;
+        var hides = new List<ButtonClickHide>();
+        screen.GetComponentsInChildren(hides);
+        foreach (var hide in hides)
+        {
+            if (ReferenceEquals(hide._target, screen) && hide.SceneObject.GetComponent<Button>() is { } close)
+            {
+                _driver.Tap(close);
+                _driver.Seconds(SCREEN_FADE_SECONDS);
+                return;
+            }
+        }
     }
 
     // Scrolls the cell of the first matching card into sight and taps it.

@@ -15,7 +15,7 @@ public static class AutoPlayViewReader
             nGold = user.commonData.coin,
             nEquippedWeaponId = user.weaponData.equipId,
             nCapacity = user.inventoryData.InventoryCount,
-            nSlotPrice = (ulong)Math.Max(0, common.GetInventoryPrice()),
+            nSlotPrice = (ulong)Math.Max(0, common.GetInventoryPrice(user.inventoryData.purchaseCount)),
             bDoubleSpeedRunning = user.GetRewardADCoolTimeSeconds() > 0,
             bAdReady = IsAdReady(),
             nSecondsSinceGoldAd = nSecondsSinceGoldAd_,
