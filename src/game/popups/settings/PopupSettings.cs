@@ -1,3 +1,4 @@
+using R3;
 using Velkora.Platform.Messaging;
 using Velkora.Platform.UI;
 using Velkora.Platform.UI.Controls;
@@ -16,6 +17,14 @@ public class PopupSettings : AnimatorPopup
     public const int STRING_ON = 600103;
     public const int STRING_OFF = 600104;
 
+    /// <summary>The server row's words: no address set, then one per verifier state.</summary>
+    public const int STRING_SERVER_NOT_CONFIGURED = 600109;
+    public const int STRING_SERVER_OFFLINE = 600110;
+    public const int STRING_SERVER_CHECKING = 600111;
+    public const int STRING_SERVER_ERROR = 600112;
+    public const int STRING_SERVER_MISMATCH = 600113;
+    public const int STRING_SERVER_ONLINE = 600114;
+
     /// <summary>The volume sliders count in steps of a tenth, so a drag stores a handful of values, not one per frame.</summary>
     public const int VOLUME_STEPS = 10;
 
@@ -27,11 +36,10 @@ public class PopupSettings : AnimatorPopup
     public Button? buttonEnglish;
     public Button? buttonKorean;
 
-    /// <summary>
-    /// The value text of the server row. Reserved for the server's reachability, which the network side
-    /// fills in; this popup only shows the row.
-    /// </summary>
-    public Text? textServerStatus;
+    /// <summary>The value text of the server row: the game server's reachability, kept current while it changes.</summary>
+    public LocalizationText? textServerStatus;
+
+    private IDisposable? _subscriptionServer;
 
     protected override void VelkAwake()
     {
@@ -47,6 +55,45 @@ public class PopupSettings : AnimatorPopup
             buttonEnglish.Clicked += () => SetLanguage(SystemLanguage.English);
         if (buttonKorean is not null)
             buttonKorean.Clicked += () => SetLanguage(SystemLanguage.Korean);
+        if (textServerStatus is not null)
+            _subscriptionServer = ReachabilityManager.Instance.serverState.Subscribe(ShowServerState);
+    }
+
+    protected override void VelkOnDestroy()
+    {
+        _subscriptionServer?.Dispose();
+        base.VelkOnDestroy();
+    }
+
+    /// <summary>
+    /// The string-table id that says how the server stands. The default placeholder address is never
+    /// probed, so it reads as not configured rather than as a server that is down.
+    /// </summary>
+    public static int ServerStateText(bool bConfigured_, InternetReachabilityVerifier.Status eStatus_)
+    {
+        if (!bConfigured_)
+            return STRING_SERVER_NOT_CONFIGURED;
+        return eStatus_ switch
+        {
+            InternetReachabilityVerifier.Status.NetVerified => STRING_SERVER_ONLINE,
+            InternetReachabilityVerifier.Status.PendingVerification => STRING_SERVER_CHECKING,
+            InternetReachabilityVerifier.Status.Error => STRING_SERVER_ERROR,
+            InternetReachabilityVerifier.Status.Mismatch => STRING_SERVER_MISMATCH,
+            _ => STRING_SERVER_OFFLINE,
+        };
+    }
+
+    private void ShowServerState(InternetReachabilityVerifier.Status eStatus_)
+    {
+        if (textServerStatus is null)
+            return;
+        // The address the watch probes: the game server's, unless a probe address of its own is set.
+        var bConfigured = ReachabilityManager.Instance.reachabilityVerifier is { } verifier && !ServerAddress.IsPlaceholder(verifier.probeUrl);
+        var nId = ServerStateText(bConfigured, eStatus_);
+        textServerStatus.stringTableID = nId;
+        textServerStatus.LocalizationLanguage();
+        if (textServerStatus.GetComponent<Text>() is { } text)
+            text.Color = nId == STRING_SERVER_ONLINE ? Palette.ButtonGreen : Palette.Mist;
     }
 
     /// <summary>Shows the stored settings, then opens.</summary>
