@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Velkora.Platform.Timing;
 
 namespace Velkora.Bench;
 
@@ -7,33 +8,67 @@ namespace Velkora.Bench;
 /// The whole-game frame of a battle in full swing, headless: the booted game plays a stage that neither
 /// ends nor spawns by itself, and before each frame the monsters in play are topped up to the count
 /// asked for (outside the measure), so the hero keeps hunting, hitting, killing and sending coins while
-/// the crowd stays the same size. Reports the mean and 95th-percentile frame time and the managed bytes
-/// allocated per frame. Budgets: under 0.5 ms with 200 monsters and under 3 ms with 1,000; 0 bytes.
+/// the crowd stays the same size. Reports, per count, the mean, 95th and 99th percentile and largest
+/// frame time, the frames that ran a fixed step (trigger detection) apart from the others with their
+/// ratio, the managed bytes allocated per frame, and the growth exponent of the mean from one count to
+/// the next (1 is linear). Budgets: 1,000 monsters at most 0.5 ms mean and 0.8 ms p99, 2,000 at most
+/// 1.1 ms mean, growth from 500 to 2,000 at most 1.1, a fixed-step frame at most 1.15× the others, 0 bytes.
 /// With "sound" the run has a device that takes the whole mix, as a sound card does, so every swing,
 /// hit and kill is played and mixed with the music in the measured frames (0 bytes too).
-/// Run: dotnet run -c Release --project bench/Velkora.Bench -- battle-frame [sound] [monsters...]
+/// Run: dotnet run -c Release --project bench/Velkora.Bench -- battle-frame [sound] [monsters...] (1 to 5,000 each)
 /// </summary>
 public static class BattleFrameReport
 {
     public const int WARMUP_FRAMES = 3600;
     public const int MEASURED_FRAMES = 1800;
+    public const int MAX_MONSTERS = 5000;
 
     public static void Report(string[] args)
     {
         var sound = args.Contains("sound");
-        var numbers = args.Where(a => a != "sound").ToArray();
-        var counts = numbers.Length > 0 ? numbers.Select(int.Parse).ToArray() : [200, 1000];
-        Console.WriteLine("monsters | mean ms | p95 ms | bytes allocated per frame (mean, frames that allocated)" + (sound ? " | clips played, mix peak" : string.Empty));
-        foreach (var count in counts)
+        var counts = new List<int>();
+        foreach (var arg in args.Where(a => a != "sound"))
+        {
+            if (!int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1 || count > MAX_MONSTERS)
+            {
+                Console.Error.WriteLine($"battle-frame: '{arg}' is not a monster count from 1 to {MAX_MONSTERS}.");
+                Environment.ExitCode = 2;
+                return;
+            }
+            counts.Add(count);
+        }
+        if (counts.Count == 0)
+            counts.AddRange([200, 1000]);
+        Console.WriteLine("monsters | mean ms | p95 ms | p99 ms | max ms | other frames mean ms | fixed-step frames mean ms (count) | fixed/other | bytes per frame (frames that allocated) | growth to next" + (sound ? " | clips played, mix peak" : string.Empty));
+        var sinks = new List<MixingAudioSink?>();
+        var results = counts.Select(count =>
         {
             var sink = sound ? new MixingAudioSink() : null;
-            var (mean, p95, bytes, allocating) = Measure(count, sink);
-            var heard = sink is null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $" | {sink.Plays}, {sink.Peak:0.00}");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{count} | {mean:0.000} | {p95:0.000} | {bytes:0.0} ({allocating}/{MEASURED_FRAMES})") + heard);
+            sinks.Add(sink);
+            return Measure(count, sink);
+        }).ToArray();
+        for (var i = 0; i < results.Length; i++)
+        {
+            var r = results[i];
+            var growth = i + 1 < results.Length
+                ? (Math.Log(results[i + 1].Mean / r.Mean) / Math.Log((double)results[i + 1].Monsters / r.Monsters)).ToString("0.00", CultureInfo.InvariantCulture)
+                : "-";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Monsters} | {r.Mean:0.000} | {r.P95:0.000} | {r.P99:0.000} | {r.Max:0.000} | {r.OtherMean:0.000} | {r.FixedMean:0.000} ({r.FixedFrames}) | {r.FixedMean / r.OtherMean:0.00} | {r.BytesPerFrame:0.0} ({r.AllocatingFrames}/{MEASURED_FRAMES}) | {growth}")
+                + (sinks[i] is { } sink ? string.Create(CultureInfo.InvariantCulture, $" | {sink.Plays}, {sink.Peak:0.00}") : string.Empty));
+        }
+        if (results.Length > 2)
+        {
+            var first = results[0];
+            var last = results[^1];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"growth {first.Monsters} to {last.Monsters}: {Math.Log(last.Mean / first.Mean) / Math.Log((double)last.Monsters / first.Monsters):0.00}"));
         }
     }
 
-    public static (double Mean, double P95, double BytesPerFrame, int AllocatingFrames) Measure(int monsters, Platform.Audio.IAudioDevice? audio = null)
+    /// <param name="audio">The sound device to mix for, or none.</param>
+    /// <param name="setup">Runs once the stage plays, before the warm-up (for example to equip pets).</param>
+    public static Result Measure(int monsters, Platform.Audio.IAudioDevice? audio = null, Action? setup = null)
     {
         using var game = new HeadlessGame(seed: 1, audio);
         var host = game.Host;
@@ -44,7 +79,9 @@ public static class BattleFrameReport
         GameUI.Instance.time?.ResetData();
         MonsterManager.Instance.StopSpawn();
         PlayerManager.Instance.currentPlayer!.StartGame();
+        setup?.Invoke();
         var times = new double[MEASURED_FRAMES];
+        var fixedStep = new bool[MEASURED_FRAMES];
         long allocated = 0;
         var allocating = 0;
         for (var frame = 0; frame < WARMUP_FRAMES + MEASURED_FRAMES; frame++)
@@ -52,6 +89,7 @@ public static class BattleFrameReport
             var alive = MonsterManager.Instance.listInUse;
             while (alive.Count < monsters)
                 MonsterManager.Instance.SpawnOne();
+            var fixedBefore = GameTime.FixedTime;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
@@ -60,11 +98,32 @@ public static class BattleFrameReport
             if (frame < WARMUP_FRAMES)
                 continue;
             times[frame - WARMUP_FRAMES] = elapsed;
+            fixedStep[frame - WARMUP_FRAMES] = GameTime.FixedTime != fixedBefore;
             allocated += bytes;
             if (bytes > 0)
                 allocating++;
         }
+        double fixedSum = 0, otherSum = 0;
+        var fixedFrames = 0;
+        for (var i = 0; i < MEASURED_FRAMES; i++)
+        {
+            if (fixedStep[i])
+            {
+                fixedSum += times[i];
+                fixedFrames++;
+            }
+            else
+                otherSum += times[i];
+        }
+        var mean = times.Average();
         Array.Sort(times);
-        return (times.Average(), times[(int)(MEASURED_FRAMES * 0.95)], (double)allocated / MEASURED_FRAMES, allocating);
+        return new Result(monsters, mean, Percentile(times, 0.95), Percentile(times, 0.99), times[^1],
+            otherSum / Math.Max(1, MEASURED_FRAMES - fixedFrames), fixedSum / Math.Max(1, fixedFrames), fixedFrames,
+            (double)allocated / MEASURED_FRAMES, allocating);
     }
+
+    private static double Percentile(double[] sorted, double fraction) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * fraction))];
+
+    public readonly record struct Result(int Monsters, double Mean, double P95, double P99, double Max, double OtherMean,
+        double FixedMean, int FixedFrames, double BytesPerFrame, int AllocatingFrames);
 }

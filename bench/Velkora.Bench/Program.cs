@@ -11,6 +11,11 @@ public static class Program
             BalanceRun.Report(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "pet-frame")
+        {
+            PetFrameReport.Report(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == "battle-frame")
         {
             BattleFrameReport.Report(args[1..]);

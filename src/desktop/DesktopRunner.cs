@@ -5,6 +5,7 @@ using Velkora.Platform.Audio;
 using Velkora.Platform.Automation;
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Hosting;
+using Velkora.Platform.Storage;
 
 namespace Velkora.Desktop;
 
@@ -12,18 +13,52 @@ namespace Velkora.Desktop;
 /// Runs the game for the command line: opens the data folder and its log, makes the backend and the
 /// host, boots the game, steps frames until the player or a limit ends it, and always raises the quit
 /// event (so the player's progress is saved) before the process ends.
+/// <para>Exit codes: 0 done; 1 an unexpected failure; 2 a bad command line, an unusable data folder or
+/// no reachable display; 3 the data folder is in use by another copy of the game; 4 the game's content
+/// is broken and could not be repaired.</para>
 /// </summary>
 public sealed class DesktopRunner(CommandLineOptions options)
 {
     public const string LogFileName = "velkora.log";
 
+    public const int EXIT_FOLDER_IN_USE = 3;
+
     public int Run()
     {
-        var dataPath = Path.GetFullPath(options.DataDirectory ?? GameHostSetup.DefaultDataPath());
+        string dataPath;
+        try
+        {
+            dataPath = Path.GetFullPath(options.DataDirectory ?? GameHostSetup.DefaultDataPath());
+        }
+        catch (DataFolderUnavailableException exception)
+        {
+            Console.Error.WriteLine($"velkora: no usable home folder: the data folder would be {exception.WantedPath}; give one with --data-dir DIR");
+            return 2;
+        }
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(dataPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"velkora: the data folder cannot be used: {dataPath} ({exception.Message})");
+            return 2;
+        }
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"velkora: another copy of the game is running on the data folder {dataPath}; close it first, or give another folder with --data-dir");
+            return EXIT_FOLDER_IN_USE;
+        }
+        using (folderLock)
+            return RunLocked(dataPath);
+    }
+
+    private int RunLocked(string dataPath)
+    {
         FileLogSink? logFile = null;
         try
         {
-            Directory.CreateDirectory(dataPath);
             logFile = new FileLogSink(Path.Combine(dataPath, LogFileName));
             PlatformLog.AddSink(logFile);
         }
@@ -57,7 +92,9 @@ public sealed class DesktopRunner(CommandLineOptions options)
 
         try
         {
-            using var backend = options.Headless ? (IBackend)new HeadlessBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight) : new RaylibBackend();
+            if (!TryCreateBackend(out var created))
+                return 2;
+            using var backend = created!;
             using var host = new GameHost(backend, GameHostSetup.Options with
             {
                 FixedFrameTime = options.FixedDeltaTime ?? (options.Headless ? 1.0 / 60.0 : null),
@@ -67,6 +104,10 @@ public sealed class DesktopRunner(CommandLineOptions options)
             });
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(context, host));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => OnSignal(context, host));
+            // Closing the terminal: saved and ended like SIGTERM.
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => OnSignal(context, host));
+            if (options.SaveIntervalSeconds is { } interval)
+                Container.fSaveIntervalSeconds = (float)interval;
             if (audioOut is not null)
                 AudioWorld.AddDevice(audioOut);
 
@@ -96,6 +137,8 @@ public sealed class DesktopRunner(CommandLineOptions options)
                 PlatformLog.Info($"--screenshot needs a window; skipped in headless mode: {options.ScreenshotPath}");
             host.Shutdown();
             var dumped = WriteStateDump();
+            if (host.ExitCode != 0)
+                return host.ExitCode;
             if (runner?.Failure is { } failure)
             {
                 // A step that could not play is a bad line, found late: the same message and code as one found on reading.
@@ -117,6 +160,27 @@ public sealed class DesktopRunner(CommandLineOptions options)
                 PlatformLog.RemoveSink(logFile);
                 logFile.Dispose();
             }
+        }
+    }
+
+    /// <summary>The headless backend, or the window; a display that cannot be reached is one line (false).</summary>
+    private bool TryCreateBackend(out IBackend? backend)
+    {
+        backend = null;
+        if (options.Headless)
+        {
+            backend = new HeadlessBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight);
+            return true;
+        }
+        try
+        {
+            backend = new RaylibBackend();
+            return true;
+        }
+        catch (DisplayUnavailableException exception)
+        {
+            Console.Error.WriteLine($"velkora: {exception.Message}; run with --headless, or start the window under xvfb-run");
+            return false;
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class DesktopRunnerTests : IDisposable
         File.WriteAllText(blocker, "not a folder");
         var code = new DesktopRunner(new CommandLineOptions { Headless = true, Frames = 10, DataDirectory = Path.Combine(_data, "d"), DumpStatePath = Path.Combine(blocker, "dump.json") }).Run();
         Assert.Equal(1, code);
-        Assert.True(File.Exists(Path.Combine(_data, "d", "localdata", "uid_u", "data", "CommonData.dat")));
+        Assert.Contains(Directory.GetDirectories(Path.Combine(_data, "d", "localdata", "uid_u"), "data-*"), set => File.Exists(Path.Combine(set, "CommonData.dat")));
     }
 
     [Fact]

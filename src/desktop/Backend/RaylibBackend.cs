@@ -32,9 +32,15 @@ public sealed class RaylibBackend : IBackend
 
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight)
     {
+        // A display that is named but cannot be reached crashes the window setup: asked first.
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !X11Display.CanConnect())
+            throw new DisplayUnavailableException($"the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, Title);
+        // Whatever else kept the window from opening: any further call would crash.
+        if (!Raylib.IsWindowReady())
+            throw new DisplayUnavailableException($"the display {Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")} cannot be reached: no window could be opened");
         RaylibWindowIcon.Apply();
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -44,4 +44,7 @@ public sealed record CommandLineOptions
 
     /// <summary>Seconds of a simulated advertisement's countdown; null for the settings file or the default.</summary>
     public double? AdSeconds { get; init; }
+
+    /// <summary>Seconds of play between two saves during play; null for the default (30).</summary>
+    public double? SaveIntervalSeconds { get; init; }
 }

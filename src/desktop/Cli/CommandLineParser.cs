@@ -30,6 +30,7 @@ public static class CommandLineParser
           --ad-fail-rate R     the simulated ad network fails a load or a show with chance R (0 to 1, default 0)
           --ad-load-seconds S  a simulated advertisement takes S seconds to load (0 or more, default 1)
           --ad-seconds S       a simulated advertisement counts down S seconds before it can be closed (above 0, default 5)
+          --save-interval S    save the progress every S seconds of play (above 0, default 30)
           --arena-demo         show the battle arena with a hero and monsters instead of the game
           --help               this text
         """;
@@ -129,6 +130,9 @@ public static class CommandLineParser
                     if (!SimulatedAdOptions.IsValidLoadSeconds(load))
                         throw new CommandLineException($"{name} must be a number of 0 or more, got '{load.ToString(CultureInfo.InvariantCulture)}'");
                     options = options with { AdLoadSeconds = load };
+                    break;
+                case "--save-interval":
+                    options = options with { SaveIntervalSeconds = PositiveNumber(name, Value()) };
                     break;
                 case "--ad-seconds":
                     options = options with { AdSeconds = PositiveNumber(name, Value()) };

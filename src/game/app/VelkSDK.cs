@@ -85,7 +85,13 @@ public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
 
     private void OnConfigFail() => AssetBundleManager.Instance.Initialize(OnAssetBundleInitialize);
 
-    private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllData(OnLoadTable);
+    // A table that cannot be read makes the bundle manager repair the family and come back here.
+    private void OnAssetBundleInitialize()
+    {
+        // The start that follows runs outside the guarded load: only a table failure is a content failure.
+        if (AssetBundleManager.Instance.LoadTables(static () => TableManager.Instance.LoadAllData(static () => { })))
+            OnLoadTable();
+    }
 
     private void OnLoadTable()
     {

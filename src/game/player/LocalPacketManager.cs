@@ -6,6 +6,9 @@ public class LocalPacketManager : LocalManagerBase<LocalPacketManager>
 {
     protected override void SetFolderPath() => _strSubFolderPath = "packet";
 
+    // Packets are single files deleted one by one by path; they form no save set.
+    protected override bool bSaveSets => false;
+
     public void SendAllToServer()
     {
     }

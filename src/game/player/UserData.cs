@@ -5,7 +5,8 @@ namespace Velkora;
 /// <summary>
 /// The player's progress in memory: the four saved records (absent until <see cref="LoadLocalData"/>),
 /// mutated in place by the screens and the battle and written back whole by <see cref="SaveAllToLocal"/>
-/// on pause and quit. Main thread only.
+/// as one save set: during play (every <see cref="Container.fSaveIntervalSeconds"/>, at a stage's end,
+/// after a purchase through <see cref="RequestSave"/>) and on pause and quit. Main thread only.
 /// </summary>
 public class UserData : Singleton<UserData>
 {
@@ -47,29 +48,152 @@ public class UserData : Singleton<UserData>
     internal Func<E_Stat, int, int, float> tableStat { get; set; } =
         (eStat_, nMonsterId_, nGrade_) => (TableManager.Instance.Getmonster() ?? throw new InvalidOperationException("The tables are not loaded.")).GetStat(eStat_, nMonsterId_, nGrade_);
 
-    /// <summary>Reads the four records; each one that cannot be read starts from its defaults.</summary>
+    /// <summary>The top card grade: cards merge up to it and no further.</summary>
+    public const int CARD_GRADE_MAX = 5;
+
+    /// <summary>What the last load had to do about damaged saves, for the player's toast; empty when
+    /// every record read as saved.</summary>
+    public string strLoadNotice { get; private set; } = string.Empty;
+
+    /// <summary>Whether a save was asked for since the last one (<see cref="RequestSave"/>).</summary>
+    public bool isSaveRequested { get; private set; }
+
+    /// <summary>
+    /// Reads the four records as one set: from the newest save set when all of its records read, else
+    /// from the backup set when all of its do (one log line, and <see cref="strLoadNotice"/> says so);
+    /// failing both, each record from the newest set that holds a readable copy, or its defaults.
+    /// Values outside what the game can produce are then brought back in range
+    /// (<see cref="BringIntoRange"/>).
+    /// </summary>
     public void LoadLocalData()
     {
-        _commonData = Initialize<CommonData>();
-        RepairSlots(_commonData);
-        _inventoryData = Initialize<InventoryData>();
-        DropMissingCards(_inventoryData);
-        _collectionData = Initialize<CollectionData>();
-        _weaponData = Initialize<WeaponData>();
-        RepairWeapons(_weaponData);
+        strLoadNotice = string.Empty;
+        var store = LocalDataManager.Instance;
+        var generations = Math.Max(1, store.generationFolders.Count);
+        var common = new Slot<CommonData>();
+        var inventory = new Slot<InventoryData>();
+        var collection = new Slot<CollectionData>();
+        var weapon = new Slot<WeaponData>();
+        var chosen = -1;
+        for (var generation = 0; generation < generations && chosen < 0; generation++)
+        {
+            var damaged = common.Read(generation) | inventory.Read(generation) | collection.Read(generation) | weapon.Read(generation);
+            if (!damaged)
+                chosen = generation;
+        }
+        if (chosen > 0)
+        {
+            strLoadNotice = "The last save was damaged; the one before it was loaded.";
+            Debug.LogError("The newest save set was damaged; the backup set was loaded: " + store.generationFolders[chosen]);
+        }
+        else if (chosen < 0)
+        {
+            strLoadNotice = "Saves were damaged; what could be read was loaded, the rest starts anew.";
+            Debug.LogError("No save set read whole; each record is taken from the newest set that holds it, else starts anew");
+        }
+        _commonData = common.Take(chosen);
+        _inventoryData = inventory.Take(chosen);
+        _collectionData = collection.Take(chosen);
+        _weaponData = weapon.Take(chosen);
+        BringIntoRange();
         nLoadCount++;
     }
 
-    /// <summary>Writes the four records; does nothing before <see cref="LoadLocalData"/>.</summary>
+    /// <summary>Writes the four records as one save set; does nothing before <see cref="LoadLocalData"/>.
+    /// Records that did not change since the last save are not written again.</summary>
     public void SaveAllToLocal()
     {
         if (!isLoaded)
             return;
-        _commonData!.Save();
-        _inventoryData!.Save();
-        _collectionData!.Save();
-        _weaponData!.Save();
+        isSaveRequested = false;
+        var store = LocalDataManager.Instance;
+        store.BeginSet();
+        try
+        {
+            _commonData!.Save();
+            _inventoryData!.Save();
+            _collectionData!.Save();
+            _weaponData!.Save();
+        }
+        finally
+        {
+            store.EndSet();
+        }
         nSaveCount++;
+    }
+
+    /// <summary>Asks for a save by the next frame (after a purchase, at a stage's end): requests made
+    /// close together make one save. Safe to call at any time; before the load it does nothing.</summary>
+    public void RequestSave() => isSaveRequested = true;
+
+    /// <summary>
+    /// The one place where loaded values are checked against what the game can produce; each value out
+    /// of range is set right with one log line. Level and upgrade levels at least 1, cards and pets only
+    /// of known monsters at grades 1 to <see cref="CARD_GRADE_MAX"/>, owned weapons only those the
+    /// weapon table knows, double-speed time at most <c>doubleTimeMax</c>.
+    /// </summary>
+    internal void BringIntoRange()
+    {
+        var common = commonData;
+        RepairSlots(common);
+        if (common.level < 1)
+            Fix(ref common.level, 1, "level");
+        for (var i = 0; i < common.characterValueLevelList.Count; i++)
+        {
+            if (common.characterValueLevelList[i] < 1)
+            {
+                Debug.LogWarning($"Loaded upgrade level {common.characterValueLevelList[i]} of {(E_Character)i} brought back to 1");
+                common.characterValueLevelList[i] = 1;
+            }
+        }
+        if (common.auto_merge_count < 0)
+            Fix(ref common.auto_merge_count, 0, "auto merge count");
+        for (var slot = 0; slot < common.petList.Count; slot++)
+        {
+            if (common.petList[slot] is { } pet && !IsKnownCard(pet.monster, pet.grade))
+            {
+                Debug.LogWarning($"Loaded pet of monster {pet.monster} grade {pet.grade} in slot {slot} is unknown; the slot is emptied");
+                common.petList[slot] = null;
+            }
+        }
+        // The remaining double-speed time is doubleTimeMax + remainDoubleTime - now: a start in the
+        // future would lengthen it, and a start far in the past would overflow the sum.
+        var now = GetDiffFromStandard();
+        if (common.remainDoubleTime > now)
+            Fix(ref common.remainDoubleTime, now, "double-speed start");
+        else if (common.remainDoubleTime < 0)
+            Fix(ref common.remainDoubleTime, 0, "double-speed start");
+
+        var inventory = inventoryData;
+        var cards = inventory.MonsterDatas;
+        for (var i = cards.Count - 1; i >= 0; i--)
+        {
+            if (cards[i] is null)
+            {
+                cards.RemoveAt(i);
+                Debug.LogWarning("InventoryData held an empty card entry; dropped");
+            }
+            else if (!IsKnownCard(cards[i].Id, cards[i].Grade))
+            {
+                Debug.LogWarning($"Loaded card of monster {cards[i].Id} grade {cards[i].Grade} is unknown; dropped");
+                cards.RemoveAt(i);
+            }
+        }
+        if (inventory.purchaseCount < 0)
+            Fix(ref inventory.purchaseCount, 0, "inventory purchase count");
+        if (inventory._nInventoryCount < 0)
+            Fix(ref inventory._nInventoryCount, GameDataManager.Instance.common.initInventoryCount, "inventory capacity");
+
+        RepairWeapons(weaponData);
+    }
+
+    private static bool IsKnownCard(int nMonsterId_, int nGrade_) =>
+        nGrade_ >= 1 && nGrade_ <= CARD_GRADE_MAX && TableManager.Instance.Getmonster()?.dicmonsterRow.ContainsKey(nMonsterId_) != false;
+
+    private static void Fix(ref int nValue_, int nFixed_, string strWhat_)
+    {
+        Debug.LogWarning($"Loaded {strWhat_} {nValue_} is out of range; brought back to {nFixed_}");
+        nValue_ = nFixed_;
     }
 
     public int GetCharacterValueLevel(E_Character eCharacter_) => commonData.characterValueLevelList[(int)eCharacter_];
@@ -117,13 +241,29 @@ public class UserData : Singleton<UserData>
 
     public void SetRewardADCoolTimeSeconds() => commonData.remainDoubleTime = GetDiffFromStandard();
 
-    private static TRecord Initialize<TRecord>() where TRecord : DataBase<TRecord>, new()
+    /// <summary>One record as read from each save set, for <see cref="LoadLocalData"/>.</summary>
+    private sealed class Slot<TRecord> where TRecord : DataBase<TRecord>, new()
     {
-        if (LocalDataManager.Instance.Open(out TRecord? record) && record is not null)
+        private readonly List<TRecord?> _listRead = [];
+
+        /// <summary>Reads the record from set <paramref name="nGeneration_"/>; true when it was damaged there.</summary>
+        public bool Read(int nGeneration_)
+        {
+            var read = LocalDataManager.Instance.OpenIn(nGeneration_, out TRecord? record);
+            _listRead.Add(read == LocalDataManager.E_Read.LOADED ? record : null);
+            return read == LocalDataManager.E_Read.DAMAGED;
+        }
+
+        /// <summary>The record of the chosen set; with none chosen, the newest readable copy; else defaults.</summary>
+        public TRecord Take(int nChosen_)
+        {
+            var record = nChosen_ >= 0 ? _listRead[nChosen_] : _listRead.FirstOrDefault(r => r is not null);
+            if (record is not null)
+                return record;
+            record = new TRecord();
+            record.Initialize();
             return record;
-        record = new TRecord();
-        record.Initialize();
-        return record;
+        }
     }
 
     // A record from an older or damaged file may have fewer slots than the screens index; the missing
@@ -146,20 +286,6 @@ public class UserData : Singleton<UserData>
             return;
         if (data_.Repair(table.dicweaponRow.ContainsKey))
             Debug.LogWarning("WeaponData held weapons the table does not know, or none; mended to equipped " + data_.equipId);
-    }
-
-    // Only a damaged file can hold an empty card entry; the board and the merge rules expect cards.
-    private static void DropMissingCards(InventoryData data_)
-    {
-        var cards = data_.MonsterDatas;
-        for (var i = cards.Count - 1; i >= 0; i--)
-        {
-            if (cards[i] is null)
-            {
-                cards.RemoveAt(i);
-                Debug.LogWarning("InventoryData held an empty card entry; dropped");
-            }
-        }
     }
 
     private static InvalidOperationException NotLoaded() => new("The player model is read by LoadLocalData at start-up; it is not loaded yet.");

@@ -58,10 +58,31 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (_bDisposed)
                 return;
-            if (_filter.Close() is { } totals)
-                Append(totals);
             _bDisposed = true;
-            _writer.Dispose();
+            try
+            {
+                if (_filter.Close() is { } totals)
+                    Append(totals);
+                _writer.Dispose();
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // A full disk at exit: the lines still buffered are lost, the process still ends cleanly.
+                DropWriter();
+            }
+        }
+    }
+
+    // Closes the file after the disk refused a flush; the file stream releases its handle even when its
+    // own last flush throws again.
+    private void DropWriter()
+    {
+        try
+        {
+            _writer.BaseStream.Dispose();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -20,4 +20,14 @@ public static class Application
 
     /// <summary>Asks the host to end the game the way the close button does.</summary>
     public static void Quit() => GameHost.Current?.RequestQuit();
+
+    /// <summary>Ends the game as <see cref="Quit()"/> does, and has the process end with
+    /// <paramref name="exitCode"/> (the game cannot go on: its content is broken beyond repair).</summary>
+    public static void Quit(int exitCode)
+    {
+        if (GameHost.Current is not { } host)
+            return;
+        host.ExitCode = exitCode;
+        host.RequestQuit();
+    }
 }

@@ -6,7 +6,7 @@ namespace Velkora.Platform.Hosting;
 /// <summary>
 /// The platform's own frame systems, run on the host's world: trigger detection on each fixed step; UI
 /// events; navigation, animators, clip players and particles after updates and routines, then R3's
-/// frame and clock; tweens, then follow cameras; the sound mix at the frame's end. The world is new with the host, so they start from
+/// frame and clock; tweens, then follow cameras; the sound mix and the settings write at the frame's end. The world is new with the host, so they start from
 /// empty registries and nothing of an earlier host's world is seen again.
 /// </summary>
 internal static class BuiltInSystems
@@ -36,6 +36,12 @@ internal static class BuiltInSystems
         host.AddSystem(FramePhase.Tweens, new FrameSystem(() => world.Rendering.StepFollowers(world.Time.DeltaTime)));
         // Last, so every sound the frame asked for is in its mix.
         host.AddSystem(FramePhase.EndOfFrame, new FrameSystem(world.Audio.Step));
+        // The settings changed during the frame go to the disk once, in the background.
+        host.AddSystem(FramePhase.EndOfFrame, new FrameSystem(() =>
+        {
+            if (world.Settings is { HasWork: true } settings)
+                settings.WritePending();
+        }));
     }
 
     private sealed class FrameSystem(Action run) : IFrameSystem

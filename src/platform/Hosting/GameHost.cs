@@ -72,6 +72,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Asks for the quit event at the start of the next frame (once). Safe from any thread (a signal handler).</summary>
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>The process exit code the game asked for (<see cref="Application.Quit(int)"/>); 0 by default.</summary>
+    public int ExitCode { get; set; }
+
     /// <summary>True once a quit was asked for, even before its frame ran.</summary>
     public bool IsQuitRequested => _quitRequested || HasQuit;
 
@@ -88,6 +91,7 @@ public sealed class GameHost : IDisposable
             _events.Add(new ApplicationEvent(ApplicationEventKind.QuitRequested));
             DispatchEvents();
             SynchronizationContext.Pump();
+            _world.Settings?.Flush();
         }
         finally
         {
@@ -160,6 +164,9 @@ public sealed class GameHost : IDisposable
         _world.Routines.RunEndOfFramePhase();
         RunSystems(FramePhase.EndOfFrame);
         _world.FlushDestroys();
+        // The quit frame's saves are on the disk when the frame returns, whatever the process does next.
+        if (HasQuit)
+            _world.Settings?.Flush();
     }
 
     private void DispatchEvents()
@@ -273,6 +280,8 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
+            // Whatever the game changed up to its last destroy reaches the disk before the host is gone.
+            _world.Settings?.Flush();
             System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
         }
     }

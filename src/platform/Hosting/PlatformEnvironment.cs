@@ -47,6 +47,8 @@ public static class PlatformEnvironment
 
     /// <summary><c>$XDG_DATA_HOME/FOLDER</c>, else <c>~/.local/share/FOLDER</c>, for the game's data folder name.</summary>
     /// <exception cref="ArgumentException">The name is empty or not a plain folder name.</exception>
+    /// <exception cref="DataFolderUnavailableException">Neither is usable: no XDG_DATA_HOME and a home
+    /// folder that is unset or missing (the data would otherwise land under the launch folder).</exception>
     public static string DefaultDataPath(string folderName)
     {
         if (string.IsNullOrWhiteSpace(folderName) || folderName.IndexOfAny(['/', '\\']) >= 0 || folderName is "." or "..")
@@ -54,7 +56,10 @@ public static class PlatformEnvironment
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
             return Path.Combine(xdg, folderName);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", folderName);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        var wanted = Path.Combine(string.IsNullOrEmpty(home) ? "~" : home, ".local", "share", folderName);
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) || !Directory.Exists(home))
+            throw new DataFolderUnavailableException(wanted, $"the home folder {(string.IsNullOrEmpty(home) ? "is not set" : home + " does not exist")}");
+        return wanted;
     }
 }

@@ -4,15 +4,26 @@ using Velkora.Platform.Physics;
 namespace Velkora.Platform.Navigation;
 
 /// <summary>
-/// Pushes apart agents that press into each other, a few rounds a step. The agents are copied in the
-/// order of their grid cells (row by row), so each agent's neighbours in the cells that follow its own
-/// lie in two runs of the copy, and every pair is visited once. The first round keeps the pairs that are
-/// near each other; pushes move agents by less than that margin, so later rounds visit only those.
-/// Grows its buffers and never shrinks them, so a steady crowd allocates nothing. Main thread only.
+/// Pushes apart agents that press into each other, a few rounds a step. The agents are filed in a grid
+/// of cells about two radii wide, and each cell lets at most <see cref="CellCapacity"/> of its agents be
+/// met by others: the ones that never give way first (the lowest priority numbers), then the ones
+/// closest to the cell's centre. An agent past that capacity still meets every kept agent around it and
+/// is pushed out of them, but is met by no one; so each agent meets a bounded number of others and the
+/// step stays linear in the count however tightly the crowd packs. A cell wider than two radii holds a
+/// few agents side by side without overlap, so a crowd that keeps apart is never cut short. The first
+/// round keeps the pairs that are near each other; pushes move agents by less than that margin, so later
+/// rounds visit only those. Grows its buffers and never shrinks them, so a steady crowd allocates
+/// nothing. Main thread only.
 /// </summary>
 internal sealed class CrowdSeparation
 {
     private const int Rounds = 3;
+
+    /// <summary>
+    /// How many agents of one cell others meet. Agents of equal size that keep apart fit about two to a
+    /// cell; more than this many means the floor is overfilled there.
+    /// </summary>
+    public const int CellCapacity = 6;
 
     /// <summary>Pairs closer than this many times the sum of their radii take part in every round of a step.</summary>
     private const float NearFactor = 1.25f;
@@ -20,6 +31,8 @@ internal sealed class CrowdSeparation
     private readonly GridBuckets _grid = new();
     private Body[] _bodies = new Body[64];
     private int[] _agent = new int[64];
+    private float[] _rank = new float[64];
+    private int[] _keptEnd = new int[64];
     private (int First, int Second)[] _near = new (int, int)[512];
     private int _nearCount;
 
@@ -37,15 +50,10 @@ internal sealed class CrowdSeparation
         for (var i = 0; i < count; i++)
             _grid.Add(i, positions[i].X, positions[i].Z, positions[i].X, positions[i].Z);
         _grid.Build();
-        var k = 0;
+        if (_keptEnd.Length < _grid.CellCount)
+            _keptEnd = new int[_grid.CellCount * 2];
         for (var cell = 0; cell < _grid.CellCount; cell++)
-        {
-            foreach (var i in _grid.ItemsIn(cell))
-            {
-                _bodies[k] = new Body { X = positions[i].X, Z = positions[i].Z, Radius = radii[i], Priority = priorities[i] };
-                _agent[k++] = i;
-            }
-        }
+            FileCell(cell, positions, radii, priorities);
         // One round leaves a pressing crowd overlapping; a round that pushed nobody ends the rounds.
         if (FirstRound())
         {
@@ -62,6 +70,48 @@ internal sealed class CrowdSeparation
         }
     }
 
+    /// <summary>Copies a cell's agents into the bodies, the kept ones first (see <see cref="CellCapacity"/>).</summary>
+    private void FileCell(int cell, Span<Vector3> positions, ReadOnlySpan<float> radii, ReadOnlySpan<int> priorities)
+    {
+        var start = _grid.EntryStart(cell);
+        var items = _grid.ItemsIn(cell);
+        for (var n = 0; n < items.Length; n++)
+        {
+            var i = items[n];
+            _bodies[start + n] = new Body { X = positions[i].X, Z = positions[i].Z, Radius = radii[i], Priority = priorities[i] };
+            _agent[start + n] = i;
+        }
+        var end = start + items.Length;
+        _keptEnd[cell] = Math.Min(end, start + CellCapacity);
+        if (items.Length <= CellCapacity)
+            return;
+        var size = _grid.CellSize;
+        var centreX = _grid.OriginX + (cell % _grid.Columns + 0.5f) * size;
+        var centreZ = _grid.OriginZ + (cell / _grid.Columns + 0.5f) * size;
+        for (var s = start; s < end; s++)
+        {
+            var dx = _bodies[s].X - centreX;
+            var dz = _bodies[s].Z - centreZ;
+            // Priority numbers are whole: any step of one outweighs every distance inside the cell.
+            _rank[s] = _bodies[s].Priority * 4f * size * size + dx * dx + dz * dz;
+        }
+        // A partial selection: linear in the cell's agents for the fixed capacity, and stable for ties.
+        for (var k = start; k < _keptEnd[cell]; k++)
+        {
+            var best = k;
+            for (var s = k + 1; s < end; s++)
+            {
+                if (_rank[s] < _rank[best])
+                    best = s;
+            }
+            if (best == k)
+                continue;
+            (_bodies[k], _bodies[best]) = (_bodies[best], _bodies[k]);
+            (_agent[k], _agent[best]) = (_agent[best], _agent[k]);
+            (_rank[k], _rank[best]) = (_rank[best], _rank[k]);
+        }
+    }
+
     private bool FirstRound()
     {
         _nearCount = 0;
@@ -73,21 +123,40 @@ internal sealed class CrowdSeparation
             for (var x = 0; x < columns; x++)
             {
                 var cell = z * columns + x;
+                var start = _grid.EntryStart(cell);
+                var kept = _keptEnd[cell];
                 var end = _grid.EntryStart(cell + 1);
-                // The rest of this cell and the cell to its right follow each other in the copy, and so do
-                // the three cells below-left, below and below-right: the half of the neighbours not yet met.
-                var sameRowEnd = x + 1 < columns ? _grid.EntryStart(cell + 2) : end;
-                var belowStart = z + 1 < rows ? _grid.EntryStart(cell + columns - (x > 0 ? 1 : 0)) : 0;
-                var belowEnd = z + 1 < rows ? _grid.EntryStart(cell + columns + (x + 1 < columns ? 2 : 1)) : 0;
-                for (var a = _grid.EntryStart(cell); a < end; a++)
+                // A kept agent meets the kept agents after it in its cell, in the cell to its right and in
+                // the three cells below: the half of its neighbours not met yet.
+                for (var a = start; a < kept; a++)
                 {
-                    pushed |= MeetRun(a, a + 1, sameRowEnd);
-                    pushed |= MeetRun(a, belowStart, belowEnd);
+                    pushed |= MeetRun(a, a + 1, kept);
+                    if (x + 1 < columns)
+                        pushed |= MeetKept(a, cell + 1);
+                    if (z + 1 < rows)
+                    {
+                        if (x > 0)
+                            pushed |= MeetKept(a, cell + columns - 1);
+                        pushed |= MeetKept(a, cell + columns);
+                        if (x + 1 < columns)
+                            pushed |= MeetKept(a, cell + columns + 1);
+                    }
+                }
+                // An agent past the capacity meets every kept agent around it, as no one meets it.
+                for (var a = kept; a < end; a++)
+                {
+                    for (var nz = Math.Max(0, z - 1); nz <= Math.Min(rows - 1, z + 1); nz++)
+                    {
+                        for (var nx = Math.Max(0, x - 1); nx <= Math.Min(columns - 1, x + 1); nx++)
+                            pushed |= MeetKept(a, nz * columns + nx);
+                    }
                 }
             }
         }
         return pushed;
     }
+
+    private bool MeetKept(int a, int cell) => MeetRun(a, _grid.EntryStart(cell), _keptEnd[cell]);
 
     /// <summary>Meets agent <paramref name="a"/> with the agents from <paramref name="start"/> to before <paramref name="end"/>: keeps the near pairs and pushes the overlapping ones apart.</summary>
     private bool MeetRun(int a, int start, int end)
@@ -167,7 +236,9 @@ internal sealed class CrowdSeparation
         var size = count * 2;
         _bodies = new Body[size];
         _agent = new int[size];
-        // A packed crowd has a few near pairs per agent: room for more keeps a steady battle from growing the list.
+        _rank = new float[size];
+        // Each agent meets at most the kept agents of nine cells; a packed crowd has a few near pairs per
+        // agent, and room for more keeps a steady battle from growing the list.
         _near = new (int, int)[Math.Max(_near.Length, size * 4)];
     }
 

@@ -75,7 +75,7 @@ internal sealed class NavigationSystem
         for (var i = 0; i < count; i++)
         {
             var agent = _stepAgents[i];
-            var start = agent.Transform.Position;
+            var start = ReadPosition(agent.Transform);
             _starts[i] = start;
             _positions[i] = Steer(agent, start, deltaTime);
             _intended[i] = agent.Velocity;
@@ -87,7 +87,7 @@ internal sealed class NavigationSystem
         {
             var agent = _stepAgents[i];
             var position = ClampToArena(_positions[i], agent.Radius);
-            agent.Transform.Position = position;
+            WritePosition(agent.Transform, position);
             // The velocity is the move that was made: an agent held back by the crowd or a wall starts
             // again from what it really did, instead of pressing on at full speed step after step.
             agent.Velocity = NavMeshAgent.Flat(position - _starts[i]) / deltaTime;
@@ -95,6 +95,23 @@ internal sealed class NavigationSystem
                 Turn(agent, _intended[i], deltaTime);
         }
         Array.Clear(_stepAgents, 0, count);
+    }
+
+    /// <summary>
+    /// Whether the object's local placement is its world placement: a root object, or one whose parents
+    /// all sit at the origin unturned and unscaled (the crowd's usual holder). Those read and write their
+    /// local values, with no matrix inverse per agent per frame.
+    /// </summary>
+    private static bool PlacedInWorld(Transform transform) => transform.Parent is not { } parent || parent.LocalToWorldMatrix.IsIdentity;
+
+    private static Vector3 ReadPosition(Transform transform) => PlacedInWorld(transform) ? transform.LocalPosition : transform.Position;
+
+    private static void WritePosition(Transform transform, Vector3 position)
+    {
+        if (PlacedInWorld(transform))
+            transform.LocalPosition = position;
+        else
+            transform.Position = position;
     }
 
     /// <summary>The agent's new position after one step of speeding up, braking and walking.</summary>
@@ -129,9 +146,14 @@ internal sealed class NavigationSystem
             return;
         var transform = agent.Transform;
         var target = EulerMath.LookRotation(Vector3.Normalize(velocity), Vector3.UnitY);
-        var current = transform.Rotation;
+        var inWorld = PlacedInWorld(transform);
+        var current = inWorld ? transform.LocalRotation : transform.Rotation;
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, target)), 0f, 1f)) * (180f / MathF.PI);
         var maxTurn = agent.AngularSpeed * deltaTime;
-        transform.Rotation = angle <= maxTurn ? target : Quaternion.Slerp(current, target, maxTurn / angle);
+        var turned = angle <= maxTurn ? target : Quaternion.Slerp(current, target, maxTurn / angle);
+        if (inWorld)
+            transform.LocalRotation = turned;
+        else
+            transform.Rotation = turned;
     }
 }

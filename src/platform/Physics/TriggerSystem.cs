@@ -7,9 +7,11 @@ namespace Velkora.Platform.Physics;
 /// Trigger detection. One per world, behind <see cref="PhysicsWorld"/>. The host runs <see cref="Step"/> once per fixed step, after the fixed updates:
 /// every pair of enabled volumes that touch gets an enter notice on the first step they touch and a
 /// stay notice on every later step, on both objects, the object of the first-enabled volume first;
-/// pairs come in a fixed order for the same placement of volumes (grid cell by cell).
-/// A grid on the ground plane keeps the step close to linear in the number of volumes, and touches
-/// between objects where no behaviour listens for notices are not tracked at all. A volume that is
+/// pairs come in a fixed order for the same placement of volumes (grid cell by cell, and in a cell by
+/// the order the volumes were enabled in). Touches between objects where no behaviour listens for notices are
+/// not tracked at all, so the search starts from the listening volumes and a grid on the ground plane
+/// hands each of them only the volumes next to it: the step stays linear in the number of volumes
+/// however tightly a crowd of non-listeners packs. A volume that is
 /// switched off during the step's notices gets no more notices in that step. Main thread only.
 /// </summary>
 internal sealed class TriggerSystem
@@ -23,6 +25,7 @@ internal sealed class TriggerSystem
     private bool[] _listens = new bool[64];
     private Bounds[] _bounds = new Bounds[64];
     private Pair[] _pairs = new Pair[256];
+    private long[] _pairOrder = new long[256];
     private int _pairCount;
 
     /// <summary>The smallest grid cell, in world units; about the size of the largest common volume.</summary>
@@ -93,25 +96,35 @@ internal sealed class TriggerSystem
             _grid.Add(i, shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z);
         }
         _grid.Build();
-        for (var cell = 0; cell < _grid.CellCount; cell++)
+        // Only pairs with a listener are tracked, so the search starts from the listening volumes and
+        // looks at what shares their cells: a crowd packed into a few cells costs the volumes next to each
+        // listener, not every pair of the crowd.
+        for (var i = 0; i < count; i++)
         {
-            var items = _grid.ItemsIn(cell);
-            var cellX = cell % _grid.Columns;
-            var cellZ = cell / _grid.Columns;
-            for (var a = 0; a < items.Length; a++)
+            if (!_listens[i])
+                continue;
+            ref readonly var bounds = ref _shapes[i];
+            var x0 = _grid.CellX(bounds.Min.X);
+            var x1 = _grid.CellX(bounds.Max.X);
+            var z0 = _grid.CellZ(bounds.Min.Z);
+            var z1 = _grid.CellZ(bounds.Max.Z);
+            for (var z = z0; z <= z1; z++)
             {
-                var i = items[a];
-                var listens = _listens[i];
-                ref readonly var bounds = ref _bounds[i];
-                for (var b = a + 1; b < items.Length; b++)
+                for (var x = x0; x <= x1; x++)
                 {
-                    var j = items[b];
-                    // Touches that no behaviour on either side listens to need no bookkeeping.
-                    if ((listens || _listens[j]) && bounds.Overlaps(_bounds[j]))
-                        TestPair(i, j, cellX, cellZ);
+                    foreach (var j in _grid.ItemsIn(x, z))
+                    {
+                        // Two listeners meet once, from the one that comes first.
+                        if (j == i || (_listens[j] && j < i) || !_bounds[i].Overlaps(_bounds[j]))
+                            continue;
+                        TestPair(i, j, x, z);
+                    }
                 }
             }
         }
+        // Back to the order of a walk over the cells, each cell's pairs by their volumes' order, so that
+        // notices come as they would from testing cell by cell.
+        Array.Sort(_pairOrder, _pairs, 0, _pairCount);
     }
 
     private void TestPair(int i, int j, int cellX, int cellZ)
@@ -126,10 +139,17 @@ internal sealed class TriggerSystem
         if (ReferenceEquals(first.SceneObject, second.SceneObject) || !WorldShape.Overlap(a, b))
             return;
         if (_pairCount == _pairs.Length)
+        {
             Array.Resize(ref _pairs, _pairs.Length * 2);
+            Array.Resize(ref _pairOrder, _pairs.Length);
+        }
         var low = Math.Min(first.Id, second.Id);
         var high = Math.Max(first.Id, second.Id);
-        _pairs[_pairCount++] = new Pair(Math.Min(i, j), Math.Max(i, j), ((long)low << 32) | (uint)high);
+        var firstIndex = Math.Min(i, j);
+        var secondIndex = Math.Max(i, j);
+        // Cell (under 2^14), then the two step indices (24 bits each): positive, and ordered as the walk.
+        _pairOrder[_pairCount] = ((long)(cellZ * _grid.Columns + cellX) << 48) | ((long)firstIndex << 24) | (uint)secondIndex;
+        _pairs[_pairCount++] = new Pair(firstIndex, secondIndex, ((long)low << 32) | (uint)high);
     }
 
     private void Notify(Collider self, Collider other, bool entered)

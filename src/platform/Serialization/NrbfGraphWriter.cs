@@ -110,7 +110,8 @@ internal sealed class NrbfGraphWriter(BinaryWriter writer)
     {
         var arrayKind = KindOf(elementType.MakeArrayType());
         var intKind = KindOf(typeof(int));
-        WriteClassHeader(id, type, [NrbfLayout.ListItems, NrbfLayout.ListSize, NrbfLayout.ListVersion], [arrayKind, intKind, intKind]);
+        var prefix = NrbfLayout.ListMemberPrefix(type);
+        WriteClassHeader(id, type, [prefix + NrbfLayout.ListItems, prefix + NrbfLayout.ListSize, prefix + NrbfLayout.ListVersion], [arrayKind, intKind, intKind]);
         WriteValue(arrayKind, new ListItems(list, elementType));
         _writer.Write(NrbfLayout.CountOf(list));
         _writer.Write(0);

@@ -14,7 +14,9 @@ namespace Velkora.Platform.Serialization;
 /// skipped.</item>
 /// <item>A list (a <see cref="List{T}"/>, a class derived from it, or an <see cref="ObservableList{T}"/>)
 /// records <c>_items</c> (an array of exactly the elements), <c>_size</c> and <c>_version</c>, the
-/// member names of <see cref="List{T}"/> itself, so any reader knows them.</item>
+/// fields of <see cref="List{T}"/> itself (and of <see cref="ObservableList{T}"/>), so any reader knows
+/// them. A class derived from <see cref="List{T}"/> names them as inherited private fields,
+/// "List`1+_items" and so on, as the classic formatter did; files with the plain names still read.</item>
 /// <item>A dictionary (a class derived from <see cref="Dictionary{TKey, TValue}"/>) records
 /// <c>keys</c> and <c>values</c>, two arrays of equal length in enumeration order.</item>
 /// </list>
@@ -74,6 +76,13 @@ internal static class NrbfLayout
 
     private static bool IsSkipped(FieldInfo field) => field.IsNotSerialized;
 #pragma warning restore SYSLIB0050
+
+    /// <summary>"List`1+" for a class derived from <see cref="List{T}"/> (its list fields are a base's
+    /// private fields), else empty.</summary>
+    public static string ListMemberPrefix(Type type) =>
+        type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(List<>) || type.GetGenericTypeDefinition() == typeof(ObservableList<>))
+            ? string.Empty
+            : typeof(List<>).Name + "+";
 
     public static int CountOf(object list) => list switch
     {

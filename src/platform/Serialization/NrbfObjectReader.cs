@@ -120,8 +120,12 @@ public static class NrbfObjectReader
 
         private void FillList(ClassRecord record, object list, Type elementType, int depth)
         {
-            var size = record.GetInt32(NrbfLayout.ListSize);
-            var items = record.GetArrayRecord(NrbfLayout.ListItems);
+            // Older files name a derived list's members plainly; the classic layout names them as a base's.
+            var prefix = NrbfLayout.ListMemberPrefix(list.GetType());
+            if (prefix.Length > 0 && !record.HasMember(prefix + NrbfLayout.ListSize))
+                prefix = string.Empty;
+            var size = record.GetInt32(prefix + NrbfLayout.ListSize);
+            var items = record.GetArrayRecord(prefix + NrbfLayout.ListItems);
             var elements = items is null ? [] : ElementsOf(items, elementType, depth);
             if (size < 0 || size > elements.Count)
                 throw new SaveFormatException($"a list claims {size} elements of {elements.Count}");

@@ -6,10 +6,13 @@ using Velkora.Platform.Timing;
 namespace Velkora.Platform.Storage;
 
 /// <summary>
-/// The persistent key-value settings store: one JSON file in the data folder, rewritten atomically after
-/// every change. A key holds one value of one kind (int, float or text); reading it as another kind gives
-/// the default. An unreadable file is kept aside and the store starts empty; a failed write is logged
-/// and tried again with the next change, the values staying in memory. Main thread only.
+/// The persistent key-value settings store: one JSON file in the data folder, rewritten atomically. A
+/// store opened on its own writes after every change; the world's store (<see cref="Current"/>) writes
+/// at most once per frame: at the end of a frame with changes it hands the file's bytes to a background
+/// write, so the frame does not wait for the disk, and the host flushes it at quit and when it ends. A
+/// key holds one value of one kind (int, float or text); reading it as another kind gives the default.
+/// An unreadable file is kept aside and the store starts empty; a failed write is logged and tried again
+/// with the next change, the values staying in memory. Main thread only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -19,6 +22,8 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly IFileWriter _writer;
+    private bool _changed;
+    private Task<Exception?>? _writing;
 
     private enum Kind
     {
@@ -46,12 +51,21 @@ public sealed class SettingsStore
             var path = System.IO.Path.Combine(PlatformEnvironment.PersistentDataPath, FileName);
             var world = Scenes.World.Current;
             if (world.Settings is not { } store || store.Path != path)
-                world.Settings = store = new SettingsStore(path);
+                world.Settings = store = new SettingsStore(path) { WritesAtFrameEnd = true };
             return store;
         }
     }
 
     public string Path { get; }
+
+    /// <summary>Changes wait for <see cref="WritePending"/> (the end of the frame) instead of writing at once.</summary>
+    internal bool WritesAtFrameEnd { get; init; }
+
+    /// <summary>Whether there are changes that no write has taken yet.</summary>
+    public bool HasPendingChanges => _changed;
+
+    /// <summary>Whether there is anything for <see cref="WritePending"/> to do: changes, or a write to take the result of.</summary>
+    internal bool HasWork => _changed || _writing is not null;
 
     /// <summary>Whether the last write reached the disk (false after a failed write, until one succeeds).</summary>
     public bool IsSaved { get; private set; } = true;
@@ -77,29 +91,83 @@ public sealed class SettingsStore
     public void DeleteKey(string key)
     {
         if (_entries.Remove(key))
-            Save();
+            Changed();
     }
 
     public void DeleteAll()
     {
         _entries.Clear();
-        Save();
+        Changed();
     }
 
-    /// <summary>Writes the file now; false (and one logged line) when the write failed.</summary>
+    /// <summary>Writes the file now, after any background write; false (and one logged line) when the write failed.</summary>
     public bool Save()
+    {
+        TakeWrite(wait: true);
+        _changed = false;
+        Finish(Write(Serialize()));
+        return IsSaved;
+    }
+
+    /// <summary>Writes what changed and waits for the disk (quit, the host's end); true when nothing is left unsaved.</summary>
+    public bool Flush()
+    {
+        TakeWrite(wait: true);
+        if (_changed)
+            Save();
+        return IsSaved;
+    }
+
+    /// <summary>
+    /// At the end of a frame: takes the result of a finished background write, then starts one with the
+    /// changes since, unless one is still running (its successor then starts a frame later).
+    /// </summary>
+    internal void WritePending()
+    {
+        TakeWrite(wait: false);
+        if (!_changed || _writing is not null)
+            return;
+        _changed = false;
+        StartWrite(Serialize());
+    }
+
+    // Apart from the caller, so that the lambda's captured bytes cost nothing on frames that write nothing.
+    private void StartWrite(byte[] bytes) => _writing = Task.Run(() => Write(bytes));
+
+    private void Changed()
+    {
+        _changed = true;
+        if (!WritesAtFrameEnd)
+            Save();
+    }
+
+    /// <summary>Writes <paramref name="bytes"/>; the error, when the disk refused them. Safe on any thread.</summary>
+    private Exception? Write(byte[] bytes)
     {
         try
         {
-            _writer.WriteAllBytes(Path, Serialize());
-            IsSaved = true;
+            _writer.WriteAllBytes(Path, bytes);
+            return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            IsSaved = false;
-            PlatformLog.Error($"Settings could not be saved to {Path}: {exception.Message}");
+            return exception;
         }
-        return IsSaved;
+    }
+
+    private void TakeWrite(bool wait)
+    {
+        if (_writing is not { } writing || (!wait && !writing.IsCompleted))
+            return;
+        _writing = null;
+        Finish(writing.GetAwaiter().GetResult());
+    }
+
+    private void Finish(Exception? error)
+    {
+        IsSaved = error is null;
+        if (error is not null)
+            PlatformLog.Error($"Settings could not be saved to {Path}: {error.Message}");
     }
 
     private void Set(string key, Entry entry)
@@ -108,7 +176,7 @@ public sealed class SettingsStore
         if (_entries.TryGetValue(key, out var old) && old == entry && IsSaved)
             return;
         _entries[key] = entry;
-        Save();
+        Changed();
     }
 
     private byte[] Serialize()

@@ -98,11 +98,11 @@ public class TimerManagerTests
 
         host.Step(1);
 
-        Assert.Equal(["DateTime.dat", "SerializableList`1.dat"], writes.Select(Path.GetFileName));
+        Assert.Equal(["DateTime.dat", "SerializableList`1.dat"], writes.Select(Path.GetFileName).Where(n => n != Platform.Storage.SaveSets.MarkerName));
         Assert.True(LocalDataManager.Instance.Open(out SerializableList<TimerItem>? saved));
         Assert.Equal([(2, 20f)], saved!.Select(t => (t.id, t.remainSeconds)));
         host.Step(3);
-        Assert.Equal(2, writes.Count);
+        Assert.Equal(3, writes.Count);
     }
 
     [Fact]

@@ -37,7 +37,14 @@ public sealed class PlayerFixture : IDisposable
 
     public string DataPath => _data.Path;
 
-    public string SaveFolder => Path.Combine(DataPath, "localdata", "uid_u", "data");
+    /// <summary>The newest save set (the old single folder while nothing was saved).</summary>
+    public string SaveFolder => LocalDataManager.Instance.currentFolder;
+
+    /// <summary>The single folder where saves were kept before save sets.</summary>
+    public string LegacyFolder => Path.Combine(DataPath, "localdata", "uid_u", "data");
+
+    /// <summary>Where damaged files are kept aside: beside the sets.</summary>
+    public string AsideFolder => Path.Combine(DataPath, "localdata", "uid_u");
 
     public ManualTimeProvider Clock { get; } = new(Start);
 

@@ -13,6 +13,8 @@ public class PrefsManagerTests
         PrefsManager.SetInt(PrefsManager.SOUND, 0);
         PrefsManager.SetFloat("volume", 0.25f);
         PrefsManager.SetString("name", "용사");
+        // The world's store writes at the end of a frame; no frame runs here.
+        SettingsStore.Current.Flush();
 
         var store = new SettingsStore(Path.Combine(fixture.DataPath, SettingsStore.FileName));
         Assert.Equal(0, store.GetInt("u_sound", 1));

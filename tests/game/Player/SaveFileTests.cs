@@ -132,17 +132,23 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_zero_length_file_reads_as_missing_and_is_left_alone()
+    public void A_zero_length_file_counts_as_damaged_is_kept_aside_and_the_backup_set_loads()
     {
         using var fixture = new PlayerFixture();
+        using var log = new LogCapture();
+        UserData.Instance.LoadLocalData();
+        UserData.Instance.commonData.level = 4;
+        UserData.Instance.SaveAllToLocal();
+        UserData.Instance.commonData.level = 9;
+        UserData.Instance.SaveAllToLocal();
         File.WriteAllBytes(fixture.SaveFile("CommonData"), []);
 
-        Assert.False(LocalDataManager.Instance.Open(out CommonData? read));
+        var user = fixture.Restart();
 
-        Assert.Null(read);
-        Assert.Empty(Directory.GetFiles(fixture.SaveFolder, "*.corrupt-*"));
-        UserData.Instance.LoadLocalData();
-        Assert.Equal(500ul, UserData.Instance.commonData.coin);
+        Assert.Equal(4, user.commonData.level);
+        Assert.Single(Directory.GetFiles(fixture.AsideFolder, "CommonData.dat.corrupt-*"));
+        Assert.NotEmpty(user.strLoadNotice);
+        Assert.Contains(log.Errors(), e => e.Contains("backup", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, byte[]> UnreadableFiles() => new()
@@ -164,12 +170,13 @@ public class SaveFileTests
     {
         using var fixture = new PlayerFixture();
         using var log = new LogCapture();
-        File.WriteAllBytes(fixture.SaveFile("CommonData"), content);
+        Directory.CreateDirectory(fixture.LegacyFolder);
+        File.WriteAllBytes(Path.Combine(fixture.LegacyFolder, "CommonData.dat"), content);
 
-        UserData.Instance.LoadLocalData();
+        fixture.Restart();
 
         Assert.Equal((1, 500ul), (UserData.Instance.commonData.level, UserData.Instance.commonData.coin));
-        var kept = Assert.Single(Directory.GetFiles(fixture.SaveFolder, "CommonData.dat.corrupt-20260301T120000Z"));
+        var kept = Assert.Single(Directory.GetFiles(fixture.AsideFolder, "CommonData.dat.corrupt-20260301T120000Z"));
         Assert.Equal(content, File.ReadAllBytes(kept));
         Assert.Contains(log.Errors(), e => e.Contains("CommonData.dat", StringComparison.Ordinal));
 
@@ -235,8 +242,10 @@ public class SaveFileTests
         using var log = new LogCapture();
         var store = LocalDataManager.Instance;
 
-        Assert.True(Directory.Exists(fixture.SaveFolder));
+        Assert.Empty(store.generationFolders);
         Assert.Equal($"{fixture.DataPath}/localdata/uid_u/data/CommonData.dat", store.GetPath(nameof(CommonData)));
+        store.Write(new CommonData());
+        Assert.Equal($"{fixture.DataPath}/localdata/uid_u/data-000001/CommonData.dat", store.GetPath(nameof(CommonData)));
 
         store.Reset();
 
@@ -295,6 +304,7 @@ public class SaveFileTests
 
         Assert.Equal(32, id.Length);
         Assert.Equal(id, Utility.GetDeviceID());
+        SettingsStore.Current.Flush();
         Assert.Equal(id, new SettingsStore(Path.Combine(fixture.DataPath, SettingsStore.FileName)).GetString(Utility.DEVICE_ID));
     }
 
@@ -324,14 +334,14 @@ public class SaveFileTests
     {
         using var fixture = new PlayerFixture();
         var retries = new List<Action>();
-        LocalDataManager.Instance.fileWriter = new FailingFileWriter { FailuresLeft = 4 };
+        LocalDataManager.Instance.fileWriter = new FailingFileWriter { FailuresLeft = 1 };
         LocalDataManager.Instance.showLowStorage = retries.Add;
         UserData.Instance.LoadLocalData();
         UserData.Instance.commonData.level = 3;
 
         UserData.Instance.SaveAllToLocal();
-        Assert.Equal(4, retries.Count);
-        Assert.Empty(Directory.GetFiles(fixture.SaveFolder, "*.dat"));
+        Assert.Single(retries);
+        Assert.Empty(LocalDataManager.Instance.generationFolders);
 
         retries[0]();
 

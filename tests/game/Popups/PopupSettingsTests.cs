@@ -110,7 +110,7 @@ public sealed class PopupSettingsTests : IDisposable
 
         Assert.Equal((upgrade.Korean, title.Korean), (menuLabel.Content, popupTitle.Content));
         Assert.Equal(tables.GetstringtableRow(PopupSettings.STRING_ON)!.Korean, popup.textSoundState!.text);
-        Assert.Equal((int)SystemLanguage.Korean, SettingsStore.Current.GetInt(PrefsManager.LOCAL_LANG));
+        Assert.Equal((int)SystemLanguage.Korean, SettingsStore.Current.GetInt(LocalizationManager.LOCAL_LANG));
 
         _run.Driver.Tap("settings.lang.en");
         _run.Frames(1);

@@ -164,4 +164,35 @@ public sealed class NavMeshAgentTests
         host.RunFrames(30);
         Assert.Equal(2f, agent.Transform.Position.Z, 0.1f);
     }
+
+    /// <summary>
+    /// An agent under a holder walks in world space whatever the holder: one at the origin (whose local
+    /// placement is the world's) and one moved, turned and scaled (whose local placement is not).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_agent_under_a_holder_walks_to_its_world_destination_and_faces_its_way(bool movedHolder)
+    {
+        using var host = TestHost.Create();
+        NavigationWorld.SetArena(new Vector2(-20f, -20f), new Vector2(20f, 20f));
+        var holder = new SceneObject("holder");
+        if (movedHolder)
+        {
+            holder.Transform.Position = new Vector3(3f, 0f, -2f);
+            holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+            holder.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        }
+        var agent = Agent(new Vector3(-4f, 0f, 0f));
+        agent.Transform.SetParent(holder.Transform);
+        agent.SetDestination(new Vector3(6f, 0f, 0f));
+
+        host.RunFrames(30);
+        Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(agent.Transform.Forward), Vector3.UnitX), 0.01f);
+        Assert.Equal(0f, agent.Transform.Position.Z, 1e-3f);
+        host.RunFrames(210);
+
+        Assert.Equal(6f, agent.Transform.Position.X, 0.05f);
+        Assert.Equal(0f, agent.Transform.Position.Z, 1e-3f);
+    }
 }

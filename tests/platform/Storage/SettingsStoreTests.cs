@@ -78,4 +78,91 @@ public class SettingsStoreTests
         var reopened = new SettingsStore(path);
         Assert.Equal((1, 2), (reopened.GetInt("first"), reopened.GetInt("second")));
     }
+
+    /// <summary>The world's store, as <see cref="SettingsStore.Current"/> opens it, with a writer that counts.</summary>
+    private static SettingsStore WorldStore(string path, FailingFileWriter writer)
+    {
+        var store = new SettingsStore(path, writer) { WritesAtFrameEnd = true };
+        Platform.Scenes.World.Current.Settings = store;
+        return store;
+    }
+
+    [Fact]
+    public void The_worlds_store_writes_once_for_a_frame_of_changes_and_not_during_the_frame()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Combine(SettingsStore.FileName);
+        using var host = TestHost.Create();
+        var writer = new FailingFileWriter();
+        var store = WorldStore(path, writer);
+
+        for (var i = 0; i < 10; i++)
+            store.SetInt("key" + i, i);
+        store.SetString("name", "ok");
+        Assert.False(File.Exists(path));
+        Assert.True(store.HasPendingChanges);
+        host.Step();
+        host.Step();
+        store.Flush();
+
+        Assert.Equal(1, writer.Attempts);
+        Assert.False(store.HasPendingChanges);
+        var reopened = new SettingsStore(path);
+        Assert.Equal((9, "ok"), (reopened.GetInt("key9"), reopened.GetString("name")));
+        host.RunFrames(5);
+        Assert.Equal(1, writer.Attempts);
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("quit frame")]
+    [InlineData("host ends")]
+    public void Changes_of_the_last_frame_are_on_the_disk_at_quit_and_when_the_host_ends(string ending)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Combine(SettingsStore.FileName);
+        var host = TestHost.Create();
+        var store = WorldStore(path, new FailingFileWriter());
+        host.Step();
+        store.SetFloat("volume", 0.25f);
+        switch (ending)
+        {
+            case "quit":
+                host.Shutdown();
+                break;
+            case "quit frame":
+                host.RequestQuit();
+                host.Step();
+                break;
+        }
+        if (ending == "host ends")
+            host.Dispose();
+
+        Assert.Equal(0.25f, new SettingsStore(path).GetFloat("volume"));
+        host.Dispose();
+    }
+
+    [Fact]
+    public void A_failed_background_write_is_logged_and_the_next_change_writes_everything()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Combine(SettingsStore.FileName);
+        using var host = TestHost.Create();
+        using var log = new LogCapture();
+        var writer = new FailingFileWriter { FailuresLeft = 1 };
+        var store = WorldStore(path, writer);
+
+        store.SetInt("first", 1);
+        host.Step();
+        store.Flush();
+        Assert.False(store.IsSaved);
+        Assert.Contains(log.Errors(), line => line.Contains("Settings could not be saved", StringComparison.Ordinal));
+
+        store.SetInt("second", 2);
+        host.Step();
+        store.Flush();
+        Assert.True(store.IsSaved);
+        var reopened = new SettingsStore(path);
+        Assert.Equal((1, 2), (reopened.GetInt("first"), reopened.GetInt("second")));
+    }
 }

@@ -30,32 +30,45 @@ public sealed class PixelImage
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
-    /// <summary>Blends <paramref name="color"/> where <paramref name="distance"/> is below zero, softly over one pixel.</summary>
-    public PixelImage Fill(Func<Vector2, float> distance, Color color)
-    {
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-                if (coverage > 0f)
-                    Blend(x, y, color, coverage * color.A);
-            }
-        }
-        return this;
-    }
+    /// <summary>
+    /// Blends <paramref name="color"/> where <paramref name="distance"/> is below zero, softly over one
+    /// pixel. The distance must change by at most one per pixel moved, as a true signed distance does
+    /// (and so do their unions, differences, shifts and growths): the shape is asked once per block of
+    /// pixels, and only blocks on its edge are asked pixel by pixel.
+    /// </summary>
+    public PixelImage Fill(Func<Vector2, float> distance, Color color) => Paint(distance, color, color);
 
     /// <summary>Like <see cref="Fill"/> with a vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
-    public PixelImage FillGradient(Func<Vector2, float> distance, Color top, Color bottom)
+    public PixelImage FillGradient(Func<Vector2, float> distance, Color top, Color bottom) => Paint(distance, top, bottom);
+
+    private const int Block = 8;
+
+    /// <summary>How far a pixel centre of a block lies from the block's centre, at most.</summary>
+    private static readonly float BlockReach = (Block - 1) * 0.5f * MathF.Sqrt(2f);
+
+    private PixelImage Paint(Func<Vector2, float> distance, Color top, Color bottom)
     {
-        for (var y = 0; y < Height; y++)
+        for (var blockY = 0; blockY < Height; blockY += Block)
         {
-            var color = Color.Lerp(top, bottom, (y + 0.5f) / Height);
-            for (var x = 0; x < Width; x++)
+            var endY = Math.Min(blockY + Block, Height);
+            for (var blockX = 0; blockX < Width; blockX += Block)
             {
-                var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-                if (coverage > 0f)
-                    Blend(x, y, color, coverage * color.A);
+                var endX = Math.Min(blockX + Block, Width);
+                var centre = distance(new Vector2((blockX + endX) * 0.5f, (blockY + endY) * 0.5f));
+                // Every pixel of the block is at least this far outside (no cover) or inside (full cover).
+                if (centre - BlockReach >= 0.5f)
+                    continue;
+                var inside = centre + BlockReach <= -0.5f;
+                for (var y = blockY; y < endY; y++)
+                {
+                    var color = Color.Lerp(top, bottom, (y + 0.5f) / Height);
+                    for (var x = blockX; x < endX; x++)
+                    {
+                        var coverage = inside ? 1f : Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                        if (coverage > 0f)
+                            Blend(x, y, color, coverage * color.A);
+                    }
+                }
             }
         }
         return this;

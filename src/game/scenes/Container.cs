@@ -3,11 +3,12 @@ using Velkora.Platform.Hosting;
 using Velkora.Platform.Input;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
+using Velkora.Platform.Timing;
 
 namespace Velkora;
 
 /// <summary>
-/// Drives the start-up of the bootstrap scene, saves the player on pause and quit, routes the back key
+/// Drives the start-up of the bootstrap scene, saves the player during play and on pause and quit, routes the back key
 /// to the topmost popup, and can restart the application in place.
 /// </summary>
 public sealed class Container : SingletonForSceneObject<Container>
@@ -25,8 +26,15 @@ public sealed class Container : SingletonForSceneObject<Container>
     private static GameHost? _countedHost;
     private static int _nStartCount;
 
+    /// <summary>Seconds of play (on the unscaled frame clock) between two saves during play; the desktop's
+    /// command line may change it.</summary>
+    public static float fSaveIntervalSeconds = DEFAULT_SAVE_INTERVAL_SECONDS;
+
+    public const float DEFAULT_SAVE_INTERVAL_SECONDS = 30f;
+
     private bool _bStarted;
     private bool _bReconnecting;
+    private float _fSinceSave;
 
     public SceneObject? goLetterBox;
     public SceneObject? goContainerBindingList;
@@ -98,6 +106,9 @@ public sealed class Container : SingletonForSceneObject<Container>
             goInitScreen = null;
         }
         _bStarted = true;
+        _fSinceSave = 0f;
+        if (UserData.Instance.strLoadNotice.Length > 0 && ToastMessage.HasInstance)
+            ToastMessage.Instance.ShowToast(UserData.Instance.strLoadNotice);
         _nStartCount = nStartCount + 1;
         _countedHost = GameHost.Current;
         Report("gameShown");
@@ -120,6 +131,7 @@ public sealed class Container : SingletonForSceneObject<Container>
 
     protected override void Update()
     {
+        SaveDuringPlay();
         if (Input.GetKeyDown(RESTART_KEY) && _bStarted && !_bReconnecting)
         {
             Reconnect();
@@ -133,6 +145,20 @@ public sealed class Container : SingletonForSceneObject<Container>
         var popup = PopupManager.Instance.currentPopup;
         if (popup is not null && !popup.IsDestroyed && popup.SceneObject.ActiveInHierarchy && popup.isApplyAndroidBackButton)
             popup.AndroidBackButton();
+    }
+
+    // Every interval of play, and when a purchase or a stage's end asked for it. Unchanged records
+    // are not written again, so an idle interval costs no disk write.
+    private void SaveDuringPlay()
+    {
+        if (!_bStarted || _bReconnecting)
+            return;
+        var user = UserData.Instance;
+        _fSinceSave += GameTime.UnscaledDeltaTime;
+        if (_fSinceSave < fSaveIntervalSeconds && !user.isSaveRequested)
+            return;
+        _fSinceSave = 0f;
+        user.SaveAllToLocal();
     }
 
     /// <summary>Restarts the application in place: three frames later everything is torn down and the restart scene loads.</summary>

@@ -128,10 +128,19 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
     public void SaveToLocal()
     {
         var store = LocalDataManager.Instance;
-        store.Write(WallClock.UtcNow, DATE_TIME_FILE);
-        _listTimerItemSaved.Clear();
-        _listTimerItemSaved.AddRange(_dicTimerItemUse.Values);
-        store.Write(_listTimerItemSaved);
+        // The time and the list stand for one moment: they go into one save set.
+        store.BeginSet();
+        try
+        {
+            store.Write(WallClock.UtcNow, DATE_TIME_FILE);
+            _listTimerItemSaved.Clear();
+            _listTimerItemSaved.AddRange(_dicTimerItemUse.Values);
+            store.Write(_listTimerItemSaved);
+        }
+        finally
+        {
+            store.EndSet();
+        }
     }
 
     protected override void OnDisable()

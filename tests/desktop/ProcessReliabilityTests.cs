@@ -1,0 +1,148 @@
+using Velkora.Platform.Storage;
+
+namespace Velkora.Desktop.Tests;
+
+/// <summary>The built game as a player's machine runs it: killed, started twice, with damaged content.</summary>
+[Collection(nameof(ProcessReliabilityTests))]
+public class ProcessReliabilityTests
+{
+    private static string SetsParent(string data) => Path.Combine(data, "localdata", "uid_u");
+
+    private static (long Generation, CommonData Common) Newest(string data)
+    {
+        var sets = new SaveSets(SetsParent(data), "data");
+        sets.Open();
+        Assert.NotNull(sets.Newest);
+        var serializer = new SaveSerializer();
+        foreach (var name in sets.FilesOf(sets.Newest!))
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(sets.Newest!, name));
+            Assert.NotEmpty(bytes);
+        }
+        Assert.NotNull(serializer.Deserialize<InventoryData>(File.ReadAllBytes(Path.Combine(sets.Newest!, "InventoryData.dat"))));
+        Assert.NotNull(serializer.Deserialize<WeaponData>(File.ReadAllBytes(Path.Combine(sets.Newest!, "WeaponData.dat"))));
+        Assert.NotNull(serializer.Deserialize<CollectionData>(File.ReadAllBytes(Path.Combine(sets.Newest!, "CollectionData.dat"))));
+        return (sets.NewestGeneration, serializer.Deserialize<CommonData>(File.ReadAllBytes(Path.Combine(sets.Newest!, "CommonData.dat"))));
+    }
+
+    [Fact]
+    public void Fifty_kills_at_random_moments_always_leave_a_complete_set_and_progress_never_goes_back()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var data = new TempFolder();
+        var random = new Random(18);
+        // The kills fall from start-up to well into play, wherever start-up ends on this machine.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        ChildGame.Run(data.Path, "--frames", "30", "--save-interval", "0.2");
+        var startup = (int)clock.ElapsedMilliseconds;
+        var last = Newest(data.Path);
+        var advanced = 0;
+        for (var kill = 0; kill < 50; kill++)
+        {
+            using (var game = new ChildGame(data.Path, "--save-interval", "0.2", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            {
+                Thread.Sleep(random.Next(startup / 2, startup + 500));
+                game.Kill();
+            }
+            var now = Newest(data.Path);
+            Assert.True(now.Generation >= last.Generation, $"kill {kill}: set {now.Generation} after {last.Generation}");
+            Assert.True(now.Common.level >= last.Common.level, $"kill {kill}: level {now.Common.level} after {last.Common.level}");
+            Assert.True(now.Common.coin >= last.Common.coin, $"kill {kill}: gold {now.Common.coin} after {last.Common.coin}");
+            if (now.Generation > last.Generation)
+                advanced++;
+            last = now;
+        }
+        // A kill skips the quit save, so every set that moved on was saved during play. Runs killed
+        // during start-up (a busy machine starts slower) save nothing, so not every run counts.
+        Assert.True(advanced >= 10, $"only {advanced} of 50 runs saved before their kill");
+
+        var dump = Path.Combine(data.Path, "dump.json");
+        var (code, errors) = ChildGame.Run(data.Path, "--frames", "10", "--dump-state", dump);
+        Assert.True(code == 0, errors);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(last.Common.level, json.RootElement.GetProperty("level").GetInt32());
+        Assert.True(json.RootElement.GetProperty("coin").GetUInt64() >= last.Common.coin);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_exits_with_code_3_and_after_the_first_ends_it_starts()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var data = new TempFolder();
+        using var first = new ChildGame(data.Path);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!File.Exists(Path.Combine(data.Path, DesktopRunner.LogFileName)) && DateTime.UtcNow < deadline)
+            Thread.Sleep(20);
+
+        var (code, errors) = ChildGame.Run(data.Path, "--frames", "5");
+
+        Assert.Equal(3, code);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("another copy", line, StringComparison.Ordinal);
+        first.Terminate();
+        Assert.Equal(0, first.Wait());
+        Assert.Equal(0, ChildGame.Run(data.Path, "--frames", "5").Code);
+    }
+
+    public static TheoryData<string, Action<string>> DamagedBundles() => new()
+    {
+        { "missing", folder => File.Delete(Path.Combine(folder, "monster")) },
+        { "empty", folder => File.WriteAllBytes(Path.Combine(folder, "monster"), []) },
+        { "truncated", folder => File.WriteAllBytes(Path.Combine(folder, "monster"), File.ReadAllBytes(Path.Combine(folder, "monster"))[..40]) },
+        { "a folder in place of the bundle", folder => { File.Delete(Path.Combine(folder, "stage")); Directory.CreateDirectory(Path.Combine(folder, "stage")); } },
+        { "a folder in place of the manifest", folder => { File.Delete(Path.Combine(folder, "weapon.manifest")); Directory.CreateDirectory(Path.Combine(folder, "weapon.manifest")); } },
+        { "a manage file of garbage", folder => File.WriteAllBytes(Path.Combine(folder, "Android"), [1, 2, 3]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedBundles))]
+    public void A_damaged_bundle_in_the_data_folder_is_repaired_at_the_next_start(string what, Action<string> damage)
+    {
+        using var data = new TempFolder();
+        Assert.Equal(0, ChildGame.Run(data.Path, "--frames", "5").Code);
+        damage(Path.Combine(data.Path, "TextAssets"));
+
+        var dump = Path.Combine(data.Path, "dump.json");
+        var (code, errors) = ChildGame.Run(data.Path, "--frames", "30", "--dump-state", dump);
+
+        Assert.True(code == 0, what + ": " + errors);
+        Assert.Contains("\"frames\": 30", File.ReadAllText(dump), StringComparison.Ordinal);
+        File.Delete(Path.Combine(data.Path, DesktopRunner.LogFileName));
+        Assert.Equal(0, ChildGame.Run(data.Path, "--frames", "5").Code);
+        Assert.DoesNotContain("copied from the packaged ones again", File.ReadAllText(Path.Combine(data.Path, DesktopRunner.LogFileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Content_that_cannot_be_repaired_ends_with_code_4_and_says_so()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var data = new TempFolder();
+
+        // A bundle password of the wrong length: no copy can be enciphered or read.
+        var (code, errors) = ChildGame.RunWith(new Dictionary<string, string?> { ["VELKORA_BUNDLE_PASSWORD"] = "short" }, "--headless", "--frames", "600", "--data-dir", data.Path);
+
+        Assert.Equal(4, code);
+        Assert.Contains("broken beyond repair", File.ReadAllText(Path.Combine(data.Path, DesktopRunner.LogFileName)), StringComparison.Ordinal);
+        Assert.Contains("broken beyond repair", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unreachable_display_or_a_missing_home_folder_is_one_line_and_exit_code_2()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var data = new TempFolder();
+        var (displayCode, displayErrors) = ChildGame.RunWith(new Dictionary<string, string?> { ["DISPLAY"] = ":97", ["WAYLAND_DISPLAY"] = null }, "--frames", "5", "--data-dir", data.Path);
+        Assert.Equal(2, displayCode);
+        Assert.Contains("velkora: the display :97 cannot be reached", displayErrors, StringComparison.Ordinal);
+
+        var (homeCode, homeErrors) = ChildGame.RunWith(new Dictionary<string, string?> { ["HOME"] = "/nonexistent-home", ["XDG_DATA_HOME"] = null }, "--headless", "--frames", "5");
+        Assert.Equal(2, homeCode);
+        var line = Assert.Single(homeErrors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("/nonexistent-home/.local/share/velkora", line, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", line, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,110 @@
+namespace Velkora.Tests.Player;
+
+public class SaveSetRecoveryTests
+{
+    // Two saves: the backup holds level 4 and 100 gold, the newest level 9 and 900 gold.
+    private static void TwoSaves()
+    {
+        var user = UserData.Instance;
+        user.LoadLocalData();
+        user.commonData.level = 4;
+        user.commonData.coin = 100;
+        user.SaveAllToLocal();
+        user.commonData.level = 9;
+        user.commonData.coin = 900;
+        user.SaveAllToLocal();
+    }
+
+    [Theory]
+    [InlineData("CommonData")]
+    [InlineData("InventoryData")]
+    [InlineData("WeaponData")]
+    public void A_damaged_record_in_the_newest_set_brings_back_the_whole_backup_set(string damaged)
+    {
+        using var fixture = new PlayerFixture();
+        using var log = new LogCapture();
+        TwoSaves();
+        File.WriteAllBytes(fixture.SaveFile(damaged), [0, 1, 2, 3]);
+
+        var user = fixture.Restart();
+
+        Assert.Equal((4, 100ul), (user.commonData.level, user.commonData.coin));
+        Assert.Single(Directory.GetFiles(fixture.AsideFolder, damaged + ".dat.corrupt-*"));
+        Assert.Single(log.Errors(), e => e.Contains("backup set was loaded", StringComparison.Ordinal));
+        Assert.Contains("loaded", user.strLoadNotice, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_backup_is_never_rotated_over_a_good_newest_set()
+    {
+        using var fixture = new PlayerFixture();
+        TwoSaves();
+        var backup = LocalDataManager.Instance.generationFolders[1];
+        File.WriteAllBytes(Path.Combine(backup, "CommonData.dat"), [9, 9]);
+
+        var user = fixture.Restart();
+        Assert.Equal(9, user.commonData.level);
+        Assert.Empty(user.strLoadNotice);
+        user.commonData.level = 10;
+        user.SaveAllToLocal();
+
+        // The good set of level 9 is now the backup; damage the newest, and level 9 comes back.
+        File.WriteAllBytes(fixture.SaveFile("CommonData"), []);
+        Assert.Equal(9, fixture.Restart().commonData.level);
+    }
+
+    [Fact]
+    public void With_no_readable_set_each_record_comes_from_the_newest_copy_that_reads_else_starts_anew()
+    {
+        using var fixture = new PlayerFixture();
+        TwoSaves();
+        File.WriteAllBytes(fixture.SaveFile("CommonData"), [1]);
+        File.WriteAllBytes(Path.Combine(LocalDataManager.Instance.generationFolders[1], "CommonData.dat"), [2]);
+        UserData.Instance.weaponData.AddOwnList(3);
+
+        var user = fixture.Restart();
+
+        Assert.Equal((1, 500ul), (user.commonData.level, user.commonData.coin));
+        Assert.Equal([1], user.weaponData._listOwn);
+        Assert.Contains("anew", user.strLoadNotice, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_save_that_changes_nothing_writes_no_new_set()
+    {
+        using var fixture = new PlayerFixture();
+        TwoSaves();
+        var commits = LocalDataManager.Instance.nCommitCount;
+
+        UserData.Instance.SaveAllToLocal();
+
+        Assert.Equal(commits, LocalDataManager.Instance.nCommitCount);
+        UserData.Instance.commonData.exp++;
+        UserData.Instance.SaveAllToLocal();
+        Assert.Equal(commits + 1, LocalDataManager.Instance.nCommitCount);
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_keeps_the_game_going_and_the_last_set_on_disk()
+    {
+        using var fixture = new PlayerFixture();
+        using var log = new LogCapture();
+        TwoSaves();
+        var before = LocalDataManager.Instance.generationFolders.ToArray();
+        var user = fixture.Restart();
+        // The failing file layer stands in for the read-only folder (the tests may run as root, whom
+        // permissions do not stop).
+        LocalDataManager.Instance.fileWriter = new FailingFileWriter { FailuresLeft = int.MaxValue, Error = new IOException("Read-only file system", 30) };
+
+        user.commonData.level = 12;
+        user.SaveAllToLocal();
+        user.SaveAllToLocal();
+
+        Assert.Equal(12, user.commonData.level);
+        Assert.Contains(log.Errors(), e => e.StartsWith("Not saved", StringComparison.Ordinal));
+        Assert.Equal(before, LocalDataManager.Instance.generationFolders);
+        LocalDataManager.Instance.fileWriter = Platform.Storage.AtomicFileWriter.Instance;
+        user.SaveAllToLocal();
+        Assert.Equal(12, fixture.Restart().commonData.level);
+    }
+}
