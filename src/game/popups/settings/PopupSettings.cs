@@ -1,4 +1,3 @@
-using R3;
 using Velkora.Platform.Messaging;
 using Velkora.Platform.UI;
 using Velkora.Platform.UI.Controls;
@@ -36,10 +35,11 @@ public class PopupSettings : AnimatorPopup
     public Button? buttonEnglish;
     public Button? buttonKorean;
 
-    /// <summary>The value text of the server row: the game server's reachability, kept current while it changes.</summary>
+    /// <summary>
+    /// The value text of the server row: the game server's reachability, kept current by the network side's
+    /// <c>ServerStateText</c> on the same object (the scene builder puts it there).
+    /// </summary>
     public LocalizationText? textServerStatus;
-
-    private IDisposable? _subscriptionServer;
 
     protected override void VelkAwake()
     {
@@ -55,45 +55,6 @@ public class PopupSettings : AnimatorPopup
             buttonEnglish.Clicked += () => SetLanguage(SystemLanguage.English);
         if (buttonKorean is not null)
             buttonKorean.Clicked += () => SetLanguage(SystemLanguage.Korean);
-        if (textServerStatus is not null)
-            _subscriptionServer = ReachabilityManager.Instance.serverState.Subscribe(ShowServerState);
-    }
-
-    protected override void VelkOnDestroy()
-    {
-        _subscriptionServer?.Dispose();
-        base.VelkOnDestroy();
-    }
-
-    /// <summary>
-    /// The string-table id that says how the server stands. The default placeholder address is never
-    /// probed, so it reads as not configured rather than as a server that is down.
-    /// </summary>
-    public static int ServerStateText(bool bConfigured_, InternetReachabilityVerifier.Status eStatus_)
-    {
-        if (!bConfigured_)
-            return STRING_SERVER_NOT_CONFIGURED;
-        return eStatus_ switch
-        {
-            InternetReachabilityVerifier.Status.NetVerified => STRING_SERVER_ONLINE,
-            InternetReachabilityVerifier.Status.PendingVerification => STRING_SERVER_CHECKING,
-            InternetReachabilityVerifier.Status.Error => STRING_SERVER_ERROR,
-            InternetReachabilityVerifier.Status.Mismatch => STRING_SERVER_MISMATCH,
-            _ => STRING_SERVER_OFFLINE,
-        };
-    }
-
-    private void ShowServerState(InternetReachabilityVerifier.Status eStatus_)
-    {
-        if (textServerStatus is null)
-            return;
-        // The address the watch probes: the game server's, unless a probe address of its own is set.
-        var bConfigured = ReachabilityManager.Instance.reachabilityVerifier is { } verifier && !ServerAddress.IsPlaceholder(verifier.probeUrl);
-        var nId = ServerStateText(bConfigured, eStatus_);
-        textServerStatus.stringTableID = nId;
-        textServerStatus.LocalizationLanguage();
-        if (textServerStatus.GetComponent<Text>() is { } text)
-            text.Color = nId == STRING_SERVER_ONLINE ? Palette.ButtonGreen : Palette.Mist;
     }
 
     /// <summary>Shows the stored settings, then opens.</summary>
