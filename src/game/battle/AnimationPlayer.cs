@@ -81,7 +81,18 @@ public static class AnimationPlayer
     /// </summary>
     private sealed class ParticleWait : IEnumerator
     {
-        private static readonly Stack<ParticleWait> Free = new();
+        /// <summary>Waits made up front for the sparks a crowd shows at once, so a new peak of hits makes none mid-battle.</summary>
+        public const int PREWARMED = 32;
+
+        private static readonly Stack<ParticleWait> Free = MakeFree();
+
+        private static Stack<ParticleWait> MakeFree()
+        {
+            var free = new Stack<ParticleWait>(PREWARMED * 2);
+            for (var i = 0; i < PREWARMED; i++)
+                free.Push(new ParticleWait());
+            return free;
+        }
 
         private ParticleSystem? _particleSystem;
         private Action? _onComplete;

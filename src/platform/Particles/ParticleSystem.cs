@@ -108,7 +108,7 @@ public sealed class ParticleSystem : Behaviour
         if (clear)
             _count = 0;
         if (withChildren)
-            ForEachChildSystem(system => system.Stop(false, clear));
+            ForEachChildSystem(clear ? static system => system.Stop(false, true) : static system => system.Stop(false, false));
     }
 
     public void Clear() => _count = 0;

@@ -34,6 +34,10 @@ internal sealed class Routine
     public int LastStepFrame;
     public int Depth;
 
+    /// <summary>The host's routines as a list threaded through them: the one started before this and the one after.</summary>
+    public Routine? OlderOnHost;
+    public Routine? NewerOnHost;
+
     public IEnumerator Top => _stack[Depth - 1];
 
     public void Push(IEnumerator enumerator)

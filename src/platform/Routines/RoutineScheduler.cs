@@ -12,10 +12,31 @@ namespace Velkora.Platform.Routines;
 /// </summary>
 internal sealed class RoutineScheduler
 {
-    private readonly List<Routine> _active = [];
-    private readonly Stack<Routine> _free = new();
-    private readonly List<Routine> _ready = [];
+    // Room for a busy battle from the start: growing these lists at a new peak would allocate in a frame.
+    private readonly List<Routine> _active = new(256);
+    private readonly Stack<Routine> _free = new(256);
+    private readonly List<Routine> _ready = new(256);
     private int _finishedCount;
+
+    /// <summary>
+    /// Spare routines made whenever fewer than <see cref="LowSpareRoutines"/> are free: a world that grows
+    /// (a crowd topped up) makes them as it grows, and the routines that come and go around a steady count
+    /// (hit sparks, timers) find them ready.
+    /// </summary>
+    private const int SpareRoutines = 64;
+
+    private const int LowSpareRoutines = 16;
+
+    public RoutineScheduler() => MakeSpares();
+
+    /// <summary>Free routines, ready to be started without making one.</summary>
+    public int FreeCount => _free.Count;
+
+    private void MakeSpares()
+    {
+        for (var i = 0; i < SpareRoutines; i++)
+            _free.Push(new Routine());
+    }
 
     public int ActiveCount => _active.Count - _finishedCount;
 
@@ -27,12 +48,17 @@ internal sealed class RoutineScheduler
             PlatformLog.Error($"Routine not started: '{host.Name}' is inactive or disabled.", host.ToString());
             return default;
         }
-        var routine = _free.Count > 0 ? _free.Pop() : new Routine();
+        var routine = _free.Pop();
+        if (_free.Count < LowSpareRoutines)
+            MakeSpares();
         routine.Host = host;
         routine.Root = enumerator;
         routine.Running = true;
         routine.Push(enumerator);
-        (host.RunningRoutines ??= []).Add(routine);
+        routine.OlderOnHost = host.NewestRoutine;
+        if (host.NewestRoutine is not null)
+            host.NewestRoutine.NewerOnHost = routine;
+        host.NewestRoutine = routine;
         _active.Add(routine);
         var handle = new RoutineHandle(routine, routine.Version);
         Step(routine);
@@ -47,23 +73,23 @@ internal sealed class RoutineScheduler
 
     public void Stop(Behaviour host, IEnumerator enumerator)
     {
-        var running = host.RunningRoutines;
-        if (running is null)
-            return;
-        for (var i = running.Count - 1; i >= 0; i--)
+        for (var routine = host.NewestRoutine; routine is not null;)
         {
-            if (ReferenceEquals(running[i].Root, enumerator))
-                Finish(running[i]);
+            var older = routine.OlderOnHost;
+            if (ReferenceEquals(routine.Root, enumerator))
+                Finish(routine);
+            routine = older;
         }
     }
 
     public void StopAll(Behaviour host)
     {
-        var running = host.RunningRoutines;
-        if (running is null)
-            return;
-        for (var i = running.Count - 1; i >= 0; i--)
-            Finish(running[i]);
+        for (var routine = host.NewestRoutine; routine is not null;)
+        {
+            var older = routine.OlderOnHost;
+            Finish(routine);
+            routine = older;
+        }
     }
 
     /// <summary>Steps every routine whose frame, time or condition wait is over (routines stepped this frame wait for the next).</summary>
@@ -230,8 +256,20 @@ internal sealed class RoutineScheduler
             return;
         routine.Running = false;
         routine.Version++;
-        routine.Host?.RunningRoutines?.Remove(routine);
+        Unlink(routine);
         _finishedCount++;
+    }
+
+    private static void Unlink(Routine routine)
+    {
+        if (routine.NewerOnHost is not null)
+            routine.NewerOnHost.OlderOnHost = routine.OlderOnHost;
+        else if (routine.Host is not null && ReferenceEquals(routine.Host.NewestRoutine, routine))
+            routine.Host.NewestRoutine = routine.OlderOnHost;
+        if (routine.OlderOnHost is not null)
+            routine.OlderOnHost.NewerOnHost = routine.NewerOnHost;
+        routine.OlderOnHost = null;
+        routine.NewerOnHost = null;
     }
 
     private void Compact()

@@ -24,7 +24,8 @@ public abstract class Behaviour : Component
 
     internal readonly int[] ListSlots = [-1, -1, -1, -1];
 
-    internal List<Routine>? RunningRoutines;
+    /// <summary>The newest of the routines this behaviour hosts (they link to each other), so starting and stopping one allocates nothing.</summary>
+    internal Routine? NewestRoutine;
 
     internal BehaviourCallbacks Callbacks { get; }
 

@@ -24,7 +24,8 @@ internal static class SlotList
 internal sealed class SlotList<T>(int slot) : IReadOnlyList<T>
     where T : Behaviour
 {
-    private readonly List<T?> _items = [];
+    // Room from the start: members come and go in every frame of a battle, and a new peak must not grow the list then.
+    private readonly List<T?> _items = new(256);
     private int _holes;
     private int _passes;
 

@@ -44,19 +44,20 @@ public sealed class WorldEffectTests : IDisposable
     }
 
     [Fact]
-    public void Nine_hits_at_once_make_a_ninth_spark_and_later_hits_reuse_the_hidden_ones()
+    public void One_hit_more_than_made_in_advance_makes_one_more_spark_and_later_hits_reuse_the_hidden_ones()
     {
-        for (var i = 0; i < 9; i++)
+        const int hits = WorldEffect.HIT_POOL + 1;
+        for (var i = 0; i < hits; i++)
             _effects.Hit(new Vector3(i, 1f, 0f));
-        Assert.Equal(9, _effects.listHit.Count);
-        Assert.Equal(9, Shown(_effects.listHit));
-        Assert.Equal(new Vector3(8f, 1f, 0f), _effects.listHit[8].Transform.Position);
+        Assert.Equal(hits, _effects.listHit.Count);
+        Assert.Equal(hits, Shown(_effects.listHit));
+        Assert.Equal(new Vector3(hits - 1, 1f, 0f), _effects.listHit[hits - 1].Transform.Position);
 
         _game.Frames(40);
         Assert.Equal(0, Shown(_effects.listHit));
         _effects.Hit(new Vector3(2f, 1f, 3f));
         _effects.Hit(new Vector3(4f, 1f, 3f));
-        Assert.Equal(9, _effects.listHit.Count);
+        Assert.Equal(hits, _effects.listHit.Count);
         Assert.Equal(2, Shown(_effects.listHit));
     }
 

@@ -75,8 +75,16 @@ public sealed class CanvasEffectTests : IDisposable
     [Fact]
     public void A_damage_number_shows_a_minus_and_the_plain_amount_in_its_colour_for_half_a_second()
     {
+        // The numbers made in advance wait hidden under the battle-number layer, which panels cover.
+        Assert.Equal(CanvasEffect.DECREASE_HP_POOL, Effects.listDecreaseHP.Count);
+        Assert.All(Effects.listDecreaseHP, hidden =>
+        {
+            Assert.False(hidden.SceneObject.ActiveSelf);
+            Assert.Same(Effects.transUnderScreen, hidden.Transform.Parent);
+        });
         Effects.DecreaseHP(new Vector3(300f, 700f, 0f), 1234, Palette.Ember);
-        var number = Effects.listDecreaseHP.Single();
+        var number = Effects.listDecreaseHP.Single(effect => effect.SceneObject.ActiveSelf);
+        Assert.Equal(CanvasEffect.DECREASE_HP_POOL, Effects.listDecreaseHP.Count);
 
         Assert.Equal("-1234", number.textHP!.Content);
         Assert.Equal(Palette.Ember, number.textHP.Color);

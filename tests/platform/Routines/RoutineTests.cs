@@ -103,6 +103,97 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_host_stops_only_its_own_routines_after_some_ended_and_their_places_were_reused()
+    {
+        using var host = TestHost.Create();
+        var first = NewHost();
+        var other = new SceneObject("other").AddComponent<HostBehaviour>();
+        var seen = new Dictionary<string, List<int>>();
+        IEnumerator Named(string name, int frames)
+        {
+            seen[name] = [];
+            return Record(seen[name], new object?[frames]);
+        }
+        first.StartRoutine(Named("short oldest", 1));
+        first.StartRoutine(Named("long", 9));
+        first.StartRoutine(Named("short middle", 1));
+        first.StartRoutine(Named("long newest", 9));
+        first.StartRoutine(Named("short newest", 1));
+        other.StartRoutine(Named("other long", 9));
+        host.RunFrames(2);
+        // The ended routines' places are taken by new ones, on both hosts.
+        other.StartRoutine(Named("other late", 9));
+        first.StartRoutine(Named("late", 9));
+
+        first.StopAllRoutines();
+        host.RunFrames(2);
+
+        Assert.Equal([0, 1], seen["short oldest"]);
+        Assert.Equal([0, 1], seen["short middle"]);
+        Assert.Equal([0, 1], seen["short newest"]);
+        Assert.Equal([0, 1, 2], seen["long"]);
+        Assert.Equal([0, 1, 2], seen["long newest"]);
+        Assert.Equal([2], seen["late"]);
+        Assert.Equal([0, 1, 2, 3, 4], seen["other long"]);
+        Assert.Equal([2, 3, 4], seen["other late"]);
+    }
+
+    /// <summary>A routine that waits one frame and ends, reusable so that starting it makes nothing.</summary>
+    private sealed class OneFrame : IEnumerator
+    {
+        private bool _waited;
+
+        public object? Current => null;
+
+        public bool MoveNext() => !_waited && (_waited = true);
+
+        public void Reset() => _waited = false;
+    }
+
+    private sealed class Forever : IEnumerator
+    {
+        public object? Current => null;
+
+        public bool MoveNext() => true;
+
+        public void Reset()
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(300)]
+    public void Routines_that_come_and_go_around_a_grown_count_allocate_nothing(int standing)
+    {
+        using var host = TestHost.Create();
+        var behaviour = NewHost();
+        for (var i = 0; i < standing; i++)
+            behaviour.StartRoutine(new Forever());
+        host.RunFrames(2);
+        var sparks = Enumerable.Range(0, 8).Select(_ => new OneFrame()).ToArray();
+        void Cycle()
+        {
+            for (var frame = 0; frame < sparks.Length; frame++)
+            {
+                for (var i = 0; i <= frame; i++)
+                {
+                    sparks[i].Reset();
+                    behaviour.StartRoutine(sparks[i]);
+                }
+                host.RunFrames(1);
+            }
+        }
+        // The first round may make spare routines (the count grew); the same coming and going again makes nothing.
+        Cycle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var repeat = 0; repeat < 4; repeat++)
+            Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_routine_that_throws_is_stopped_and_the_frame_goes_on()
     {
         using var host = TestHost.Create();

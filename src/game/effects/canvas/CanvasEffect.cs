@@ -10,7 +10,9 @@ namespace Velkora;
 /// </summary>
 public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
 {
-    public const int FLY_GOODS_POOL = 8;
+    // Made in advance: the most of each a crowd of thousands shows at once, so no kill or hit makes one mid-battle.
+    public const int FLY_GOODS_POOL = 24;
+    public const int DECREASE_HP_POOL = 16;
     public const int EXTEND_INVENTORY_POOL = 2;
     public const int CRITICAL_POOL = 8;
     public const float CRITICAL_SECONDS = 0.5f;
@@ -40,10 +42,24 @@ public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
     {
         if (templateFlyGoods is not null)
             CreatePoolForCount(_listFlyGoods, templateFlyGoods, FLY_GOODS_POOL);
+        if (templateDecreaseHP is not null)
+            CreatePoolForCount(_listDecreaseHP, templateDecreaseHP, DECREASE_HP_POOL);
         if (templateExtendInventory is not null)
             CreatePoolForCount(_listExtendInventory, templateExtendInventory, EXTEND_INVENTORY_POOL);
         if (templateCritical is not null)
             CreatePoolForCount(_listCritical, templateCritical, CRITICAL_POOL);
+    }
+
+    /// <summary>
+    /// The layer is set after the host wakes: the numbers and marks made in advance move under it now, so
+    /// the layer holds them all from the start and a hit never grows its list of children.
+    /// </summary>
+    protected override void Start()
+    {
+        foreach (var effect in _listDecreaseHP)
+            UnderScreen(effect);
+        foreach (var effect in _listCritical)
+            UnderScreen(effect);
     }
 
     /// <summary>The critical mark at a point; it hides after half a second.</summary>

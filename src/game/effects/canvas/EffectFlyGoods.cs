@@ -34,6 +34,13 @@ public sealed class EffectFlyGoods : EffectBase
 
     public ulong nCoin => _nCoin;
 
+    protected override void VelkAwake()
+    {
+        base.VelkAwake();
+        // The curve of a usual flight (three points) is made now, so a coin's first flight allocates nothing.
+        _path = new CatmullRomPath([Vector2.Zero, Vector2.UnitX, Vector2.One], PATH_RESOLUTION);
+    }
+
     public void SetData(Vector3 vecOccur_, E_Goods eGoods_, ulong nCoin_, Action? onComplete_)
     {
         _onComplete = onComplete_;

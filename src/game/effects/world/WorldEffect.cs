@@ -10,7 +10,8 @@ namespace Velkora;
 /// </summary>
 public sealed class WorldEffect : AbstractEffect<WorldEffect>
 {
-    public const int HIT_POOL = 4;
+    /// <summary>Sparks made in advance: the most a crowd of thousands shows at once, so no hit makes one mid-battle.</summary>
+    public const int HIT_POOL = 16;
     public const int PET_SKILL_READY_POOL = 2;
     public const int PET_SKILL_COUNT = 6;
 
