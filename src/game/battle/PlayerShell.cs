@@ -60,7 +60,7 @@ public sealed class PlayerShell : CharacterShellBase
         _hudHP?.Hide();
         _bKillMonster = false;
         // A reset can cut a swing short, before its end event: its blade must not go on hitting.
-        _bAttackWield = false;
+        Wield(false);
         _listAttackedMonster.Clear();
         if (_animator is not null)
             _animator.Speed = 1f;
@@ -81,6 +81,7 @@ public sealed class PlayerShell : CharacterShellBase
             return;
         _attackState.SetWeapon(_weapon, _animationEvent);
         _weapon.SetData(GameConfig.TAG_PLAYER, _onWeaponTouch);
+        _weapon.SetWield(_bAttackWield);
     }
 
     /// <summary>Stands idle for the stage reset.</summary>
@@ -127,7 +128,7 @@ public sealed class PlayerShell : CharacterShellBase
     /// <summary>The swing's hit frame: the blade can hit from now on, and the target takes the first blow.</summary>
     public override void AttackByMelee()
     {
-        _bAttackWield = true;
+        Wield(true);
         if (_destShell is MonsterShell monster && !_listAttackedMonster.Contains(monster))
         {
             _listAttackedMonster.Add(monster);
@@ -142,7 +143,7 @@ public sealed class PlayerShell : CharacterShellBase
     /// </summary>
     public override bool OnAttackAnimation()
     {
-        _bAttackWield = false;
+        Wield(false);
         _listAttackedMonster.Clear();
         if (_animator is not null)
             _animator.Speed = 1f;
@@ -235,6 +236,13 @@ public sealed class PlayerShell : CharacterShellBase
             return;
         _listAttackedMonster.Add(monster);
         HitMonster(monster, AttackDamage());
+    }
+
+    /// <summary>The blade hits from the swing's hit frame to its end; only then is its volume on.</summary>
+    private void Wield(bool bWield_)
+    {
+        _bAttackWield = bWield_;
+        _weapon?.SetWield(bWield_);
     }
 
     private static float PetStat(E_Stat eStat_) => UserData.Instance.isLoaded ? UserData.Instance.GetStatByPet(eStat_) : 0f;

@@ -30,6 +30,9 @@ public sealed class ProjectileBase : TransformBehaviour
     public void Fire(string strCompareTag_, Vector3 vecOccur_, Vector3 vecTarget_, Action<Collider>? onTriggerEnter_, Action<ProjectileBase>? onHide_)
     {
         _strCompareTag = strCompareTag_;
+        // Touches with the shooter's side are ignored below: the physics step need not track them.
+        if (GetComponent<Collider>() is { } volume)
+            volume.IgnoredTag = string.IsNullOrEmpty(strCompareTag_) ? null : strCompareTag_;
         _bFire = true;
         cachedTransform.Position = vecOccur_;
         _vecTarget = vecTarget_;

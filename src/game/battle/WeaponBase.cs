@@ -66,8 +66,23 @@ public abstract class WeaponBase : TransformBehaviour
         _strCompareTag = strCompareTag_;
         delegateTrigger = onTrigger_;
         if (GetComponent<Collider>() is { } volume)
+        {
             volume.Enabled = onTrigger_ is not null;
+            // Touches with the wielder's side are ignored below: the physics step need not track them.
+            volume.IgnoredTag = string.IsNullOrEmpty(strCompareTag_) ? null : strCompareTag_;
+        }
         SetAttackDamage();
+    }
+
+    /// <summary>
+    /// Switches the trigger volume on while the wielder's blade can hit and off otherwise (always off
+    /// without a callback): its touches outside a swing are ignored anyway, and a quiet blade lets the
+    /// physics step pass over a crowd that nothing else hears.
+    /// </summary>
+    public void SetWield(bool bWield_)
+    {
+        if (GetComponent<Collider>() is { } volume)
+            volume.Enabled = bWield_ && delegateTrigger is not null;
     }
 
     public abstract void SetAttackDamage();

@@ -24,6 +24,13 @@ public abstract class Collider : Behaviour
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center { get; set; }
 
+    /// <summary>
+    /// Touches with volumes on objects of this tag are not reported to this volume's object, for behaviours
+    /// that would ignore them anyway (a shot passing through its own side): the physics step then does
+    /// not track them at all, which keeps it cheap in a crowd of that tag. Null hears every tag.
+    /// </summary>
+    public string? IgnoredTag { get; set; }
+
     /// <summary>Every volume here is a trigger; the flag is kept so that game code reads as it expects.</summary>
     public bool IsTrigger { get; set; } = true;
 

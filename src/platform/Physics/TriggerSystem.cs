@@ -9,9 +9,11 @@ namespace Velkora.Platform.Physics;
 /// stay notice on every later step, on both objects, the object of the first-enabled volume first;
 /// pairs come in a fixed order for the same placement of volumes (grid cell by cell, and in a cell by
 /// the order the volumes were enabled in). Touches between objects where no behaviour listens for notices are
-/// not tracked at all, so the search starts from the listening volumes and a grid on the ground plane
-/// hands each of them only the volumes next to it: the step stays linear in the number of volumes
-/// however tightly a crowd of non-listeners packs. A volume that is
+/// not tracked at all, nor touches that a listening volume ignores by tag (<see cref="Collider.IgnoredTag"/>)
+/// unless the other side hears them, so the search starts from the listening volumes and a grid on the
+/// ground plane hands each of them only the volumes next to it: the step stays linear in the number of
+/// volumes however tightly a crowd of non-listeners packs, and a volume that every listener ignores by
+/// tag is not even placed. A volume that is
 /// switched off during the step's notices gets no more notices in that step. Main thread only.
 /// </summary>
 internal sealed class TriggerSystem
@@ -23,6 +25,9 @@ internal sealed class TriggerSystem
     private Collider[] _stepColliders = new Collider[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private bool[] _listens = new bool[64];
+    private bool[] _placed = new bool[64];
+    private string?[] _tags = new string?[64];
+    private string?[] _ignored = new string?[64];
     private Bounds[] _bounds = new Bounds[64];
     private Pair[] _pairs = new Pair[256];
     private long[] _pairOrder = new long[256];
@@ -50,6 +55,9 @@ internal sealed class TriggerSystem
             _stepColliders = new Collider[count * 2];
             _shapes = new WorldShape[count * 2];
             _listens = new bool[count * 2];
+            _placed = new bool[count * 2];
+            _tags = new string?[count * 2];
+            _ignored = new string?[count * 2];
             _bounds = new Bounds[count * 2];
         }
         _colliders.CopyTo(ref _stepColliders);
@@ -68,12 +76,14 @@ internal sealed class TriggerSystem
             var first = _stepColliders[pair.First];
             var second = _stepColliders[pair.Second];
             var entered = !_touchingBefore.Contains(pair.Key);
-            if (_listens[pair.First])
+            if (pair.FirstHears)
                 Notify(first, second, entered);
-            if (_listens[pair.Second])
+            if (pair.SecondHears)
                 Notify(second, first, entered);
         }
         Array.Clear(_stepColliders, 0, count);
+        Array.Clear(_tags, 0, count);
+        Array.Clear(_ignored, 0, count);
     }
 
     private void FindPairs(int count)
@@ -81,14 +91,34 @@ internal sealed class TriggerSystem
         _pairCount = 0;
         if (count < 2)
             return;
+        // The tag that every listener ignores, if they agree on one: volumes of that tag that do not listen
+        // themselves can touch nobody who hears it, so they are neither posed nor placed.
+        var listeners = 0;
+        string? ignoredByAll = null;
+        for (var i = 0; i < count; i++)
+        {
+            var collider = _stepColliders[i];
+            var listens = collider.SceneObject.LiveTriggerListeners > 0;
+            _listens[i] = listens;
+            _tags[i] = collider.SceneObject.Tag;
+            _ignored[i] = collider.IgnoredTag;
+            if (!listens)
+                continue;
+            ignoredByAll = listeners++ == 0 ? collider.IgnoredTag : string.Equals(ignoredByAll, collider.IgnoredTag, StringComparison.Ordinal) ? ignoredByAll : null;
+        }
+        if (listeners == 0)
+            return;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (var i = 0; i < count; i++)
         {
+            var placed = _listens[i] || ignoredByAll is null || !string.Equals(_tags[i], ignoredByAll, StringComparison.Ordinal);
+            _placed[i] = placed;
+            if (!placed)
+                continue;
             PoseBonesUnder(_stepColliders[i].Transform);
             var shape = _stepColliders[i].ComputeWorldShape();
             _shapes[i] = shape;
             _bounds[i] = new Bounds(shape.Min, shape.Max);
-            _listens[i] = _stepColliders[i].SceneObject.LiveTriggerListeners > 0;
             minX = MathF.Min(minX, shape.Min.X);
             minZ = MathF.Min(minZ, shape.Min.Z);
             maxX = MathF.Max(maxX, shape.Max.X);
@@ -97,13 +127,15 @@ internal sealed class TriggerSystem
         _grid.Begin(minX, minZ, maxX, maxZ, CellSize);
         for (var i = 0; i < count; i++)
         {
+            if (!_placed[i])
+                continue;
             ref readonly var shape = ref _shapes[i];
             _grid.Add(i, shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z);
         }
         _grid.Build();
-        // Only pairs with a listener are tracked, so the search starts from the listening volumes and
-        // looks at what shares their cells: a crowd packed into a few cells costs the volumes next to each
-        // listener, not every pair of the crowd.
+        // Only pairs with a listener that hears the other side are tracked, so the search starts from the
+        // listening volumes and looks at what shares their cells: a crowd packed into a few cells costs the
+        // volumes next to each listener, not every pair of the crowd.
         for (var i = 0; i < count; i++)
         {
             if (!_listens[i])
@@ -113,6 +145,7 @@ internal sealed class TriggerSystem
             var x1 = _grid.CellX(bounds.Max.X);
             var z0 = _grid.CellZ(bounds.Min.Z);
             var z1 = _grid.CellZ(bounds.Max.Z);
+            var ignored = _ignored[i];
             for (var z = z0; z <= z1; z++)
             {
                 for (var x = x0; x <= x1; x++)
@@ -120,9 +153,13 @@ internal sealed class TriggerSystem
                     foreach (var j in _grid.ItemsIn(x, z))
                     {
                         // Two listeners meet once, from the one that comes first.
-                        if (j == i || (_listens[j] && j < i) || !_bounds[i].Overlaps(_bounds[j]))
+                        if (j == i || (_listens[j] && j < i))
                             continue;
-                        TestPair(i, j, x, z);
+                        var iHears = ignored is null || !string.Equals(ignored, _tags[j], StringComparison.Ordinal);
+                        var jHears = _listens[j] && (_ignored[j] is null || !string.Equals(_ignored[j], _tags[i], StringComparison.Ordinal));
+                        if ((!iHears && !jHears) || !_bounds[i].Overlaps(_bounds[j]))
+                            continue;
+                        TestPair(i, j, x, z, iHears, jHears);
                     }
                 }
             }
@@ -142,7 +179,7 @@ internal sealed class TriggerSystem
         }
     }
 
-    private void TestPair(int i, int j, int cellX, int cellZ)
+    private void TestPair(int i, int j, int cellX, int cellZ, bool iHears, bool jHears)
     {
         ref readonly var a = ref _shapes[i];
         ref readonly var b = ref _shapes[j];
@@ -164,7 +201,9 @@ internal sealed class TriggerSystem
         var secondIndex = Math.Max(i, j);
         // Cell (under 2^14), then the two step indices (24 bits each): positive, and ordered as the walk.
         _pairOrder[_pairCount] = ((long)(cellZ * _grid.Columns + cellX) << 48) | ((long)firstIndex << 24) | (uint)secondIndex;
-        _pairs[_pairCount++] = new Pair(firstIndex, secondIndex, ((long)low << 32) | (uint)high);
+        var firstHears = i < j ? iHears : jHears;
+        var secondHears = i < j ? jHears : iHears;
+        _pairs[_pairCount++] = new Pair(firstIndex, secondIndex, ((long)low << 32) | (uint)high, firstHears, secondHears);
     }
 
     private void Notify(Collider self, Collider other, bool entered)
@@ -193,7 +232,7 @@ internal sealed class TriggerSystem
         }
     }
 
-    private readonly record struct Pair(int First, int Second, long Key);
+    private readonly record struct Pair(int First, int Second, long Key, bool FirstHears, bool SecondHears);
 
     /// <summary>The axis-aligned bounds of a volume, packed apart from its shape so the broad phase reads little memory.</summary>
     private readonly struct Bounds(System.Numerics.Vector3 min, System.Numerics.Vector3 max)

@@ -268,6 +268,28 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void The_blade_volume_is_on_only_from_a_swing_hit_frame_to_its_end_and_a_new_weapon_follows_the_swing()
+    {
+        using var battle = new BattleDriver();
+        battle.Quiet();
+        bool BladeOn() => battle.hero.weapon!.GetComponent<Platform.Physics.Collider>()!.Enabled;
+        Assert.False(BladeOn());
+
+        battle.hero.AttackByMelee();
+        Assert.True(BladeOn());
+        battle.hero.SetWeapon(2);
+        Assert.True(BladeOn(), "a weapon changed mid-swing cuts as the old one did");
+        battle.hero.OnAttackAnimation();
+        Assert.False(BladeOn());
+        battle.hero.SetWeapon(1);
+        Assert.False(BladeOn());
+
+        battle.hero.AttackByMelee();
+        battle.game.ForCheat(1);
+        Assert.False(BladeOn());
+    }
+
+    [Fact]
     public void A_swing_cut_short_by_the_stage_reset_leaves_no_blade_that_hits_in_the_next_stage()
     {
         using var battle = new BattleDriver();

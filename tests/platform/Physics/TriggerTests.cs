@@ -176,6 +176,39 @@ public sealed class TriggerTests
         Assert.Equal(0, PhysicsWorld.TouchingPairCount);
     }
 
+    [Fact]
+    public void A_volume_that_ignores_a_tag_hears_nothing_of_it_while_the_other_side_still_hears_it()
+    {
+        using var host = FixedStepHost();
+        var shot = Make<SphereCollider>("shot", Vector3.Zero);
+        shot.Collider.IgnoredTag = "Monster";
+        var monster = new SceneObject("monster") { Tag = "Monster" };
+        monster.AddComponent<SphereCollider>();
+        var listeningMonster = Make<SphereCollider>("listening monster", new Vector3(0.5f, 0f, 0f));
+        listeningMonster.Object.Tag = "Monster";
+        var hero = Make<SphereCollider>("hero", new Vector3(-0.5f, 0f, 0f));
+        hero.Object.Tag = "Player";
+
+        host.RunFrames(2);
+
+        // The shot hears the hero only; the listening monster still hears the shot (and the others).
+        Assert.Equal(["enter hero"], shot.Recorder.Notices);
+        Assert.Equal(["enter hero", "enter monster", "enter shot"], listeningMonster.Recorder.Notices.Order().ToList());
+        // Shot–monster is not tracked at all: nobody on either side hears it.
+        Assert.Equal(["enter listening monster", "enter monster", "enter shot"], hero.Recorder.Notices.Order().ToList());
+        Assert.Equal(5, PhysicsWorld.TouchingPairCount);
+
+        // With every listener ignoring monsters, a quiet monster is passed over; hearing it again starts a touch anew.
+        Component.Destroy(listeningMonster.Recorder);
+        hero.Collider.IgnoredTag = "Monster";
+        host.RunFrames(2);
+        Assert.Equal(["enter hero", "stay hero"], shot.Recorder.Notices);
+        Assert.Equal(1, PhysicsWorld.TouchingPairCount);
+        hero.Collider.IgnoredTag = null;
+        host.RunFrames(2);
+        Assert.Equal(["enter listening monster", "enter monster", "stay shot"], hero.Recorder.Notices.Skip(4).Order().ToList());
+    }
+
     [Theory]
     [MemberData(nameof(ShapeCases))]
     public void Shapes_touch_exactly_when_their_volumes_meet(string shape, Vector3 position, Vector3 euler, bool touching)
