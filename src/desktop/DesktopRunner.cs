@@ -21,6 +21,9 @@ public sealed class DesktopRunner(CommandLineOptions options)
 {
     public const string LogFileName = "velkora.log";
 
+    /// <summary>The runtime's record of what a start compiles, kept in the data folder for the next start.</summary>
+    public const string StartupProfileFileName = "startup.jitprofile";
+
     public const int EXIT_FOLDER_IN_USE = 3;
 
     public int Run()
@@ -51,7 +54,13 @@ public sealed class DesktopRunner(CommandLineOptions options)
             return EXIT_FOLDER_IN_USE;
         }
         using (folderLock)
+        {
+            // The runtime notes the methods this start compiles and, on the next start, compiles them on
+            // spare cores ahead of the main thread: the first playing frame comes sooner.
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
+            System.Runtime.ProfileOptimization.StartProfile(StartupProfileFileName);
             return RunLocked(dataPath);
+        }
     }
 
     private int RunLocked(string dataPath)

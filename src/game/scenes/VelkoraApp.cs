@@ -15,6 +15,7 @@ public static class VelkoraApp
     /// <summary>Registers the scenes and asks for the bootstrap scene, which is in place from the next frame.</summary>
     public static void Boot()
     {
+        StartupWarmUp.Begin();
         RegisterScenes();
         SceneManager.LoadScene(SceneNames.CONTAINER, LoadSceneMode.Single);
     }

@@ -6,8 +6,9 @@ using static Velkora.Platform.UI.Sprites.Shapes;
 namespace Velkora;
 
 /// <summary>
-/// The icons of the UI, painted in code into one atlas on first use: gold, jewel, level star, card
-/// star, clock, the five bottom-menu icons, the close cross, the settings gear, and the ring and spark of bursts.
+/// The icons of the UI, painted in code into one atlas: gold, jewel, level star, card star, clock, the
+/// five bottom-menu icons, the close cross, the settings gear, and the ring and spark of bursts. The
+/// atlas is laid out on first use and painted when first drawn, so a headless game never paints it.
 /// </summary>
 public static class UiIcons
 {
@@ -55,21 +56,26 @@ public static class UiIcons
             (CLOSE, Close),
             (GEAR, Gear),
             (RING, () => new PixelImage(SIZE, SIZE).Fill(Ring(C, 50f, 10f), Color.White)),
-            (SPARK, () => new PixelImage(32, 32).Fill(Star(new Vector2(16f, 16f), 15f, 5f, 4), Color.White)),
+            (SPARK, Spark),
             (MENU_UPGRADE, Upgrade),
             (MENU_WEAPON, Sword),
             (MENU_INVENTORY, Chest),
             (MENU_SHOP, Shop),
             (MENU_COLLECTION, Book),
         ];
-        // The first screen waits for this atlas: the icons share nothing, so they are painted side by side.
-        var images = new PixelImage[icons.Length];
-        Parallel.For(0, icons.Length, i => images[i] = icons[i].Paint());
         var builder = new SpriteAtlasBuilder("ui");
-        for (var i = 0; i < icons.Length; i++)
-            builder.Add(icons[i].Name, images[i]);
+        foreach (var (name, paint) in icons)
+        {
+            var size = name == SPARK ? SPARK_SIZE : SIZE;
+            builder.Add(name, size, size, paint);
+        }
         return builder.Build();
     }
+
+    private const int SPARK_SIZE = 32;
+
+    private static PixelImage Spark() =>
+        new PixelImage(SPARK_SIZE, SPARK_SIZE).Fill(Star(new Vector2(SPARK_SIZE / 2f, SPARK_SIZE / 2f), 15f, 5f, 4), Color.White);
 
     private static PixelImage Image() => new(SIZE, SIZE);
 

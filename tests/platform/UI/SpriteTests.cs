@@ -46,6 +46,54 @@ public sealed class SpriteTests
     }
 
     [Fact]
+    public void Reserved_sprites_are_painted_once_when_the_pixels_are_first_read_and_a_repaint_wins()
+    {
+        var painted = new List<string>();
+        PixelImage Paint(string name, Color color, int width, int height)
+        {
+            lock (painted)
+                painted.Add(name);
+            return new PixelImage(width, height).Fill(Shapes.RoundedRect(Vector2.Zero, new Vector2(width, height), 0f), color);
+        }
+        var atlas = new SpriteAtlasBuilder("lazy", width: 64)
+            .Add("red", 20, 10, () => Paint("red", Color.Red, 20, 10))
+            .Add("blue", 10, 10, () => Paint("blue", Color.Blue, 10, 10))
+            .Add("green", new PixelImage(8, 8).Fill(Shapes.RoundedRect(Vector2.Zero, new Vector2(8f, 8f), 0f), Color.Green))
+            .Build();
+        var blue = atlas.GetSprite("blue")!;
+
+        // Laid out and found by name, but nothing painted until someone reads the pixels.
+        Assert.Equal((20, 10), (atlas.GetSprite("red")!.Width, atlas.GetSprite("red")!.Height));
+        Assert.Empty(painted);
+        Assert.Equal(2, atlas.UnpaintedCount);
+        atlas.Repaint(blue, new PixelImage(10, 10).Fill(Shapes.RoundedRect(Vector2.Zero, new Vector2(10f, 10f), 0f), Color.White));
+        var version = atlas.Version;
+
+        byte[] PixelOf(Sprite sprite)
+        {
+            var i = ((sprite.Y + sprite.Height / 2) * atlas.Width + sprite.X + sprite.Width / 2) * 4;
+            return atlas.Pixels[i..(i + 4)];
+        }
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, PixelOf(atlas.GetSprite("red")!));
+        Assert.Equal(new byte[] { 255, 255, 255, 255 }, PixelOf(blue));
+        Assert.Equal(new byte[] { 0, 255, 0, 255 }, PixelOf(atlas.GetSprite("green")!));
+        Assert.Equal(["red"], painted);
+        Assert.True(atlas.Version > version, "the backend must upload the painted pixels");
+        _ = atlas.Pixels;
+        Assert.Equal(["red"], painted);
+        Assert.Equal(0, atlas.UnpaintedCount);
+    }
+
+    [Fact]
+    public void A_painter_that_makes_another_size_than_its_sprite_is_an_error_when_the_pixels_are_read()
+    {
+        var atlas = new SpriteAtlasBuilder("lazy", width: 64).Add("odd", 16, 16, () => new PixelImage(8, 16)).Build();
+
+        var error = Assert.Throws<InvalidOperationException>(() => atlas.Pixels);
+        Assert.Contains("odd", error.Message);
+    }
+
+    [Fact]
     public void The_grayscale_effect_counts_only_while_enabled_and_clamps_its_factor()
     {
         using var host = TestHost.Create();
