@@ -81,6 +81,8 @@ public static class HeroModel
         var rig = new HeroRig(hips, torso, neck, cape, rightShoulder, rightHand, leftShoulder, rightLeg, leftLeg);
         var animator = model.AddComponent<Animator>();
         animator.Controller = rig.BuildController();
+        // Headless nobody looks at the hero's limbs: they are posed only when the blade's trigger needs them.
+        animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         playerRoot.animator = animator;
         return model;
     }

@@ -46,7 +46,7 @@ internal sealed class CrowdSeparation
         if (count < 2 || largestRadius <= 0f)
             return;
         EnsureCapacity(count);
-        _grid.Begin(arenaMin.X, arenaMin.Y, arenaMax.X, arenaMax.Y, largestRadius * 2f * NearFactor);
+        BeginGridAroundCrowd(positions, arenaMin, arenaMax, largestRadius * 2f * NearFactor);
         for (var i = 0; i < count; i++)
             _grid.Add(i, positions[i].X, positions[i].Z, positions[i].X, positions[i].Z);
         _grid.Build();
@@ -68,6 +68,33 @@ internal sealed class CrowdSeparation
             ref var position = ref positions[_agent[s]];
             position = new Vector3(_bodies[s].X, position.Y, _bodies[s].Z);
         }
+    }
+
+    /// <summary>
+    /// Starts the grid over the cells of the arena's lattice that the crowd covers, not the whole arena:
+    /// a small battle in a large arena would otherwise walk thousands of empty cells every frame. The
+    /// cells are the arena's own (same size, same lines), so agents are filed as over the whole arena.
+    /// </summary>
+    private void BeginGridAroundCrowd(ReadOnlySpan<Vector3> positions, Vector2 arenaMin, Vector2 arenaMax, float cellSize)
+    {
+        cellSize = MathF.Max(cellSize, MathF.Max(arenaMax.X - arenaMin.X, arenaMax.Y - arenaMin.Y) / GridBuckets.MaxCellsPerSide);
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var position in positions)
+        {
+            minX = MathF.Min(minX, position.X);
+            minZ = MathF.Min(minZ, position.Z);
+            maxX = MathF.Max(maxX, position.X);
+            maxZ = MathF.Max(maxZ, position.Z);
+        }
+        var columns = (int)MathF.Ceiling((arenaMax.X - arenaMin.X) / cellSize);
+        var rows = (int)MathF.Ceiling((arenaMax.Y - arenaMin.Y) / cellSize);
+        // Agents beyond the arena's edge are filed in its edge cells, as over the whole arena.
+        var x0 = Math.Clamp((int)MathF.Floor((minX - arenaMin.X) / cellSize), 0, columns - 1);
+        var x1 = Math.Clamp((int)MathF.Floor((maxX - arenaMin.X) / cellSize), 0, columns - 1);
+        var z0 = Math.Clamp((int)MathF.Floor((minZ - arenaMin.Y) / cellSize), 0, rows - 1);
+        var z1 = Math.Clamp((int)MathF.Floor((maxZ - arenaMin.Y) / cellSize), 0, rows - 1);
+        _grid.Begin(arenaMin.X + x0 * cellSize, arenaMin.Y + z0 * cellSize,
+            arenaMin.X + (x1 + 1) * cellSize, arenaMin.Y + (z1 + 1) * cellSize, cellSize);
     }
 
     /// <summary>Copies a cell's agents into the bodies, the kept ones first (see <see cref="CellCapacity"/>).</summary>

@@ -133,6 +133,8 @@ public sealed class ModelContentTests
             for (var i = 0; i < 10; i++)
             {
                 battle.Game.Frames(1);
+                // Headless nobody draws the hero: a reader of his limbs asks for the pose, as the blade's trigger does.
+                root.animator.ApplyPose();
                 farthest = MathF.Max(farthest, Vector3.Distance(start, hand.Position));
             }
             Assert.True(farthest > 0.5f, $"{combo} moves the hand only {farthest}");
@@ -141,6 +143,7 @@ public sealed class ModelContentTests
         var standing = head.Position.Y;
         root.animator!.Play("Die");
         battle.Game.Frames(20);
+        root.animator.ApplyPose();
         Assert.True(head.Position.Y < standing * 0.4f, $"the head is still at {head.Position.Y}");
     }
 }

@@ -22,6 +22,31 @@ public sealed class PointerEventTests
     }
 
     [Fact]
+    public void An_idle_pointer_is_not_looked_under_again_until_it_moves_or_presses_and_a_press_finds_what_came_under_it()
+    {
+        using var scene = new UiTestScene();
+        var log = new List<string>();
+        scene.Pointer(new Vector2(150, 150), false);
+        var events = Velkora.Platform.UI.Events.EventSystem.Current;
+        Assert.False(events.IsPointerOverUI);
+
+        var target = scene.ImageAt("Target", 100, 100, 200, 200);
+        target.SceneObject.AddComponent<EventRecorder>().Log = log;
+        scene.Host.Step();
+        scene.Host.Step();
+        // Nothing moved and nothing was pressed: what came under the pointer is not seen yet.
+        Assert.False(events.IsPointerOverUI);
+
+        scene.Click(new Vector2(150, 150));
+        Assert.Equal(new[] { "Target:down", "Target:up", "Target:click" }, log);
+        Assert.True(events.IsPointerOverUI);
+
+        target.SceneObject.SetActive(false);
+        scene.Pointer(new Vector2(151, 150), false);
+        Assert.False(events.IsPointerOverUI);
+    }
+
+    [Fact]
     public void Moving_off_a_draggable_object_drags_it_and_gives_no_click()
     {
         using var scene = new UiTestScene();

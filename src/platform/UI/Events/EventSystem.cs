@@ -10,7 +10,11 @@ namespace Velkora.Platform.UI.Events;
 /// topmost graphic's handlers; begin-drag, drag and end-drag to the object that claims the drag; drop
 /// on the object under the release; the wheel to the object under the pointer. A drag claimed by
 /// another object than the pressed one (a scroll view under a button) takes the press away, so no
-/// click follows. Runs once per frame in the pointer phase; allocates nothing.
+/// click follows. Runs once per frame in the pointer phase; allocates nothing. An idle pointer (not
+/// moved, no button held, pressed or released, no wheel) is not looked under again: the UI raycast is
+/// the dearest part of a frame with nobody at the controls (headless play), and the only hover notice
+/// that matters, the exit of a pressed control, needs a held button. What it left under itself is found
+/// when it next moves or presses.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
@@ -22,6 +26,7 @@ public sealed class EventSystem : IFrameSystem
     private Vector2 _lastPosition;
     private bool _hasLastPosition;
     private SceneObject? _hovered;
+    private bool _raycastStale = true;
 
     internal EventSystem()
     {
@@ -58,11 +63,17 @@ public sealed class EventSystem : IFrameSystem
         Canvas.FitAllToScreen();
         var position = PlatformInput.PointerPosition;
         var pointer = _pointer;
+        var idle = _hasLastPosition && position == _lastPosition && !_raycastStale
+            && !PlatformInput.GetPointerDown() && !PlatformInput.GetPointer() && !PlatformInput.GetPointerUp()
+            && PlatformInput.ScrollDelta == 0f;
         pointer.Delta = _hasLastPosition ? position - _lastPosition : Vector2.Zero;
         _lastPosition = position;
         _hasLastPosition = true;
         pointer.Position = position;
         pointer.ScrollDelta = PlatformInput.ScrollDelta;
+        if (idle)
+            return;
+        _raycastStale = false;
 
         RaycastAll(position, _results);
         pointer.CurrentRaycast = _results.Count > 0 ? _results[0] : default;
