@@ -21,7 +21,7 @@ public static class BattleFrameReport
 {
     public const int WARMUP_FRAMES = 3600;
     public const int MEASURED_FRAMES = 1800;
-    public const int MAX_MONSTERS = 5000;
+    public const int MAX_MONSTERS = CrowdTopUp.MAX;
 
     public static void Report(string[] args)
     {
@@ -73,14 +73,10 @@ public static class BattleFrameReport
         using var game = new HeadlessGame(seed: 1, audio);
         var host = game.Host;
         game.StepUntil(static () => Game.HasInstance && Game.Instance.eState == Game.E_State.PLAYING);
-        var common = GameDataManager.Instance.common;
-        common.totalMonsterCount = int.MaxValue;
-        common.seconds = 1e9f;
-        GameUI.Instance.time?.ResetData();
         // The periodic save is a file write of its own (the save benchmarks measure it), not a battle frame.
         Container.fSaveIntervalSeconds = 1e9f;
-        MonsterManager.Instance.StopSpawn();
-        PlayerManager.Instance.currentPlayer!.StartGame();
+        var crowd = new CrowdTopUp(monsters);
+        crowd.TopUp();
         setup?.Invoke();
         var times = new double[MEASURED_FRAMES];
         var fixedStep = new bool[MEASURED_FRAMES];
@@ -88,9 +84,7 @@ public static class BattleFrameReport
         var allocating = 0;
         for (var frame = 0; frame < WARMUP_FRAMES + MEASURED_FRAMES; frame++)
         {
-            var alive = MonsterManager.Instance.listInUse;
-            while (alive.Count < monsters)
-                MonsterManager.Instance.SpawnOne();
+            crowd.TopUp();
             var fixedBefore = GameTime.FixedTime;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();

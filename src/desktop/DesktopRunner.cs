@@ -138,6 +138,8 @@ public sealed class DesktopRunner(CommandLineOptions options)
             {
                 VelkoraApp.Boot();
                 VersionLabel.Show(ProductVersion.Text);
+                if (options.Crowd is { } crowd)
+                    host.AddSystem(FramePhase.FrameStart, new CrowdTopUp(crowd));
             }
             RunLoop(host);
             if (options.ScreenshotPath is not null && backend.HasWindow)

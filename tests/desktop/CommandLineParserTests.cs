@@ -11,7 +11,9 @@ public sealed class CommandLineParserTests
         [
             "--headless", "--frames", "300", "--seconds=12.5", "--fixed-dt", "0.05", "--seed=-7",
             "--data-dir", "/tmp/v", "--lang=ko", "--screenshot", "shot.png", "--arena-demo", "--audio-out=run.wav",
+            "--crowd=5000",
         ]);
+        Assert.Equal(5000, options.Crowd);
         Assert.Equal("run.wav", options.AudioOutPath);
         Assert.True(options.ArenaDemo);
         Assert.True(options.Headless);
@@ -63,6 +65,9 @@ public sealed class CommandLineParserTests
     [InlineData("--ad-seconds 0", "--ad-seconds must be a number above 0, got '0'")]
     [InlineData("--ad-seconds", "--ad-seconds needs a value")]
     [InlineData("--audio-out", "--audio-out needs a value")]
+    [InlineData("--crowd 0", "--crowd must be a whole number above 0, got '0'")]
+    [InlineData("--crowd 5001", "--crowd must be a whole number from 1 to 5000, got '5001'")]
+    [InlineData("--crowd many", "--crowd must be a whole number, got 'many'")]
     [InlineData("--audio-out= ", "--audio-out needs a non-empty value")]
     public void A_bad_flag_or_value_is_one_clear_line(string commandLine, string expected)
     {

@@ -45,6 +45,9 @@ public sealed record CommandLineOptions
     /// <summary>Seconds of a simulated advertisement's countdown; null for the settings file or the default.</summary>
     public double? AdSeconds { get; init; }
 
+    /// <summary>A developer's crowd: once the stage plays it never ends and the monsters are topped up to this many every frame; null for the normal game.</summary>
+    public int? Crowd { get; init; }
+
     /// <summary>Seconds of play between two saves during play; null for the default (30).</summary>
     public double? SaveIntervalSeconds { get; init; }
 }

@@ -31,6 +31,7 @@ public static class CommandLineParser
           --ad-load-seconds S  a simulated advertisement takes S seconds to load (0 or more, default 1)
           --ad-seconds S       a simulated advertisement counts down S seconds before it can be closed (above 0, default 5)
           --save-interval S    save the progress every S seconds of play (above 0, default 30)
+          --crowd N            developers: once the stage plays it never ends, and the monsters are topped up to N (1 to 5000) every frame
           --arena-demo         show the battle arena with a hero and monsters instead of the game
           --help               this text
         """;
@@ -133,6 +134,12 @@ public static class CommandLineParser
                     break;
                 case "--save-interval":
                     options = options with { SaveIntervalSeconds = PositiveNumber(name, Value()) };
+                    break;
+                case "--crowd":
+                    var crowd = PositiveInt(name, Value());
+                    if (crowd > CrowdTopUp.MAX)
+                        throw new CommandLineException($"{name} must be a whole number from 1 to {CrowdTopUp.MAX}, got '{crowd.ToString(CultureInfo.InvariantCulture)}'");
+                    options = options with { Crowd = crowd };
                     break;
                 case "--ad-seconds":
                     options = options with { AdSeconds = PositiveNumber(name, Value()) };
