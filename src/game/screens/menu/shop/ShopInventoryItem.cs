@@ -40,6 +40,7 @@ public sealed class ShopInventoryItem : DisplayBehaviour
         if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
             canvas.ExtendInventory((transIcon ?? Transform).Position, 1);
         user.inventoryData.purchaseCount += 1;
+        user.RequestSave();
         SetCoinText();
     }
 }
