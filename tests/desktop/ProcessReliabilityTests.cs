@@ -86,19 +86,34 @@ public class ProcessReliabilityTests
         Assert.Equal(0, ChildGame.Run(data.Path, "--frames", "5").Code);
     }
 
-    public static TheoryData<string, Action<string>> DamagedBundles() => new()
+    /// <summary>Puts into the data folder a well-formed, enciphered bundle of the packaged table with
+    /// one data line changed by <paramref name="edit_"/>, as a badly packed bundle would be.</summary>
+    private static void RepackTable(string folder_, string table_, Func<string, string> edit_)
     {
-        { "missing", folder => File.Delete(Path.Combine(folder, "monster")) },
-        { "empty", folder => File.WriteAllBytes(Path.Combine(folder, "monster"), []) },
-        { "truncated", folder => File.WriteAllBytes(Path.Combine(folder, "monster"), File.ReadAllBytes(Path.Combine(folder, "monster"))[..40]) },
-        { "a folder in place of the bundle", folder => { File.Delete(Path.Combine(folder, "stage")); Directory.CreateDirectory(Path.Combine(folder, "stage")); } },
-        { "a folder in place of the manifest", folder => { File.Delete(Path.Combine(folder, "weapon.manifest")); Directory.CreateDirectory(Path.Combine(folder, "weapon.manifest")); } },
-        { "a manage file of garbage", folder => File.WriteAllBytes(Path.Combine(folder, "Android"), [1, 2, 3]) },
+        Assert.True(Platform.Bundles.BundleArchive.TryOpenFile(Path.Combine(AppContext.BaseDirectory, "packaged", "TextAssets", table_), out var packaged, out var error), error);
+        var lines = packaged!.LoadAsset<Platform.Bundles.TextAsset>(table_)!.Text.Split('\n');
+        lines[3] = edit_(lines[3]);
+        var bundle = new Platform.Bundles.BundleBuilder().AddText(table_, System.Text.Encoding.UTF8.GetBytes(string.Join('\n', lines))).ToArray();
+        Assert.True(AssetBundleLoaderBase.EncryptFile(bundle, Path.Combine(folder_, table_)));
+    }
+
+    public static TheoryData<string, Action<string>, string?> DamagedBundles() => new()
+    {
+        { "missing", folder => File.Delete(Path.Combine(folder, "monster")), null },
+        { "empty", folder => File.WriteAllBytes(Path.Combine(folder, "monster"), []), null },
+        { "truncated", folder => File.WriteAllBytes(Path.Combine(folder, "monster"), File.ReadAllBytes(Path.Combine(folder, "monster"))[..40]), null },
+        { "a folder in place of the bundle", folder => { File.Delete(Path.Combine(folder, "stage")); Directory.CreateDirectory(Path.Combine(folder, "stage")); }, null },
+        { "a folder in place of the manifest", folder => { File.Delete(Path.Combine(folder, "weapon.manifest")); Directory.CreateDirectory(Path.Combine(folder, "weapon.manifest")); }, null },
+        { "a manage file of garbage", folder => File.WriteAllBytes(Path.Combine(folder, "Android"), [1, 2, 3]), null },
+        // The fourth line is the second data row: "2,100002,25,...".
+        { "a bad number", folder => RepackTable(folder, "monster", line => line.Replace(",25,", ",2x5,", StringComparison.Ordinal)), "Table monster, row 4, column 3" },
+        { "a dropped column", folder => RepackTable(folder, "monster", line => string.Join(',', line.Split(',').Where((_, i) => i != 4))), "Table monster, row 4: 8 cells, 9 needed" },
+        { "a short row", folder => RepackTable(folder, "weapon", line => string.Join(',', line.Split(',').Take(2))), "Table weapon, row 4: 2 cells, 4 needed" },
     };
 
     [Theory]
     [MemberData(nameof(DamagedBundles))]
-    public void A_damaged_bundle_in_the_data_folder_is_repaired_at_the_next_start(string what, Action<string> damage)
+    public void A_damaged_bundle_in_the_data_folder_is_repaired_at_the_next_start(string what, Action<string> damage, string? fault)
     {
         using var data = new TempFolder();
         Assert.Equal(0, ChildGame.Run(data.Path, "--frames", "5").Code);
@@ -109,6 +124,13 @@ public class ProcessReliabilityTests
 
         Assert.True(code == 0, what + ": " + errors);
         Assert.Contains("\"frames\": 30", File.ReadAllText(dump), StringComparison.Ordinal);
+        if (fault is not null)
+        {
+            // A well-formed bundle with a bad table opens; it is the table load that refuses it.
+            var log = File.ReadAllText(Path.Combine(data.Path, DesktopRunner.LogFileName));
+            Assert.Contains(fault, log, StringComparison.Ordinal);
+            Assert.Contains("copied from the packaged ones again", log, StringComparison.Ordinal);
+        }
         File.Delete(Path.Combine(data.Path, DesktopRunner.LogFileName));
         Assert.Equal(0, ChildGame.Run(data.Path, "--frames", "5").Code);
         Assert.DoesNotContain("copied from the packaged ones again", File.ReadAllText(Path.Combine(data.Path, DesktopRunner.LogFileName)), StringComparison.Ordinal);
