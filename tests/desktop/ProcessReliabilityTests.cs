@@ -25,22 +25,48 @@ public class ProcessReliabilityTests
         return (sets.NewestGeneration, serializer.Deserialize<CommonData>(File.ReadAllBytes(Path.Combine(sets.Newest!, "CommonData.dat"))));
     }
 
+    private const double SAVE_INTERVAL = 0.2;
+
+    /// <summary>The saves a run reported in its log before it ended (a line cut off by a kill left out).</summary>
+    private static List<(double Seconds, long Set, int Level, ulong Gold)> ReportedSaves(string data)
+    {
+        var log = Path.Combine(data, DesktopRunner.LogFileName);
+        if (!File.Exists(log))
+            return [];
+        var pattern = new System.Text.RegularExpressions.Regex(@"Saved at ([0-9.]+) s of play: set ([0-9]+), level ([0-9]+), gold ([0-9]+)$");
+        var lines = File.ReadAllText(log).Split('\n');
+        var saves = new List<(double, long, int, ulong)>();
+        foreach (var line in lines[..^1])
+        {
+            if (pattern.Match(line) is { Success: true } match)
+            {
+                var invariant = System.Globalization.CultureInfo.InvariantCulture;
+                saves.Add((double.Parse(match.Groups[1].Value, invariant), long.Parse(match.Groups[2].Value, invariant),
+                    int.Parse(match.Groups[3].Value, invariant), ulong.Parse(match.Groups[4].Value, invariant)));
+            }
+        }
+        return saves;
+    }
+
     [Fact]
-    public void Fifty_kills_at_random_moments_always_leave_a_complete_set_and_progress_never_goes_back()
+    public void Fifty_kills_at_random_moments_always_leave_a_complete_set_and_lose_at_most_one_save_interval()
     {
         if (OperatingSystem.IsWindows())
             return;
         using var data = new TempFolder();
         var random = new Random(18);
+        var interval = SAVE_INTERVAL.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The kills fall from start-up to well into play, wherever start-up ends on this machine.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        ChildGame.Run(data.Path, "--frames", "30", "--save-interval", "0.2");
+        ChildGame.Run(data.Path, "--frames", "30", "--save-interval", interval);
         var startup = (int)clock.ElapsedMilliseconds;
         var last = Newest(data.Path);
         var advanced = 0;
+        var reported = 0;
         for (var kill = 0; kill < 50; kill++)
         {
-            using (var game = new ChildGame(data.Path, "--save-interval", "0.2", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            File.Delete(Path.Combine(data.Path, DesktopRunner.LogFileName));
+            using (var game = new ChildGame(data.Path, "--save-interval", interval, "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture)))
             {
                 Thread.Sleep(random.Next(startup / 2, startup + 500));
                 game.Kill();
@@ -51,11 +77,28 @@ public class ProcessReliabilityTests
             Assert.True(now.Common.coin >= last.Common.coin, $"kill {kill}: gold {now.Common.coin} after {last.Common.coin}");
             if (now.Generation > last.Generation)
                 advanced++;
+
+            // Every save the run reported is on disk, and the saves came at most one interval apart (one
+            // frame of 1/60 s late at most), so the kill took back at most one interval of play.
+            var saves = ReportedSaves(data.Path);
+            for (var i = 1; i < saves.Count; i++)
+                Assert.True(saves[i].Seconds - saves[i - 1].Seconds <= SAVE_INTERVAL + 1.5 / 60, $"kill {kill}: saves at {saves[i - 1].Seconds} and {saves[i].Seconds} s of play");
+            if (saves.Count > 0)
+            {
+                reported++;
+                var latest = saves[^1];
+                Assert.True(now.Generation >= latest.Set, $"kill {kill}: set {now.Generation} loads, set {latest.Set} was reported saved");
+                if (now.Generation == latest.Set)
+                    Assert.Equal((latest.Level, latest.Gold), (now.Common.level, now.Common.coin));
+                else
+                    Assert.True(now.Common.coin >= latest.Gold && now.Common.level >= latest.Level, $"kill {kill}: set {now.Generation} holds less than reported set {latest.Set}");
+            }
             last = now;
         }
         // A kill skips the quit save, so every set that moved on was saved during play. Runs killed
         // during start-up (a busy machine starts slower) save nothing, so not every run counts.
         Assert.True(advanced >= 10, $"only {advanced} of 50 runs saved before their kill");
+        Assert.True(reported >= 10, $"only {reported} of 50 runs reported a save");
 
         var dump = Path.Combine(data.Path, "dump.json");
         var (code, errors) = ChildGame.Run(data.Path, "--frames", "10", "--dump-state", dump);

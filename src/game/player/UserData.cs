@@ -120,7 +120,18 @@ public class UserData : Singleton<UserData>
             store.EndSet();
         }
         nSaveCount++;
+        if (!store.hasUnsavedChanges)
+            ReportSaved(store.nNewestGeneration);
     }
+
+    /// <summary>The log line of each save that left the progress on disk (a new set, or none needed as
+    /// nothing changed): a crash takes back at most the play after the last of these. A debug line:
+    /// the log file has it, the terminal not.</summary>
+    public const string SAVED_FORMAT = "Saved at {0:0.000} s of play: set {1}, level {2}, gold {3}";
+
+    private void ReportSaved(long nGeneration_) =>
+        Velkora.Platform.Diagnostics.PlatformLog.Debug(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture, SAVED_FORMAT, GameTime.UnscaledTimeAsDouble, nGeneration_, commonData.level, commonData.coin));
 
     /// <summary>Asks for a save by the next frame (after a purchase, at a stage's end): requests made
     /// close together make one save. Safe to call at any time; before the load it does nothing.</summary>
