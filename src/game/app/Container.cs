@@ -34,7 +34,10 @@ public sealed class Container : SingletonForSceneObject<Container>
 
     private bool _bStarted;
     private bool _bReconnecting;
-    private float _fSinceSave;
+    // The unscaled play time of the last save. An interval is due a hair early: sixty frames of 1/60 s
+    // add up to a whisker under one second, and the save would come a frame late.
+    private double _nLastSaveTime;
+    private const double SAVE_DUE_SLACK_SECONDS = 1e-4;
 
     public SceneObject? goLetterBox;
     public SceneObject? goContainerBindingList;
@@ -106,7 +109,7 @@ public sealed class Container : SingletonForSceneObject<Container>
             goInitScreen = null;
         }
         _bStarted = true;
-        _fSinceSave = 0f;
+        _nLastSaveTime = GameTime.UnscaledTimeAsDouble;
         if (UserData.Instance.strLoadNotice.Length > 0 && ToastMessage.HasInstance)
             ToastMessage.Instance.ShowToast(UserData.Instance.strLoadNotice);
         _nStartCount = nStartCount + 1;
@@ -154,10 +157,10 @@ public sealed class Container : SingletonForSceneObject<Container>
         if (!_bStarted || _bReconnecting)
             return;
         var user = UserData.Instance;
-        _fSinceSave += GameTime.UnscaledDeltaTime;
-        if (_fSinceSave < fSaveIntervalSeconds && !user.isSaveRequested)
+        var now = GameTime.UnscaledTimeAsDouble;
+        if (now - _nLastSaveTime < fSaveIntervalSeconds - SAVE_DUE_SLACK_SECONDS && !user.isSaveRequested)
             return;
-        _fSinceSave = 0f;
+        _nLastSaveTime = now;
         user.SaveAllToLocal();
     }
 
