@@ -140,6 +140,75 @@ public class ProcessReliabilityTests
         Assert.True(AssetBundleLoaderBase.EncryptFile(bundle, Path.Combine(folder_, table_)));
     }
 
+    /// <summary>Waits until the game has played far enough to write a save set of its own.</summary>
+    private static void WaitForASet(ChildGame game, string data)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (Directory.Exists(SetsParent(data)) ? Directory.GetFiles(SetsParent(data), SaveSets.MarkerName, SearchOption.AllDirectories).Length == 0 : true)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "no save set after 30 s: " + game.StandardError);
+            Thread.Sleep(20);
+        }
+    }
+
+    [Fact]
+    public void A_hang_up_saves_the_progress_and_ends_the_game_as_a_terminate_does()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var data = new TempFolder();
+        var dump = Path.Combine(data.Path, "dump.json");
+        int code;
+        using (var game = new ChildGame(data.Path, "--save-interval", "0.5", "--dump-state", dump))
+        {
+            WaitForASet(game, data.Path);
+            // Some more play, so that what the quit save holds differs from the set waited for.
+            Thread.Sleep(300);
+            game.HangUp();
+            code = game.Wait();
+        }
+
+        Assert.Equal(0, code);
+        // The state dump is written after the quit save, so they hold the same gold; without the quit
+        // save the newest set would be the last periodic one, a stretch of kills behind.
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        var saved = Newest(data.Path).Common;
+        Assert.Equal((json.RootElement.GetProperty("level").GetInt32(), json.RootElement.GetProperty("coin").GetUInt64()), (saved.level, saved.coin));
+        Assert.Equal(saved.coin, ReportedSaves(data.Path)[^1].Gold);
+    }
+
+    [Fact]
+    public void A_disk_that_fills_up_during_play_never_crashes_the_game_and_the_last_set_loads_afterwards()
+    {
+        using var disk = TinyDisk.TryMount(1024);
+        if (disk is null)
+            return;
+        int code;
+        string errors;
+        using (var game = new ChildGame(disk.Path, "--save-interval", "0.2"))
+        {
+            WaitForASet(game, disk.Path);
+            disk.Fill();
+            // Saves and log lines meet the full disk for a while, then the quit save and the log's close.
+            Thread.Sleep(500);
+            game.Terminate();
+            code = game.Wait();
+            errors = game.StandardError;
+        }
+
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        Assert.DoesNotContain("Unhandled", errors, StringComparison.Ordinal);
+        Assert.Contains("Disk full, not saved", errors, StringComparison.Ordinal);
+        disk.Free();
+        var last = Newest(disk.Path);
+        var dump = Path.Combine(disk.Path, "dump.json");
+        var (again, againErrors) = ChildGame.Run(disk.Path, "--frames", "2", "--dump-state", dump);
+        Assert.True(again == 0, againErrors);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(last.Common.level, json.RootElement.GetProperty("level").GetInt32());
+        Assert.True(json.RootElement.GetProperty("coin").GetUInt64() >= last.Common.coin);
+    }
+
     public static TheoryData<string, Action<string>, string?> DamagedBundles() => new()
     {
         { "missing", folder => File.Delete(Path.Combine(folder, "monster")), null },

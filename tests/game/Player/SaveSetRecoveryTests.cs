@@ -107,4 +107,40 @@ public class SaveSetRecoveryTests
         user.SaveAllToLocal();
         Assert.Equal(12, fixture.Restart().commonData.level);
     }
+
+    [Fact]
+    public void On_a_real_full_disk_the_last_set_stays_whole_the_dialog_asks_and_its_button_saves_once_there_is_room()
+    {
+        using var disk = TinyDisk.TryMount(256);
+        if (disk is null)
+            return;
+        using var fixture = new PlayerFixture();
+        using var log = new LogCapture();
+        Platform.Hosting.PlatformEnvironment.PersistentDataPath = disk.Path;
+        var store = LocalDataManager.Instance;
+        store.SetUID("u");
+        var retries = new List<Action>();
+        store.showLowStorage = retries.Add;
+        TwoSaves();
+        disk.Fill();
+
+        var user = UserData.Instance;
+        user.commonData.level = 30;
+        user.inventoryData.AddMonster(2, 1, null);
+        user.SaveAllToLocal();
+
+        var retry = Assert.Single(retries);
+        Assert.Contains(log.Errors(), e => e.StartsWith("Disk full, not saved", StringComparison.Ordinal));
+        var onDisk = new SaveSerializer().Deserialize<CommonData>(File.ReadAllBytes(fixture.SaveFile("CommonData")));
+        Assert.Equal(9, onDisk.level);
+        Assert.Empty(Directory.GetDirectories(Path.Combine(disk.Path, "localdata", "uid_u"), "*.partial"));
+
+        // Once there is room, the dialog's button writes the model as it is.
+        disk.Free();
+        retry();
+        var loaded = fixture.Restart();
+        Assert.Equal(30, loaded.commonData.level);
+        Assert.Contains(loaded.inventoryData.MonsterDatas, card => (card.Id, card.Grade) == (2, 1));
+        Assert.Empty(loaded.strLoadNotice);
+    }
 }
