@@ -206,10 +206,12 @@ public sealed class PlayerShell : CharacterShellBase
         if (SoundManager.HasInstance)
             SoundManager.Instance.sfx.Play(E_SFX.effect_sample);
         var nDrop = Platform.Randomness.GameRandom.Range(1, 100);
-        if (user.isLoaded && BattleFormula.IsDrop(nDrop, user.GetStatByPet(E_Stat.DropRatio), GameDataManager.Instance.common.monsterDropRatio))
+        var bDrop = user.isLoaded && BattleFormula.IsDrop(nDrop, user.GetStatByPet(E_Stat.DropRatio), GameDataManager.Instance.common.monsterDropRatio);
+        if (bDrop)
             user.inventoryData.Add(monster_.monsterRow, 1, null);
         _bKillMonster = true;
         var nGold = GetGold(monster_);
+        IdleProgress.RecordKill(nGold, bDrop);
         if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
             canvas.FlyGoods(GameUI.ClearOfPanel(point), E_Goods.GOLD, nGold, null);
     }

@@ -18,7 +18,7 @@ public static class PopupContent
     public static readonly SceneTemplate Common = new(nameof(PopupCommon), () => BuildCommon<PopupCommon>(new Vector2(600f, 420f), 36f));
     public static readonly SceneTemplate CommonLarge = new(nameof(PopupCommonLarge), () => BuildCommon<PopupCommonLarge>(new Vector2(660f, 760f), 38f));
 
-    public static IEnumerable<SceneTemplate> All => [Common, CommonLarge, SettingsPopupContent.Settings];
+    public static IEnumerable<SceneTemplate> All => [Common, CommonLarge, SettingsPopupContent.Settings, WelcomePopupContent.Welcome];
 
     private static SceneObject BuildCommon<T>(Vector2 size, float textSize) where T : PopupCommon, new()
     {
