@@ -122,6 +122,7 @@ public sealed class Container : SingletonForSceneObject<Container>
             return;
         // Gold already earned is in the air for a second; credit it so the save holds it.
         EffectManager.CompleteFlyingGoods();
+        IdleProgress.MarkStop();
         UserData.Instance.SaveAllToLocal();
     }
 
@@ -203,6 +204,7 @@ public sealed class Container : SingletonForSceneObject<Container>
     private static void SaveBeforeReload()
     {
         EffectManager.CompleteFlyingGoods();
+        IdleProgress.MarkStop();
         UserData.Instance.SaveAllToLocal();
         if (TimerManager.HasInstance && LocalDataManager.Instance.isReady)
             TimerManager.Instance.SaveToLocal();

@@ -3,7 +3,7 @@ namespace Velkora;
 /// <summary>
 /// The saved record of idle progress, a file of its own in the save set (older sets lack it and start
 /// with a fresh one): the hero's last stages, from which the idle rate is measured; the moment the
-/// record last moved on (a stage's end, an offer); and the offer not yet paid, with the gold already
+/// game last stopped (or a stage ended, or an offer was made); and the offer not yet paid, with the gold already
 /// paid but still flying to the counter. Saved with the other records, so the offer and the gold it
 /// pays stand or fall together.
 /// </summary>
@@ -19,7 +19,7 @@ public class IdleData : DataBase<IdleData>
     /// <summary>The last stages that ended, oldest first, at most <see cref="RATE_STAGES"/>.</summary>
     public List<IdleStage> stages = [];
 
-    /// <summary>UTC ticks of the last stage's end or offer; 0 when there was none.</summary>
+    /// <summary>UTC ticks of the record's last moment (the game's stop, a stage's end, an offer); 0 when there was none.</summary>
     public long stampTicks;
 
     /// <summary>The offer waiting for the player's answer: seconds counted, whether the cap was reached,

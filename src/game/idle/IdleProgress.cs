@@ -80,7 +80,7 @@ public sealed class IdleProgress : SingletonForSceneObject<IdleProgress>
     /// <summary>
     /// Runs once the player model is loaded: credits gold that was still flying when the game last
     /// stopped, then turns the time away into an offer (added to one not yet taken). The time away is
-    /// measured from the later of the timers' last save and the record's own last moment, plus
+    /// measured from the record's last moment (<see cref="MarkStop"/>, a stage's end, an offer), plus
     /// <see cref="fAwaySeconds"/> (used up here); a clock that went backwards counts nothing.
     /// </summary>
     public IdleGrant GrantAtStart()
@@ -128,19 +128,17 @@ public sealed class IdleProgress : SingletonForSceneObject<IdleProgress>
         return real < 0 ? real : real + fAway_;
     }
 
-    // The later of the timers' last save and the record's own last moment: the timers are saved at
-    // every quit and pause, the record at each stage's end, which covers a game that was killed.
-    private static DateTime? LastMoment(IdleData idle_)
+    private static DateTime? LastMoment(IdleData idle_) => idle_.stampTicks > 0 ? new DateTime(idle_.stampTicks, DateTimeKind.Utc) : null;
+
+    /// <summary>
+    /// Marks the moment the game stops (pause, quit, restart) in the record, just before the save that
+    /// holds it: the time away is counted from there. A game that was killed instead counts from its
+    /// last stage's end. The timers' own saved time is not used: they write it again as they start.
+    /// </summary>
+    public static void MarkStop()
     {
-        DateTime? last = idle_.stampTicks > 0 ? new DateTime(idle_.stampTicks, DateTimeKind.Utc) : null;
-        var store = LocalDataManager.Instance;
-        if (store.isReady && store.Open(out DateTime saved, TimerManager.DATE_TIME_FILE))
-        {
-            var utc = saved.ToUniversalTime();
-            if (last is null || utc > last)
-                last = utc;
-        }
-        return last;
+        if (UserData.Instance.isLoaded)
+            UserData.Instance.idleData.stampTicks = WallClock.UtcNow.Ticks;
     }
 
     /// <summary>Shows the welcome popup when an offer waits and idle progress is on.</summary>

@@ -20,6 +20,9 @@ public class PopupWelcome : AnimatorPopup
     public const int STRING_MINUTES = 600207;
     public const int STRING_HOURS = 600208;
 
+    /// <summary>Seconds (unscaled) a reward may come in after its advertisement has gone, before the single amount is paid.</summary>
+    public const float LATE_REWARD_SECONDS = 1f;
+
     private static readonly Enum AdCover = CoverManager.E_Type.AD;
 
     public Text? textAway;
@@ -30,6 +33,7 @@ public class PopupWelcome : AnimatorPopup
 
     private bool _bAnswered;
     private bool _bWaitingForAd;
+    private float _fAdGoneSeconds;
 
     /// <summary>True from the double button's press until the advertisement has answered.</summary>
     public bool isWaitingForAd => _bWaitingForAd;
@@ -89,17 +93,23 @@ public class PopupWelcome : AnimatorPopup
             return;
         PlayButtonSound();
         _bWaitingForAd = true;
+        _fAdGoneSeconds = 0f;
         SetButtonsInteractable(false);
-        ADManager.Instance.ShowRewardAD(0, () => Answer(true), () => Answer(false), () => Answer(false));
+        // A close without the reward is left to Update: a network may report the reward after the close.
+        ADManager.Instance.ShowRewardAD(0, () => Answer(true), null, () => Answer(false));
     }
 
     public override void AndroidBackButton() => OnClickOk();
 
     protected override void Update()
     {
-        // The reward, the close and the failure each answer as the advertisement cover comes down; an
-        // advertisement that failed to show only takes the cover down, and pays the single amount here.
-        if (_bWaitingForAd && !IsAdCoverUp())
+        // The reward and the failure answer as the advertisement's cover comes down. A close without
+        // the reward, and an advertisement that failed to show (it only takes the cover down), pay the
+        // single amount once the cover has been down a moment with no reward.
+        if (!_bWaitingForAd)
+            return;
+        _fAdGoneSeconds = IsAdCoverUp() ? 0f : _fAdGoneSeconds + Platform.Timing.GameTime.UnscaledDeltaTime;
+        if (_fAdGoneSeconds >= LATE_REWARD_SECONDS)
             Answer(false);
     }
 
