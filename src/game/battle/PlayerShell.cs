@@ -198,8 +198,7 @@ public sealed class PlayerShell : CharacterShellBase
         if (SoundManager.HasInstance)
             SoundManager.Instance.sfx.Play(eSFX);
         ShowDamage(point, nTotal);
-        if (EffectManager.HasInstance && EffectManager.Instance.world is { IsDestroyed: false } world)
-            world.Hit((monster_.root?.transHit ?? monster_.cachedTransform).Position);
+        Registered<IBattleEffects>.current?.Hit((monster_.root?.transHit ?? monster_.cachedTransform).Position);
 
         if (!monster_.Damage(nTotal))
             return;
@@ -211,9 +210,9 @@ public sealed class PlayerShell : CharacterShellBase
             user.inventoryData.Add(monster_.monsterRow, 1, null);
         _bKillMonster = true;
         var nGold = GetGold(monster_);
-        IdleProgress.RecordKill(nGold, bDrop);
-        if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-            canvas.FlyGoods(GameUI.ClearOfPanel(point), E_Goods.GOLD, nGold, null);
+        if (user.isLoaded)
+            user.idleData.RecordKill(nGold, bDrop);
+        Registered<IBattleEffects>.current?.FlyGoods(point, E_Goods.GOLD, nGold, null);
     }
 
     /// <summary>The gold a monster pays at the player's level (see <see cref="BattleFormula.Gold"/>); 0 without its table row.</summary>
@@ -248,13 +247,11 @@ public sealed class PlayerShell : CharacterShellBase
 
     private static void ShowCritical(Vector3 vecPoint_)
     {
-        if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-            canvas.Critical(vecPoint_);
+        Registered<IBattleEffects>.current?.Critical(vecPoint_);
     }
 
     private static void ShowDamage(Vector3 vecPoint_, ulong nDamage_)
     {
-        if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-            canvas.DecreaseHP(vecPoint_, nDamage_, Color.White);
+        Registered<IBattleEffects>.current?.DecreaseHP(vecPoint_, nDamage_, Color.White);
     }
 }

@@ -40,10 +40,6 @@ public static class MonsterModels
         return model;
     }
 
-    /// <summary>Radius of the model's body seen from above, for its agent and shadow.</summary>
-    public static float FootprintRadius(SceneObject model) =>
-        model.GetComponent<CapsuleCollider>()?.Radius ?? 0.5f;
-
     private static MonsterWeapon BuildWeapon(Transform mount, MonsterLook look)
     {
         var weaponObject = new SceneObject("MonsterWeapon");

@@ -13,9 +13,6 @@ namespace Velkora;
 /// </summary>
 public sealed class IdleProgress : SingletonForSceneObject<IdleProgress>
 {
-    /// <summary>The per-user setting: 1 (the default) idle progress on, 0 off.</summary>
-    public const string SETTING = "idleProgress";
-
     /// <summary>How many coins carry the paid gold to the counter.</summary>
     public const int COIN_COUNT = 5;
 
@@ -28,15 +25,10 @@ public sealed class IdleProgress : SingletonForSceneObject<IdleProgress>
     private static IdleGrant _lastGrant;
     private static bool _bLastGrantPaid;
 
-    private IdleStage _running = new();
     private Game.E_State _ePrevious = Game.E_State.INIT;
 
-    /// <summary>Whether idle progress is on (the settings popup's switch).</summary>
-    public static bool isEnabled
-    {
-        get => PrefsManager.GetInt(SETTING, 1) != 0;
-        set => PrefsManager.SetInt(SETTING, value ? 1 : 0);
-    }
+    /// <summary>Whether idle progress is on (<see cref="IdleData.isEnabled"/>).</summary>
+    public static bool isEnabled => IdleData.isEnabled;
 
     /// <summary>The offer of this host's last start-up (<see cref="IdleGrant.None"/> when there was none).</summary>
     public static IdleGrant lastGrant => ReferenceEquals(_grantHost, GameHost.Current) ? _lastGrant : IdleGrant.None;
@@ -44,37 +36,17 @@ public sealed class IdleProgress : SingletonForSceneObject<IdleProgress>
     /// <summary>Whether the player has taken <see cref="lastGrant"/>.</summary>
     public static bool isLastGrantPaid => ReferenceEquals(_grantHost, GameHost.Current) && _bLastGrantPaid;
 
-    /// <summary>Counts a kill of the running stage: its gold and whether the battle rolled a card drop.</summary>
-    public static void RecordKill(ulong nGold_, bool bDrop_)
-    {
-        if (!HasInstance)
-            return;
-        var stage = Instance._running;
-        stage.gold = ulong.MaxValue - stage.gold < nGold_ ? ulong.MaxValue : stage.gold + nGold_;
-        stage.kills++;
-        if (bDrop_)
-            stage.drops++;
-    }
-
     protected override void Update()
     {
-        if (!Game.HasInstance)
+        var user = UserData.Instance;
+        if (!Game.HasInstance || !user.isLoaded)
             return;
         var eState = Game.Instance.eState;
         if (eState == Game.E_State.PLAYING)
-            _running.seconds += GameTime.DeltaTime;
+            user.idleData.running.seconds += GameTime.DeltaTime;
         else if (_ePrevious == Game.E_State.PLAYING)
-            EndStage();
+            user.idleData.EndStage(WallClock.UtcNow);
         _ePrevious = eState;
-    }
-
-    private void EndStage()
-    {
-        var user = UserData.Instance;
-        if (!user.isLoaded || _running.seconds <= 0)
-            return;
-        user.idleData.AddStage(_running, WallClock.UtcNow);
-        _running = new IdleStage();
     }
 
     /// <summary>

@@ -16,6 +16,14 @@ public class PopupSettings : AnimatorPopup
     public const int STRING_ON = 600103;
     public const int STRING_OFF = 600104;
 
+    /// <summary>The server row's words: no address set, then one per verifier state.</summary>
+    public const int STRING_SERVER_NOT_CONFIGURED = 600109;
+    public const int STRING_SERVER_OFFLINE = 600110;
+    public const int STRING_SERVER_CHECKING = 600111;
+    public const int STRING_SERVER_ERROR = 600112;
+    public const int STRING_SERVER_MISMATCH = 600113;
+    public const int STRING_SERVER_ONLINE = 600114;
+
     /// <summary>The volume sliders count in steps of a tenth, so a drag stores a handful of values, not one per frame.</summary>
     public const int VOLUME_STEPS = 10;
 
@@ -27,15 +35,15 @@ public class PopupSettings : AnimatorPopup
     public Button? buttonEnglish;
     public Button? buttonKorean;
 
-    /// <summary>The idle progress switch (<see cref="IdleProgress.SETTING"/>).</summary>
+    /// <summary>The idle progress switch (<see cref="IdleData.SETTING"/>).</summary>
     public Toggle? toggleIdle;
     public LocalizationText? textIdleState;
 
     /// <summary>
-    /// The value text of the server row. Reserved for the server's reachability, which the network side
-    /// fills in; this popup only shows the row.
+    /// The value text of the server row: the game server's reachability, kept current by the network side's
+    /// <c>ServerStateText</c> on the same object (the scene builder puts it there).
     /// </summary>
-    public Text? textServerStatus;
+    public LocalizationText? textServerStatus;
 
     protected override void VelkAwake()
     {
@@ -78,13 +86,13 @@ public class PopupSettings : AnimatorPopup
         sliderMusic?.SetValueWithoutNotify(MathF.Round(SoundManager.musicVolume * VOLUME_STEPS));
         sliderEffects?.SetValueWithoutNotify(MathF.Round(SoundManager.effectsVolume * VOLUME_STEPS));
         ShowLanguage();
-        toggleIdle?.SetIsOnWithoutNotify(IdleProgress.isEnabled);
-        ShowState(textIdleState, IdleProgress.isEnabled);
+        toggleIdle?.SetIsOnWithoutNotify(IdleData.isEnabled);
+        ShowState(textIdleState, IdleData.isEnabled);
     }
 
     private void OnIdleToggle(bool bOn_)
     {
-        IdleProgress.isEnabled = bOn_;
+        IdleData.isEnabled = bOn_;
         ShowState(textIdleState, bOn_);
         PlayButtonSound();
     }

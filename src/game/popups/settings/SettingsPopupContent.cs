@@ -101,10 +101,10 @@ public static class SettingsPopupContent
         }
 
         // ── Server reachability ─────────────────────────────────────────────────────────────────
-        // Reserved: the network side shows here whether the game server can be reached, through
-        // PopupSettings.textServerStatus. Nothing in this popup sets it; until then it shows a dash.
+        // Whether the game server can be reached, kept current by the popup from the reachability watch.
         var server = Row(rows.Transform, "ServerRow", STRING_SERVER, "Server", top - ROW_HEIGHT * 4f);
-        popup.textServerStatus = UiFactory.CreateText("ServerStatus", server, "-", 30f, Palette.Mist, Left, new Vector2(395f, 0f), new Vector2(310f, 60f));
+        popup.textServerStatus = UiFactory.CreateLocalizedText("ServerStatus", server, PopupSettings.STRING_SERVER_NOT_CONFIGURED, "-", 30f, Palette.Mist, Left, new Vector2(395f, 0f), new Vector2(310f, 60f))
+            .SceneObject.GetComponent<LocalizationText>();
 
         var idle = Row(rows.Transform, "IdleRow", STRING_IDLE, "Idle progress", top - ROW_HEIGHT * 5f);
         (popup.toggleIdle, popup.textIdleState) = Switch(idle, "settings.idle");

@@ -14,8 +14,8 @@ namespace Velkora;
 /// </summary>
 public static class StateDump
 {
-    /// <summary>The name of the game flow's state (<c>Game.E_State</c>).</summary>
-    public static Func<string>? gameState;
+    /// <summary>The name of the game flow's state (<c>Game.E_State</c>); nothing while no battle runs.</summary>
+    public static Func<string?>? gameState = () => Game.HasInstance ? Game.Instance.eState.ToString() : null;
 
     public static Func<float>? timeScale = () => GameTime.TimeScale;
 
@@ -57,8 +57,8 @@ public static class StateDump
             json.WriteBoolean("playerLoaded", userData_.isLoaded);
             if (userData_.isLoaded)
                 WritePlayer(json, userData_);
-            if (gameState is not null)
-                json.WriteString("gameState", gameState());
+            if (gameState?.Invoke() is { } state)
+                json.WriteString("gameState", state);
             if (timeScale is not null)
                 WriteNumber(json, "timeScale", timeScale());
             if (frames is not null)

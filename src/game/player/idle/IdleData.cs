@@ -16,6 +16,13 @@ public class IdleData : DataBase<IdleData>
     /// <summary>Below this much play in the measured stages there is no rate yet.</summary>
     public const double RATE_SECONDS_MIN = 1.0;
 
+    /// <summary>The per-user setting: 1 (the default) idle progress on, 0 off.</summary>
+    public const string SETTING = "idleProgress";
+
+    // The stage being played; not saved, so a stage cut short by a quit is not measured.
+    [NonSerialized]
+    private IdleStage? _running;
+
     /// <summary>The last stages that ended, oldest first, at most <see cref="RATE_STAGES"/>.</summary>
     public List<IdleStage> stages = [];
 
@@ -33,6 +40,35 @@ public class IdleData : DataBase<IdleData>
     public ulong flyingGold;
 
     public bool hasPending => pendingGold > 0 || pendingCards.Count > 0;
+
+    /// <summary>Whether idle progress is on (the settings popup's switch).</summary>
+    public static bool isEnabled
+    {
+        get => PrefsManager.GetInt(SETTING, 1) != 0;
+        set => PrefsManager.SetInt(SETTING, value ? 1 : 0);
+    }
+
+    /// <summary>The stage being measured: what the hero earned since the last stage ended.</summary>
+    public IdleStage running => _running ??= new IdleStage();
+
+    /// <summary>Counts a kill of the running stage: its gold and whether the battle rolled a card drop.</summary>
+    public void RecordKill(ulong nGold_, bool bDrop_)
+    {
+        var stage = running;
+        stage.gold = ulong.MaxValue - stage.gold < nGold_ ? ulong.MaxValue : stage.gold + nGold_;
+        stage.kills++;
+        if (bDrop_)
+            stage.drops++;
+    }
+
+    /// <summary>Ends the running stage: it joins the measured ones when it was played at all.</summary>
+    public void EndStage(DateTime utcNow_)
+    {
+        if (running.seconds <= 0)
+            return;
+        AddStage(running, utcNow_);
+        _running = new IdleStage();
+    }
 
     /// <summary>Gold per second of play over the measured stages; 0 without enough play.</summary>
     public double goldPerSecond => Rate(stage_ => stage_.gold);
