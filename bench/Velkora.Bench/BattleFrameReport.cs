@@ -66,7 +66,9 @@ public static class BattleFrameReport
         }
     }
 
-    public static Result Measure(int monsters, Platform.Audio.IAudioDevice? audio = null)
+    /// <param name="audio">The sound device to mix for, or none.</param>
+    /// <param name="setup">Runs once the stage plays, before the warm-up (for example to equip pets).</param>
+    public static Result Measure(int monsters, Platform.Audio.IAudioDevice? audio = null, Action? setup = null)
     {
         using var game = new HeadlessGame(seed: 1, audio);
         var host = game.Host;
@@ -75,8 +77,11 @@ public static class BattleFrameReport
         common.totalMonsterCount = int.MaxValue;
         common.seconds = 1e9f;
         GameUI.Instance.time?.ResetData();
+        // The periodic save is a file write of its own (the save benchmarks measure it), not a battle frame.
+        Container.fSaveIntervalSeconds = 1e9f;
         MonsterManager.Instance.StopSpawn();
         PlayerManager.Instance.currentPlayer!.StartGame();
+        setup?.Invoke();
         var times = new double[MEASURED_FRAMES];
         var fixedStep = new bool[MEASURED_FRAMES];
         long allocated = 0;

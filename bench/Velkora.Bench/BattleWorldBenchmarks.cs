@@ -50,7 +50,7 @@ public class BattleWorldBenchmarks
             var model = BattleTemplates.GetMonsterRoot(1 + i % MonsterCatalog.Count)!.Instantiate(shell.Transform);
             model.Tag = GameConfig.TAG_MONSTER;
             model.GetComponent<MonsterRoot>()!.weapon!.SetData(string.Empty, null);
-            agent.Radius = MonsterModels.FootprintRadius(model);
+            agent.Radius = MonsterShell.FootprintRadius(model);
             agent.Warp(new Vector3(GameRandom.Range(-half.X, half.X), 0f, GameRandom.Range(-half.Y, half.Y)));
             agent.SetDestination(Vector3.Zero);
         }

@@ -17,6 +17,8 @@ internal sealed class HeadlessGame : IDisposable
         Directory.CreateDirectory(_data);
         TableManager.Release();
         UserData.NewInstance();
+        // The ad manager keeps its network, which the previous game's world pumped.
+        ADManager.NewInstance();
         Host = new GameHost(new HeadlessBackend(540, 960) { AudioDevice = audio ?? SilentAudioDevice.Instance }, GameHostSetup.Options with
         {
             FixedFrameTime = 1.0 / 60.0,

@@ -8,7 +8,17 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "balance")
         {
-            BalanceRun.Report(args[1..]);
+            BalanceReport.Report(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == BalanceReport.PLAY_COMMAND)
+        {
+            BalanceReport.PlayOne(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "pet-frame")
+        {
+            PetFrameReport.Report(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == "battle-frame")

@@ -38,7 +38,8 @@ public sealed class ContentPublisher
         return File.Exists(path) ? File.ReadAllBytes(path) : null;
     }
 
-    /// <summary>The repository's content/tables, looked for upwards from the working folder and the binaries.</summary>
+    /// <summary>The repository's content/tables, looked for upwards from the working folder and the binaries,
+    /// else where the build found it (binaries built outside the tree).</summary>
     public static string? FindTables()
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
@@ -50,6 +51,9 @@ public sealed class ContentPublisher
                     return candidate;
             }
         }
-        return null;
+        var built = typeof(ContentPublisher).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "Velkora.ContentTables")?.Value;
+        return built is not null && Directory.Exists(built) ? built.TrimEnd('/', '\\') : null;
     }
 }

@@ -176,9 +176,17 @@ public sealed class ADManager : Singleton<ADManager>
         ResumeMusic();
     }
 
-    private void PauseMusic() => delegateMusicPause?.Invoke(true);
+    private void PauseMusic() => SetMusicPaused(true);
 
-    private void ResumeMusic() => delegateMusicPause?.Invoke(false);
+    private void ResumeMusic() => SetMusicPaused(false);
+
+    /// <summary>An advertisement on the screen pauses the music; listeners hear of it too.</summary>
+    private void SetMusicPaused(bool bPause_)
+    {
+        if (SoundManager.HasInstance)
+            SoundManager.Instance.PauseMusic(bPause_);
+        delegateMusicPause?.Invoke(bPause_);
+    }
 
     /// <summary>Queues work for the main thread; callable from any thread once a request has been made.</summary>
     private void Post(Action action_)

@@ -49,6 +49,9 @@ public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
         ApplicationEvents.FocusChanged -= OnApplicationFocus;
         ApplicationEvents.PauseChanged -= OnApplicationPause;
         ApplicationEvents.Quitting -= OnApplicationQuit;
+        // A pending disk-full dialog dies with its routine; the flag must not outlive it, or no later
+        // failure (after a restart, or in the next host) would ever show the dialog again.
+        _bShowSpacePopup = false;
     }
 
     /// <summary>Prepares the engine settings, the game scene and the content services, then calls <paramref name="onComplete_"/>.</summary>
@@ -134,7 +137,4 @@ public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
         var text = TableManager.TryGetLoadedLocalString(SPACE_LACK_STRING_ID, out var localized) ? localized : SPACE_LACK_TEXT;
         DialogManager.Instance.ShowOneButton(text, onRetry_, "OK");
     }
-
-    /// <summary>Clears the pending-dialog flag (a restart starts with none).</summary>
-    internal static void ResetSpacePopupFlag() => _bShowSpacePopup = false;
 }

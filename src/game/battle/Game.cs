@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Velkora.Platform.Messaging;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
+using Velkora.UI.Msg;
 
 namespace Velkora;
 
@@ -77,10 +79,7 @@ public sealed class Game : SceneBase<Game>
             UserData.Instance.RequestSave();
         };
         _onStart = StartStage;
-        StateDump.gameState = () => _eState.ToString();
     }
-
-    protected override void Term() => StateDump.gameState = null;
 
     /// <summary>The only way to change state: stores it, then does what the state stands for.</summary>
     public void SetState(E_State eState_)
@@ -129,36 +128,20 @@ public sealed class Game : SceneBase<Game>
     /// <summary>A developer's jump: sets the level and resets the stage at once, without the cover.</summary>
     public void ForCheat(int nLevel_)
     {
-        if (levelUI is { } level)
-            level.SetLevel(nLevel_);
-        else
-            UserData.Instance.commonData.level = nLevel_;
+        StageProgress.SetLevel(nLevel_);
         StageReset();
     }
 
     /// <summary>Counts a kill of the running stage; true when the stage's kill target is reached.</summary>
-    public static bool AddKill()
-    {
-        if (levelUI is { } level)
-            return level.AddKill();
-        var user = UserData.Instance;
-        user.killed += 1;
-        return user.killed >= GameDataManager.Instance.common.totalMonsterCount;
-    }
-
-    private static LevelUI? levelUI => GameUI.HasInstance ? GameUI.Instance.level : null;
-
-    private static TimeUI? timeUI => GameUI.HasInstance ? GameUI.Instance.time : null;
+    public static bool AddKill() => StageProgress.AddKill();
 
     /// <summary>The stage reset, in its order: cover text, kill count, timer, hero, monsters, projectiles.</summary>
     public void StageReset()
     {
         blackCover?.SetLevel();
-        if (levelUI is { } level)
-            level.Reset();
-        else
-            UserData.Instance.killed = 0;
-        timeUI?.ResetData();
+        StageProgress.ResetKills();
+        // The stage timer lives on the screen, which follows the battle rather than being called by it.
+        MessageBroker.Default.Publish(new StageResetDone());
         if (PlayerManager.HasInstance && PlayerManager.Instance.currentPlayer is { } hero)
         {
             PlayerManager.Instance.ShowPlayer();
@@ -172,10 +155,7 @@ public sealed class Game : SceneBase<Game>
 
     private void LevelUpAndReset()
     {
-        if (levelUI is { } level)
-            level.AddLevel();
-        else
-            UserData.Instance.commonData.level += 1;
+        StageProgress.AddLevel();
         StageReset();
         UserData.Instance.RequestSave();
     }

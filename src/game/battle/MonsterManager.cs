@@ -98,7 +98,7 @@ public sealed class MonsterManager : SingletonForSceneObject<MonsterManager>
     public MonsterShell? SpawnOne()
     {
         var gameData = GameDataManager.Instance;
-        var template = gameData.monster.GetMonsterRoot();
+        var template = gameData.monster.GetMonsterRoot(UserData.Instance.commonData.level, gameData.common.advancedMonsterSpawnRatio);
         if (template is null)
         {
             Debug.LogError("스폰할 몬스터 모델이 없습니다. " + UserData.Instance.commonData.level);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velkora.Platform.Physics;
 using Velkora.Platform.Pooling;
 using Velkora.Platform.Scenes;
 
@@ -11,6 +12,10 @@ namespace Velkora;
 /// </summary>
 public sealed class MonsterShell : CharacterShellBase
 {
+    /// <summary>Radius of a monster model's body seen from above (its capsule), for its agent and shadow.</summary>
+    public static float FootprintRadius(SceneObject model_) =>
+        model_.GetComponent<CapsuleCollider>()?.Radius ?? 0.5f;
+
     private MonsterRoot? _monsterRoot;
     private Table_monsterRow? _monsterRow;
     private Action<Platform.Physics.Collider>? _onProjectileTouch;
@@ -49,7 +54,7 @@ public sealed class MonsterShell : CharacterShellBase
         }
         // A larger model keeps a larger distance from its neighbours.
         if (navMeshAgent is not null)
-            navMeshAgent.Radius = MonsterModels.FootprintRadius(model);
+            navMeshAgent.Radius = MonsterShell.FootprintRadius(model);
         if (GetComponent<Platform.Rendering.BlobShadow>() is { } shadow && navMeshAgent is not null)
             shadow.Radius = navMeshAgent.Radius * 1.3f;
         _stateMachine.ChangeState(_moveState);
@@ -84,6 +89,7 @@ public sealed class MonsterShell : CharacterShellBase
     {
         if (_destShell is null)
             return;
+        _animator?.ApplyPose();
         var from = (_weapon?.cachedTransform ?? cachedTransform).Position;
         var target = _destShell.root?.transHit?.Position ?? _destShell.GetPosition();
         ProjectileManager.Instance.Fire(GameConfig.TAG_MONSTER, from, target, _onProjectileTouch);

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Velkora.Card;
 using Velkora.Platform.Particles;
 using Velkora.Platform.Routines;
 using Velkora.Platform.Scenes;
@@ -28,6 +27,9 @@ public sealed class PetEquipItem
     /// <summary>The picture of an empty slot.</summary>
     public Platform.UI.Sprites.Sprite? spriteEmpty;
 
+    /// <summary>The card picture of a monster id; the cards, which stand above the battle, paint it.</summary>
+    public Func<int, Platform.UI.Sprites.Sprite?>? delegatePicture;
+
     private PetEquipData? _data;
     private float _nSeconds;
     private float _nCoolTime;
@@ -51,7 +53,7 @@ public sealed class PetEquipItem
     {
         StopCooldown();
         _data = data_;
-        var sprite = MonsterCardAtlas.GetSprite(MonsterCardAtlas.SpriteName(data_.monster, true));
+        var sprite = delegatePicture?.Invoke(data_.monster);
         if (imageIcon is not null)
         {
             imageIcon.Sprite = sprite;
@@ -101,12 +103,12 @@ public sealed class PetEquipItem
     {
         if (_data is null || !PlayerManager.HasInstance || PlayerManager.Instance.currentPlayer is not { IsDestroyed: false } hero)
             return;
-        if (!EffectManager.HasInstance || EffectManager.Instance.world is not { IsDestroyed: false } world)
+        if (Registered<IBattleEffects>.current is not { } effects)
             return;
         var nDamage = SkillDamage(hero.AttackDamage(), UserData.Instance.GetStatByPet(E_Stat.SkillATK));
         var at = (hero.root?.transHit ?? hero.cachedTransform).Position;
-        world.PetSkill(_data.monster, at, hero.cachedTransform.EulerAngles, nDamage);
-        nFired++;
+        if (effects.PetSkill(_data.monster, at, hero.cachedTransform.EulerAngles, nDamage))
+            nFired++;
     }
 
     /// <summary>damage × (1 + the bonus in hundreds of percent, rounded half to even).</summary>
@@ -163,10 +165,10 @@ public sealed class PetEquipItem
         ResetCooldown();
         if (!PlayerManager.HasInstance || PlayerManager.Instance.currentPlayer is not { IsDestroyed: false } hero)
             return;
-        if (!EffectManager.HasInstance || EffectManager.Instance.world is not { IsDestroyed: false } world)
+        if (Registered<IBattleEffects>.current is not { } effects)
             return;
         var target = hero.root?.transHit ?? hero.cachedTransform;
-        world.PetSkillReady(IconWorldPoint(target.Position), target, _onOrbArrive ??= ExecuteSkill);
+        effects.PetSkillReady(IconWorldPoint(target.Position), target, _onOrbArrive ??= ExecuteSkill);
     }
 
     /// <summary>The icon's place on the screen, as a world point seen by the battle camera at the hero's depth.</summary>

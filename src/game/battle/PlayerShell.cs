@@ -198,20 +198,21 @@ public sealed class PlayerShell : CharacterShellBase
         if (SoundManager.HasInstance)
             SoundManager.Instance.sfx.Play(eSFX);
         ShowDamage(point, nTotal);
-        if (EffectManager.HasInstance && EffectManager.Instance.world is { IsDestroyed: false } world)
-            world.Hit((monster_.root?.transHit ?? monster_.cachedTransform).Position);
+        Registered<IBattleEffects>.current?.Hit((monster_.root?.transHit ?? monster_.cachedTransform).Position);
 
         if (!monster_.Damage(nTotal))
             return;
         if (SoundManager.HasInstance)
             SoundManager.Instance.sfx.Play(E_SFX.effect_sample);
         var nDrop = Platform.Randomness.GameRandom.Range(1, 100);
-        if (user.isLoaded && BattleFormula.IsDrop(nDrop, user.GetStatByPet(E_Stat.DropRatio), GameDataManager.Instance.common.monsterDropRatio))
+        var bDrop = user.isLoaded && BattleFormula.IsDrop(nDrop, user.GetStatByPet(E_Stat.DropRatio), GameDataManager.Instance.common.monsterDropRatio);
+        if (bDrop)
             user.inventoryData.Add(monster_.monsterRow, 1, null);
         _bKillMonster = true;
         var nGold = GetGold(monster_);
-        if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-            canvas.FlyGoods(GameUI.ClearOfPanel(point), E_Goods.GOLD, nGold, null);
+        if (user.isLoaded)
+            user.idleData.RecordKill(nGold, bDrop);
+        Registered<IBattleEffects>.current?.FlyGoods(point, E_Goods.GOLD, nGold, null);
     }
 
     /// <summary>The gold a monster pays at the player's level (see <see cref="BattleFormula.Gold"/>); 0 without its table row.</summary>
@@ -246,13 +247,11 @@ public sealed class PlayerShell : CharacterShellBase
 
     private static void ShowCritical(Vector3 vecPoint_)
     {
-        if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-            canvas.Critical(vecPoint_);
+        Registered<IBattleEffects>.current?.Critical(vecPoint_);
     }
 
     private static void ShowDamage(Vector3 vecPoint_, ulong nDamage_)
     {
-        if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-            canvas.DecreaseHP(vecPoint_, nDamage_, Color.White);
+        Registered<IBattleEffects>.current?.DecreaseHP(vecPoint_, nDamage_, Color.White);
     }
 }

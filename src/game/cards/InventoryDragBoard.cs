@@ -21,7 +21,16 @@ public sealed class InventoryDragBoard : MenuContentBase
     /// <summary>The auto-merge pairs only cards below this grade.</summary>
     public const int AUTO_MERGE_GRADE_LIMIT = 5;
 
+    /// <summary>A card view is named after its record's index in the inventory: "card/{index}".</summary>
+    public const string CARD_NAME_PREFIX = "card/";
+
     public RectTransform? _transformCard;
+
+    /// <summary>The pet equip screen that opens over the board.</summary>
+    public SceneObject? _goEquipScreen;
+
+    // Names are made once per index, so that renaming the views after a change allocates nothing.
+    private static readonly List<string> CardNames = [];
 
     private readonly List<MonsterCardInventory> _cards = [];
     private readonly List<InventoryMonsterData> _listPair = [];
@@ -29,6 +38,7 @@ public sealed class InventoryDragBoard : MenuContentBase
     private ObservableList<InventoryMonsterData>? _observed;
     private Action<ListChange<InventoryMonsterData>>? _onAdded;
     private Action<ListChange<InventoryMonsterData>>? _onRemoved;
+    private Action? _onCleared;
 
     public RectTransform TransformCard => _transformCard ?? SceneObject.RectTransform!;
 
@@ -58,8 +68,11 @@ public sealed class InventoryDragBoard : MenuContentBase
         _observed = list;
         _onAdded ??= change => SpawnCard(change.Value);
         _onRemoved ??= change => RemoveCard(change.Value);
+        _onCleared ??= RemoveAllCards;
         list.Added += _onAdded;
         list.Removed += _onRemoved;
+        list.Cleared += _onCleared;
+        RenameCards();
     }
 
     private void StopMirroring()
@@ -68,6 +81,7 @@ public sealed class InventoryDragBoard : MenuContentBase
             return;
         _observed.Added -= _onAdded;
         _observed.Removed -= _onRemoved;
+        _observed.Cleared -= _onCleared;
         _observed = null;
     }
 
@@ -81,6 +95,7 @@ public sealed class InventoryDragBoard : MenuContentBase
         }
         card.SetCard(data);
         _cards.Add(card);
+        RenameCards();
     }
 
     public void RemoveCard(InventoryMonsterData data)
@@ -92,8 +107,56 @@ public sealed class InventoryDragBoard : MenuContentBase
             var card = _cards[i];
             _cards.RemoveAt(i);
             SceneObject.Destroy(card.SceneObject);
+            RenameCards();
             return;
         }
+    }
+
+    /// <summary>An emptied inventory (which raises no per-card events) empties the board.</summary>
+    private void RemoveAllCards()
+    {
+        foreach (var card in _cards)
+            SceneObject.Destroy(card.SceneObject);
+        _cards.Clear();
+    }
+
+    /// <summary>
+    /// Names every view "card/{index}" after its record's place in the inventory, which shifts when a
+    /// card before it goes. Views are found by record identity; both lists are walked once per change.
+    /// </summary>
+    private void RenameCards()
+    {
+        var list = UserData.Instance.inventoryData.MonsterDatas;
+        var from = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            // Views are made in inventory order, so the next view is almost always the next record's.
+            var view = FindFrom(list[i], ref from);
+            if (view is not null)
+                view.SceneObject.Name = CardName(i);
+        }
+    }
+
+    private MonsterCardInventory? FindFrom(InventoryMonsterData data_, ref int nFrom_)
+    {
+        for (var k = 0; k < _cards.Count; k++)
+        {
+            var index = (nFrom_ + k) % _cards.Count;
+            if (ReferenceEquals(_cards[index].Data, data_))
+            {
+                nFrom_ = index + 1;
+                return _cards[index];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>"card/{index}".</summary>
+    public static string CardName(int nIndex_)
+    {
+        while (CardNames.Count <= nIndex_)
+            CardNames.Add(CARD_NAME_PREFIX + CardNames.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return CardNames[nIndex_];
     }
 
     public MonsterCardInventory? GetByData(InventoryMonsterData? data)

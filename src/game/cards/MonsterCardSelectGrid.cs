@@ -15,6 +15,9 @@ public abstract class MonsterCardSelectGrid : RecyclingGrid<MonsterCardSelectCel
 
     public SceneTemplate? cellTemplate;
 
+    /// <summary>A cell is named this followed by its item index, e.g. "sale.cell/3".</summary>
+    public string cellNamePrefix = "cell/";
+
     private readonly List<MonsterCardSelectCellModel> _data = [];
     private int _nResetFrame = -1;
 
@@ -53,8 +56,10 @@ public abstract class MonsterCardSelectGrid : RecyclingGrid<MonsterCardSelectCel
 
     public void UpdateCellViewsHolder(MonsterCardSelectCellHolder newOrRecycled)
     {
-        if (newOrRecycled.ItemIndex >= 0 && newOrRecycled.ItemIndex < _data.Count)
-            newOrRecycled.Cell.UpdateViews(_data[newOrRecycled.ItemIndex]);
+        if (newOrRecycled.ItemIndex < 0 || newOrRecycled.ItemIndex >= _data.Count)
+            return;
+        newOrRecycled.Root.SceneObject.Name = cellNamePrefix + newOrRecycled.ItemIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        newOrRecycled.Cell.UpdateViews(_data[newOrRecycled.ItemIndex]);
     }
 
     public void OnCellViewsHolderCreated(MonsterCardSelectCellHolder cellVH, object cellGroup)

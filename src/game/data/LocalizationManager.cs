@@ -9,6 +9,9 @@ namespace Velkora;
 /// </summary>
 public class LocalizationManager : Singleton<LocalizationManager>
 {
+    /// <summary>The settings-store key of the chosen language (a global key, not per user).</summary>
+    public const string LOCAL_LANG = "localLang";
+
     private SystemLanguage _systemLanguage = SystemLanguage.Unknown;
 
     /// <summary>Where the device language comes from; the platform's by default (tests replace it).</summary>
@@ -17,17 +20,17 @@ public class LocalizationManager : Singleton<LocalizationManager>
     /// <summary>Called once at start-up, before the fonts are set.</summary>
     public void Initialize()
     {
-        if (!SettingsStore.Current.HasKey(PrefsManager.LOCAL_LANG))
+        if (!SettingsStore.Current.HasKey(LOCAL_LANG))
             SetCurrentLanuage(LanguageCodes.FromCultureName(deviceLanguageSource()));
         else
-            _systemLanguage = (SystemLanguage)SettingsStore.Current.GetInt(PrefsManager.LOCAL_LANG);
+            _systemLanguage = (SystemLanguage)SettingsStore.Current.GetInt(LOCAL_LANG);
     }
 
     /// <summary>Makes <paramref name="language_"/> current and stores it; texts refreshed afterwards use it.</summary>
     public void SetCurrentLanuage(SystemLanguage language_)
     {
         _systemLanguage = language_;
-        SettingsStore.Current.SetInt(PrefsManager.LOCAL_LANG, (int)language_);
+        SettingsStore.Current.SetInt(LOCAL_LANG, (int)language_);
     }
 
     /// <summary>The current language; before <see cref="Initialize"/>, the stored one, else English (then stored).</summary>
@@ -35,8 +38,8 @@ public class LocalizationManager : Singleton<LocalizationManager>
     {
         if (_systemLanguage != SystemLanguage.Unknown)
             return _systemLanguage;
-        if (SettingsStore.Current.HasKey(PrefsManager.LOCAL_LANG))
-            return (SystemLanguage)SettingsStore.Current.GetInt(PrefsManager.LOCAL_LANG);
+        if (SettingsStore.Current.HasKey(LOCAL_LANG))
+            return (SystemLanguage)SettingsStore.Current.GetInt(LOCAL_LANG);
         SetCurrentLanuage(SystemLanguage.English);
         return SystemLanguage.English;
     }

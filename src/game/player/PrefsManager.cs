@@ -5,12 +5,11 @@ namespace Velkora;
 /// <summary>
 /// The per-user face of the settings store: every key is stored as "&lt;user id&gt;_&lt;key&gt;". With no user
 /// id set it still works (the key becomes "_&lt;key&gt;") but logs an error on every use. Global keys
-/// (<see cref="LOCAL_LANG"/>, <see cref="APP_VERSION"/>) are written to <see cref="SettingsStore.Current"/>
+/// (<see cref="LocalizationManager.LOCAL_LANG"/>, <see cref="APP_VERSION"/>) are written to <see cref="SettingsStore.Current"/>
 /// directly by their owners. Main thread only.
 /// </summary>
 public static class PrefsManager
 {
-    public const string LOCAL_LANG = "localLang";
     public const string APP_VERSION = "appVersion";
     public const string LIFE = "life_count";
     public const string SOUND = "sound";

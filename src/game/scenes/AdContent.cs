@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velkora.Platform.Automation;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.UI;
@@ -118,6 +119,7 @@ public static class AdContent
         ring.RaycastTarget = false;
         screen.imageCountdownRing = ring;
         screen.textCountdown = UiFactory.CreateText(COUNTDOWN, ad.Transform, string.Empty, 40f, Palette.Cream, TopRight, place, new Vector2(84f, 84f));
+        screen.textCountdown.SceneObject.AddComponent<UiReadout>();
 
         var close = UiFactory.CreateButton(CLOSE, ad.Transform, TopRight, place, new Vector2(84f, 84f), Palette.Pill, string.Empty, 1f);
         var cross = UiFactory.CreateIcon("Icon", close.Transform, UiIcons.CLOSE, Center, Vector2.Zero, new Vector2(84f, 84f));

@@ -26,6 +26,9 @@ public static class BlackCoverContent
         cover.AddComponent<ScreenTallFit>();
         var group = cover.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
+        // The cover only darkens the change of stage: the panels under it stay in hand, so a card pressed
+        // while the cover fades in or out is not swallowed by a screen that looks clear.
+        group.BlocksRaycasts = false;
         UiFactory.CreateFill("Fill", cover.Transform, Color.Black);
         // In the battle's part of the screen, above the panels' title tabs, which show through while it fades.
         var text = UiFactory.CreateLocalizedText("Level", cover.Transform, 0, "Level 1", 72f, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, BANNER_Y), new Vector2(640f, 120f));

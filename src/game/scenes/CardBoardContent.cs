@@ -22,11 +22,31 @@ public static class CardBoardContent
     public static readonly Vector2 CELL_SIZE = new(96f, 120f);
     public const int STAR_COUNT = 5;
 
-    public const string AUTO_MERGE = "AutoMerge";
-    public const string OPEN_SALE = "OpenSale";
-    public const string OPEN_EQUIP = "OpenEquip";
+    // Names of the controls, part of the command line's contract (README): scripts tap them and the state
+    // dump lists them. Card views are "card/{index}" (InventoryDragBoard), grid cells "sale.cell/{index}" and
+    // "equip.cell/{index}" in the grid's order.
+    public const string AUTO_MERGE = "card.autoMerge";
+    public const string OPEN_SALE = "card.openSale";
+    public const string OPEN_EQUIP = "card.openEquip";
+
+    // The string-table rows of the board's captions.
+    public const int STRING_PETS = 600004;
+    public const int STRING_EQUIP = 600007;
+    public const int STRING_SELL = 600009;
+    public const int STRING_SELECT_ALL = 600010;
+    public const int STRING_AUTO_MERGE = 600011;
+    public const int STRING_SELL_CARDS = 600115;
     public const string SALE_SCREEN = "SaleScreen";
     public const string EQUIP_SCREEN = "EquipScreen";
+    public const string SALE_SELECT_ALL = "sale.selectAll";
+    public const string SALE_SELL = "sale.sell";
+    public const string SALE_CLOSE = "sale.close";
+    public const string SALE_CELL = "sale.cell/";
+    public const string EQUIP_BUTTON = "equip.button";
+    public const string EQUIP_CLOSE = "equip.close";
+    public const string EQUIP_CELL = "equip.cell/";
+    /// <summary>The equip screen's slots are this followed by 1 to 4.</summary>
+    public const string EQUIP_SLOT = "equip.slot";
 
     public static readonly SceneTemplate CardView = new("MonsterCardInventory", BuildCardView);
     public static readonly SceneTemplate SelectCell = new("MonsterCardSelectCell", BuildSelectCell);
@@ -51,7 +71,7 @@ public static class CardBoardContent
         BuildSlider(root);
 
         var rowY = -height / 2f + 44f;
-        var autoMerge = UiFactory.CreateButton(AUTO_MERGE, root, Center, new Vector2(-222f, rowY), new Vector2(210f, 60f), Palette.ButtonGreen, "Auto merge", 24f);
+        var autoMerge = UiFactory.CreateButton(AUTO_MERGE, root, Center, new Vector2(-222f, rowY), new Vector2(210f, 60f), Palette.ButtonGreen, "Auto merge", 24f, STRING_AUTO_MERGE);
         autoMerge.SceneObject.Transform.Find("Caption")!.SceneObject.RectTransform!.AnchoredPosition = new Vector2(-22f, 0f);
         var button = autoMerge.SceneObject.AddComponent<ButtonAutoMerge>();
         button._board = board;
@@ -63,10 +83,11 @@ public static class CardBoardContent
 
         var sale = BuildSaleScreen(root, height);
         var equip = BuildEquipScreen(root, height);
-        var openSale = UiFactory.CreateButton(OPEN_SALE, root, Center, new Vector2(0f, rowY), new Vector2(190f, 60f), Palette.ButtonRed, "Sell", 26f);
+        var openSale = UiFactory.CreateButton(OPEN_SALE, root, Center, new Vector2(0f, rowY), new Vector2(190f, 60f), Palette.ButtonRed, "Sell", 26f, STRING_SELL);
         openSale.SceneObject.AddComponent<ButtonClickShow>()._target = sale;
-        var openEquip = UiFactory.CreateButton(OPEN_EQUIP, root, Center, new Vector2(214f, rowY), new Vector2(190f, 60f), Palette.ButtonBlue, "Pets", 26f);
+        var openEquip = UiFactory.CreateButton(OPEN_EQUIP, root, Center, new Vector2(214f, rowY), new Vector2(190f, 60f), Palette.ButtonBlue, "Pets", 26f, STRING_PETS);
         openEquip.SceneObject.AddComponent<ButtonClickShow>()._target = equip;
+        board._goEquipScreen = equip;
         // The screens lie over the board and its buttons.
         sale.Transform.SetAsLastSibling();
         equip.Transform.SetAsLastSibling();
@@ -158,23 +179,23 @@ public static class CardBoardContent
     }
 
     /// <summary>A screen over the whole board with a title and a close button; hidden until opened.</summary>
-    private static SceneObject Screen(string name, Transform root, float height, string title)
+    private static SceneObject Screen(string name, string closeName, Transform root, float height, int nTitleId_, string title)
     {
         var screen = UiFactory.CreatePanel(name, root, Center, new Vector2(0f, -6f), new Vector2(690f, height - 30f), Palette.PanelInner.WithAlpha(0.98f), 22f);
         screen.OutlineWidth = 3f;
         screen.OutlineColor = Palette.PanelEdge;
         screen.SceneObject.AddComponent<CanvasGroup>();
-        var caption = UiFactory.CreateText("Title", screen.Transform, title, 30f, Palette.Gold, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(400f, 44f));
+        var caption = UiFactory.CreateLocalizedText("Title", screen.Transform, nTitleId_, title, 30f, Palette.Gold, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(400f, 44f));
         caption.OutlineWidth = 2f;
         caption.OutlineColor = Palette.Night;
-        var close = UiFactory.CreateButton("Close", screen.Transform, TopRight, new Vector2(-34f, -32f), new Vector2(52f, 52f), Palette.ButtonRed, "", 20f);
+        var close = UiFactory.CreateButton(closeName, screen.Transform, TopRight, new Vector2(-34f, -32f), new Vector2(52f, 52f), Palette.ButtonRed, "", 20f);
         UiFactory.CreateIcon("Icon", close.Transform, UiIcons.CLOSE, Center, Vector2.Zero, new Vector2(44f, 44f));
         close.SceneObject.AddComponent<ButtonClickHide>()._target = screen.SceneObject;
         screen.SceneObject.SetActive(false);
         return screen.SceneObject;
     }
 
-    private static T Grid<T>(Transform parent, Vector2 position, Vector2 size) where T : MonsterCardSelectGrid, new()
+    private static T Grid<T>(Transform parent, string cellName, Vector2 position, Vector2 size) where T : MonsterCardSelectGrid, new()
     {
         var view = UiFactory.CreatePanel("Grid", parent, Center, position, size, Palette.Night.WithAlpha(0.6f), 14f);
         view.SceneObject.AddComponent<RectMask>();
@@ -185,6 +206,7 @@ public static class CardBoardContent
         scroll.Content = content;
         var grid = view.SceneObject.AddComponent<T>();
         grid.cellTemplate = SelectCell;
+        grid.cellNamePrefix = cellName;
         grid.Columns = 6;
         grid.CellSize = CELL_SIZE;
         grid.Spacing = new Vector2(10f, 10f);
@@ -194,16 +216,16 @@ public static class CardBoardContent
 
     private static SceneObject BuildSaleScreen(Transform root, float height)
     {
-        var screen = Screen(SALE_SCREEN, root, height, "Sell cards");
-        var grid = Grid<MonsterCardSaleGridAdapter>(screen.Transform, new Vector2(0f, 14f), new Vector2(660f, height - 190f));
+        var screen = Screen(SALE_SCREEN, SALE_CLOSE, root, height, STRING_SELL_CARDS, "Sell cards");
+        var grid = Grid<MonsterCardSaleGridAdapter>(screen.Transform, SALE_CELL, new Vector2(0f, 14f), new Vector2(660f, height - 190f));
         var bottom = -(height - 30f) / 2f + 44f;
-        var selectAll = UiFactory.CreateButton("SelectAll", screen.Transform, Center, new Vector2(-226f, bottom), new Vector2(190f, 58f), Palette.ButtonBlue, "Select all", 24f);
+        var selectAll = UiFactory.CreateButton(SALE_SELECT_ALL, screen.Transform, Center, new Vector2(-226f, bottom), new Vector2(190f, 58f), Palette.ButtonBlue, "Select all", 24f, STRING_SELECT_ALL);
         selectAll.Clicked += grid.SelectAll;
         var pricePill = UiFactory.CreatePanel("Price", screen.Transform, Center, new Vector2(-10f, bottom), new Vector2(210f, 52f), Palette.Pill, 26f);
         pricePill.RaycastTarget = false;
         UiFactory.CreateIcon("Coin", pricePill.Transform, UiIcons.COIN, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(48f, 48f));
         var price = UiFactory.CreateText("Amount", pricePill.Transform, "0", 28f, Palette.Cream, Center, new Vector2(20f, 0f), new Vector2(150f, 48f));
-        var sell = UiFactory.CreateButton("Sell", screen.Transform, Center, new Vector2(214f, bottom), new Vector2(190f, 58f), Palette.ButtonRed, "Sell", 26f);
+        var sell = UiFactory.CreateButton(SALE_SELL, screen.Transform, Center, new Vector2(214f, bottom), new Vector2(190f, 58f), Palette.ButtonRed, "Sell", 26f, STRING_SELL);
         var sale = sell.SceneObject.AddComponent<ButtonSaleMonsterCard>();
         sale._gridAdapter = grid;
         sale._textPrice = price;
@@ -212,12 +234,12 @@ public static class CardBoardContent
 
     private static SceneObject BuildEquipScreen(Transform root, float height)
     {
-        var screen = Screen(EQUIP_SCREEN, root, height, "Pets");
+        var screen = Screen(EQUIP_SCREEN, EQUIP_CLOSE, root, height, STRING_PETS, "Pets");
         var top = (height - 30f) / 2f;
         var slots = new MonsterCardEquipSlot[GameConfig.PET_SLOT_MAX_SIZE];
         for (var i = 0; i < slots.Length; i++)
         {
-            var slotObject = UiFactory.CreatePanel("PetSlot" + i, screen.Transform, Center, new Vector2(-186f + i * 124f, top - 118f), new Vector2(96f, 110f), Palette.Dusk, 14f);
+            var slotObject = UiFactory.CreatePanel(EQUIP_SLOT + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.Transform, Center, new Vector2(-186f + i * 124f, top - 118f), new Vector2(96f, 110f), Palette.Dusk, 14f);
             slotObject.OutlineWidth = 3f;
             slotObject.OutlineColor = Palette.Gold.WithAlpha(0.6f);
             var empty = UiFactory.CreateText("Empty", slotObject.Transform, "+", 48f, Palette.Mist, Center, Vector2.Zero, new Vector2(90f, 90f));
@@ -237,14 +259,14 @@ public static class CardBoardContent
             slots[i] = slot;
         }
         var gridHeight = height - 30f - 190f - 120f;
-        var grid = Grid<MonsterCardEquipGridAdapter>(screen.Transform, new Vector2(0f, top - 184f - gridHeight / 2f), new Vector2(660f, gridHeight));
+        var grid = Grid<MonsterCardEquipGridAdapter>(screen.Transform, EQUIP_CELL, new Vector2(0f, top - 184f - gridHeight / 2f), new Vector2(660f, gridHeight));
         grid._equipSlots = slots;
         var bottom = -(height - 30f) / 2f + 50f;
         var desc = UiFactory.CreateText("Bonus", screen.Transform, "", 22f, Palette.Cream, Center, new Vector2(-110f, bottom), new Vector2(420f, 84f), TextAlignment.MiddleLeft);
         desc.WordWrap = true;
         desc.RaycastTarget = false;
         desc.SceneObject.AddComponent<TextEquipSelectCartDesc>()._equipGridAdapter = grid;
-        grid._buttonEquip = UiFactory.CreateButton("Equip", screen.Transform, Center, new Vector2(228f, bottom), new Vector2(180f, 60f), Palette.ButtonGreen, "Equip", 26f);
+        grid._buttonEquip = UiFactory.CreateButton(EQUIP_BUTTON, screen.Transform, Center, new Vector2(228f, bottom), new Vector2(180f, 60f), Palette.ButtonGreen, "Equip", 26f, STRING_EQUIP);
         return screen;
     }
 }

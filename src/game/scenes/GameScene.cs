@@ -7,12 +7,8 @@ public static class GameScene
 {
     public static void Build(Scene scene)
     {
-        var root = new SceneObject(SceneNames.GAME);
-        var game = root.AddComponent<Game>();
-        var world = BattleWorldContent.Build(root.Transform);
-        game.gameCamera = world.GameCamera;
-        game.ccVCam = world.FollowCamera;
-        game.transHudRoot = world.HudRoot;
+        var game = BattleRootContent.Build(out var world);
+        var root = game.SceneObject;
         GameScreenContent.Build(root.Transform);
         BattleFlowContent.Build(root.Transform, world);
         game.blackCover = BlackCoverContent.Build(root.Transform);

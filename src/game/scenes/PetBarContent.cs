@@ -9,11 +9,13 @@ namespace Velkora;
 
 /// <summary>
 /// The four slots of the pet bar on the battle screen: the pet's picture, the darkened radial cooldown
-/// cover over it, its stars and a burst that plays when the skill fires. Slots are named "PetBar{i}".
+/// cover over it, its stars and a burst that plays when the skill fires. Slots are named "pet.slot1" to
+/// "pet.slot4" (README) and a tap on one opens the pet equip screen.
 /// </summary>
 public static class PetBarContent
 {
     public const float SLOT_SIZE = 68f;
+    public const string SLOT_NAME = "pet.slot";
 
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -23,10 +25,10 @@ public static class PetBarContent
         var items = new PetEquipItem[GameConfig.PET_SLOT_MAX_SIZE];
         for (var i = 0; i < items.Length; i++)
         {
-            var slot = UiFactory.CreatePanel("PetBar" + i, bar, Left, new Vector2(38f + i * 80f, 0f), new Vector2(SLOT_SIZE, SLOT_SIZE), Palette.Pill, 16f);
+            var slot = UiFactory.CreatePanel(SLOT_NAME + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), bar, Left, new Vector2(38f + i * 80f, 0f), new Vector2(SLOT_SIZE, SLOT_SIZE), Palette.Pill, 16f);
             slot.OutlineWidth = 2f;
             slot.OutlineColor = Palette.PanelEdge;
-            slot.RaycastTarget = false;
+            slot.SceneObject.AddComponent<PetBarSlot>();
             var icon = UiFactory.CreateRect("Icon", slot.Transform, Center, Vector2.Zero, new Vector2(SLOT_SIZE - 6f, SLOT_SIZE - 6f)).AddComponent<Image>();
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
@@ -52,6 +54,7 @@ public static class PetBarContent
                 goStarContainer = stars,
                 psReady = Ready(slot.Transform),
                 spriteEmpty = null,
+                delegatePicture = static nId_ => MonsterCardAtlas.GetSprite(MonsterCardAtlas.SpriteName(nId_, true)),
             };
         }
         return items;

@@ -18,7 +18,18 @@ public static class PopupContent
     public static readonly SceneTemplate Common = new(nameof(PopupCommon), () => BuildCommon<PopupCommon>(new Vector2(600f, 420f), 36f));
     public static readonly SceneTemplate CommonLarge = new(nameof(PopupCommonLarge), () => BuildCommon<PopupCommonLarge>(new Vector2(660f, 760f), 38f));
 
-    public static IEnumerable<SceneTemplate> All => [Common, CommonLarge, SettingsPopupContent.Settings];
+    /// <summary>The settings popup with its server row watching the game server's reachability.</summary>
+    public static readonly SceneTemplate Settings = new(SettingsPopupContent.Settings.Name, BuildSettings);
+
+    public static IEnumerable<SceneTemplate> All => [Common, CommonLarge, Settings, WelcomePopupContent.Welcome];
+
+    private static SceneObject BuildSettings()
+    {
+        var root = SettingsPopupContent.Settings.Instantiate();
+        if (root.GetComponent<PopupSettings>()?.textServerStatus is { } status)
+            status.SceneObject.AddComponent<ServerStateText>();
+        return root;
+    }
 
     private static SceneObject BuildCommon<T>(Vector2 size, float textSize) where T : PopupCommon, new()
     {

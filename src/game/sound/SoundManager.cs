@@ -17,7 +17,6 @@ public sealed class SoundManager : SingletonForSceneObject<SoundManager>
     private BGMPlayer? _bgm;
     private JinglePlayer? _jingle;
     private SFXPlayer? _sfx;
-    private ADManager? _adManager;
 
     /// <summary>The volume of music and jingles.</summary>
     public AudioBus musicBus { get; } = new("music");
@@ -45,19 +44,10 @@ public sealed class SoundManager : SingletonForSceneObject<SoundManager>
         _ = bgm;
         _ = jingle;
         _ = sfx;
-        // An advertisement on the screen pauses the music.
-        _adManager = ADManager.Instance;
-        _adManager.delegateMusicPause += OnMusicPause;
     }
 
-    protected override void Term()
-    {
-        if (_adManager is not null)
-            _adManager.delegateMusicPause -= OnMusicPause;
-        _adManager = null;
-    }
-
-    private void OnMusicPause(bool bPause_)
+    /// <summary>Pauses the music while an advertisement is on the screen (true), and resumes it after (false).</summary>
+    public void PauseMusic(bool bPause_)
     {
         if (bPause_)
             bgm.Pause();

@@ -7,7 +7,8 @@ namespace Velkora.Platform.Automation;
 
 /// <summary>
 /// Lists the UI elements a player can press or drag: objects with an enabled pointer handler (press,
-/// click, drag or drop) that are active under an enabled canvas and not faded out by a canvas group.
+/// click, drag or drop) that are active under an enabled canvas and not faded out by a canvas group;
+/// and, as not enabled, the readouts marked with <see cref="UiReadout"/>.
 /// An element's name is its scene object's name; the game keeps the names of visible elements unique,
 /// and <see cref="DuplicateNames"/> reports where it does not. Made for scripts and the state dump, not
 /// for per-frame use: each call allocates its list.
@@ -61,8 +62,9 @@ public static class UiElements
             return;
         if (sceneObject.GetComponent<Canvas>() is { } canvas && !canvas.IsActiveAndEnabled)
             return;
-        if (IsInteractive(sceneObject) && sceneObject.RectTransform is { } rect)
-            elements.Add(new UiElement(sceneObject.Name, DesignSpace.RectOf(rect), IsEnabled(sceneObject), TextOf(sceneObject), sceneObject));
+        var readout = sceneObject.GetComponent<UiReadout>() is { Enabled: true };
+        if ((readout || IsInteractive(sceneObject)) && sceneObject.RectTransform is { } rect)
+            elements.Add(new UiElement(sceneObject.Name, DesignSpace.RectOf(rect), !readout && IsEnabled(sceneObject), TextOf(sceneObject), sceneObject));
         for (var i = 0; i < transform.ChildCount; i++)
             Visit(transform.GetChild(i), elements);
     }

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // The log sink of standard error: it alone writes to the console.
 namespace Velkora.Platform.Diagnostics;
 
 /// <summary>Writes each line to standard error with its level in front; a repeated warning or error is

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // The random source of a world: it alone makes a System.Random, from the seed its host gives.
 namespace Velkora.Platform.Randomness;
 
 /// <summary>The random source of one world, seeded by its host; <see cref="GameRandom"/> reads the current one.</summary>

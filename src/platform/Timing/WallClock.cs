@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // The one wall clock of the game: it alone reads the system clock.
 namespace Velkora.Platform.Timing;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Velkora.Platform.Automation;
 using Velkora.Platform.Input;
 using Velkora.Tests.Screens;
 
@@ -43,12 +44,17 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Equal(AdContent.COUNTDOWN, Screen.textCountdown!.SceneObject.Name);
         Assert.True(Screen.textCountdown.SceneObject.ActiveInHierarchy);
         Assert.False(Screen.buttonClose!.SceneObject.ActiveInHierarchy);
+        // A script watches the ad through the listed controls: the countdown with its seconds, then the close button.
+        var countdown = Assert.Single(UiElements.Collect(), e => e.Name == AdContent.COUNTDOWN);
+        Assert.False(string.IsNullOrEmpty(countdown.Text));
+        Assert.DoesNotContain(UiElements.Collect(), e => e.Name == AdContent.CLOSE);
         Assert.Equal(AdContent.CLOSE, Screen.buttonClose.SceneObject.Name);
 
         run.Driver.Seconds(1.05);
         Assert.True(Screen.canClose);
         Assert.True(Screen.buttonClose.SceneObject.ActiveInHierarchy);
         Assert.False(Screen.textCountdown.SceneObject.ActiveInHierarchy);
+        Assert.True(Assert.Single(UiElements.Collect(), e => e.Name == AdContent.CLOSE).Enabled);
         var nCoin = UserData.Instance.commonData.coin;
         run.Driver.Tap(Screen.buttonClose);
         Assert.False(Screen.isShowing);

@@ -335,4 +335,23 @@ public sealed class StartupTests
         game.Frames(40);
         Assert.Single(DialogManager.Instance.openDialogs);
     }
+
+    [Fact]
+    public void A_disk_full_dialog_cut_off_by_the_end_of_its_game_does_not_silence_the_next_game()
+    {
+        var (first, _) = Boot();
+        using (first)
+        {
+            first.Frames(4);
+            VelkSDK.Instance.ShowLocalSpaceLackPopup(null);
+            first.Frames(3);
+        }
+
+        var (second, _) = Boot();
+        using var __ = second;
+        second.Frames(4);
+        VelkSDK.Instance.ShowLocalSpaceLackPopup(null);
+        second.Frames(40);
+        Assert.Single(DialogManager.Instance.openDialogs);
+    }
 }

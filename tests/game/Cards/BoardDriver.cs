@@ -1,24 +1,27 @@
 using System.Numerics;
 using Velkora.Card;
 using Velkora.Controller;
-using Velkora.Tests.Screens;
-using Velkora.Tests.Whole;
+using Velkora.Platform.Automation;
+using Velkora.Platform.Hosting;
 
 namespace Velkora.Tests.Cards;
 
-/// <summary>Puts chosen cards on the board of a booted game and drags them with the pointer, as a player would.</summary>
+/// <summary>Puts chosen cards on the board of a booted game and finds them on the screen, as a player would see them.</summary>
 internal static class BoardDriver
 {
     public static InventoryDragBoard Board => GameUI.Instance.GetContent<InventoryDragBoard>()!;
 
     public static InventoryData Inventory => UserData.Instance.inventoryData;
 
-    /// <summary>Empties the inventory (and stops the battle from dropping more), then adds the cards at their places.</summary>
+    /// <summary>
+    /// Stops the battle (no kill drops a card onto the board meanwhile), empties the inventory, then adds
+    /// the cards at their places, each drawn above the ones before it.
+    /// </summary>
     public static InventoryMonsterData[] Lay(GameRun run, params (int Id, int Grade, float X, float Y)[] cards)
     {
+        MonsterManager.Instance.StopSpawn();
+        MonsterManager.Instance.HideAll();
         Inventory.MonsterDatas.Clear();
-        foreach (var card in Board.cards.ToList())
-            Board.RemoveCard(card.Data!);
         Inventory._nInventoryCount = Math.Max(Inventory._nInventoryCount, cards.Length + 4);
         var records = new InventoryMonsterData[cards.Length];
         for (var i = 0; i < cards.Length; i++)
@@ -32,38 +35,22 @@ internal static class BoardDriver
 
     public static MonsterCardInventory View(InventoryMonsterData data) => Board.GetByData(data)!;
 
-    /// <summary>The window pixel (origin top left) of a card's pivot.</summary>
-    public static Vector2 ScreenOf(GameRun run, MonsterCardInventory card)
-    {
-        var world = card.Transform.Position;
-        return new Vector2(world.X, run.Backend.ScreenHeight - world.Y);
-    }
+    /// <summary>The design point (origin top left) of a card's centre.</summary>
+    public static Vector2 At(InventoryMonsterData data) => DesignSpace.CenterOf(View(data).RectTransform);
 
-    /// <summary>The window pixel of a board-local position.</summary>
-    public static Vector2 ScreenOfLocal(GameRun run, Vector2 local)
+    /// <summary>The design point of a board-local position.</summary>
+    public static Vector2 AtLocal(Vector2 local)
     {
         var world = Board.TransformCard.TransformPoint(new Vector3(local, 0f));
-        return new Vector2(world.X, run.Backend.ScreenHeight - world.Y);
+        var window = Velkora.Platform.UI.Canvas.ScreenToCanvas(new Vector2(world.X, world.Y));
+        return new Vector2(window.X, Velkora.Platform.UI.Canvas.DesignSize.Y - window.Y);
     }
 
-    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="steps"/> frames, holds, releases.</summary>
-    public static void Drag(GameRun run, Vector2 from, Vector2 to, int steps = 10, int hold = 30)
+    /// <summary>The cards greyed at the end of each frame, recorded while it is added to a host.</summary>
+    public sealed class GreyRecorder : IFrameSystem
     {
-        run.Backend.EnqueueInput(input => input.SetPointer(from, true));
-        run.Host.Step();
-        for (var i = 1; i <= steps; i++)
-        {
-            var at = Vector2.Lerp(from, to, i / (float)steps);
-            run.Backend.EnqueueInput(input => input.SetPointer(at, true));
-            run.Host.Step();
-        }
-        for (var i = 0; i < hold; i++)
-        {
-            run.Backend.EnqueueInput(input => input.SetPointer(to, true));
-            run.Host.Step();
-        }
-        run.Backend.EnqueueInput(input => input.SetPointer(to, false));
-        run.Host.Step();
-        run.Frames(2);
+        public List<HashSet<InventoryMonsterData>> Frames { get; } = [];
+
+        public void Run() => Frames.Add([.. Board.cards.Where(card => card.isGrayscale).Select(card => card.Data!)]);
     }
 }

@@ -31,7 +31,7 @@ public sealed class GameDataTests : IDisposable
         common.initInventoryPrice = 1000;
         common.inventoryPriceIncrease = 500;
 
-        Assert.Equal(2000, common.GetInventoryPrice());
+        Assert.Equal(2000, common.GetInventoryPrice(UserData.Instance.inventoryData.purchaseCount));
     }
 
     [Theory]

@@ -19,6 +19,7 @@ public class StateDumpTests
         user.inventoryData.AddMonster(7, 4, new Vector2(1.5f, -2f));
         user.inventoryData.AddMonster(1, 1, null);
         user.weaponData.AddOwnList(2);
+        var gameStateBefore = StateDump.gameState;
         StateDump.gameState = () => "PLAYING";
 
         try
@@ -47,7 +48,7 @@ public class StateDumpTests
         }
         finally
         {
-            StateDump.gameState = null;
+            StateDump.gameState = gameStateBefore;
         }
     }
 

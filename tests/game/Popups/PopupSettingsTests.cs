@@ -110,10 +110,30 @@ public sealed class PopupSettingsTests : IDisposable
 
         Assert.Equal((upgrade.Korean, title.Korean), (menuLabel.Content, popupTitle.Content));
         Assert.Equal(tables.GetstringtableRow(PopupSettings.STRING_ON)!.Korean, popup.textSoundState!.text);
-        Assert.Equal((int)SystemLanguage.Korean, SettingsStore.Current.GetInt(PrefsManager.LOCAL_LANG));
+        Assert.Equal((int)SystemLanguage.Korean, SettingsStore.Current.GetInt(LocalizationManager.LOCAL_LANG));
 
         _run.Driver.Tap("settings.lang.en");
         _run.Frames(1);
         Assert.Equal(upgrade.English, menuLabel.Content);
+    }
+
+    [Theory]
+    [InlineData(CardBoardContent.AUTO_MERGE, CardBoardContent.STRING_AUTO_MERGE)]
+    [InlineData(CardBoardContent.OPEN_SALE, CardBoardContent.STRING_SELL)]
+    [InlineData(CardBoardContent.OPEN_EQUIP, CardBoardContent.STRING_PETS)]
+    public void The_open_board_s_buttons_follow_a_language_switch(string strButton_, int nStringId_)
+    {
+        var row = TableManager.Instance.GetstringtableRow(nStringId_)!;
+        string Shown() => Velkora.Platform.Automation.UiElements.Find(strButton_, out _)!.Text!;
+        Assert.Equal(row.English, Shown());
+
+        Open();
+        _run.Driver.Tap("settings.lang.ko");
+        _run.Frames(1);
+        Assert.Equal(row.Korean, Shown());
+
+        _run.Driver.Tap("settings.lang.en");
+        _run.Frames(1);
+        Assert.Equal(row.English, Shown());
     }
 }

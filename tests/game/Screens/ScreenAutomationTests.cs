@@ -39,8 +39,8 @@ public sealed class ScreenAutomationTests : IDisposable
         // The quick weapon buttons stand over the panels, so they move down with the menu.
         Assert.Equal(new[] { 606.0, 487, 96, 96 }, Rect(ui["weapon.quick1"]));
         Assert.Equal(new[] { 606.0, 597, 96, 96 }, Rect(ui["weapon.quick2"]));
-        // Pet slots carry their names but take no pointer yet, so they are not listed.
-        Assert.DoesNotContain(ui.Keys, name => name.StartsWith("pet.", StringComparison.Ordinal));
+        // The pet bar's slots open the pet screen.
+        Assert.All(["pet.slot1", "pet.slot2", "pet.slot3", "pet.slot4"], name => Assert.True(ui[name].GetProperty("enabled").GetBoolean()));
         Assert.Empty(Dump().GetProperty("uiDuplicateNames").EnumerateArray());
     }
 

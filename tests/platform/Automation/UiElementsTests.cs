@@ -55,6 +55,23 @@ public sealed class UiElementsTests : IDisposable
     }
 
     [Fact]
+    public void A_readout_is_listed_with_its_text_as_not_enabled_and_a_tap_on_it_is_refused()
+    {
+        var countdown = _scene.Rect("countdown", 600f, 1200f, 80f, 80f);
+        countdown.AddComponent<Text>().Content = "3";
+        var readout = countdown.AddComponent<UiReadout>();
+        _scene.Host.Step();
+
+        var listed = Assert.Single(UiElements.Collect());
+        Assert.Equal(("countdown", false, "3"), (listed.Name, listed.Enabled, listed.Text));
+        Assert.Null(UiElements.Find("countdown", out var error));
+        Assert.Contains("not enabled", error);
+
+        readout.Enabled = false;
+        Assert.Empty(UiElements.Collect());
+    }
+
+    [Fact]
     public void A_scaled_element_is_listed_as_drawn()
     {
         var grown = Button("grown", 100f, 100f, 100f, 100f);

@@ -15,14 +15,22 @@ public static class AdEventThread
 
     private static int _nManagedThreadId = -1;
 
+    // Events raised and not yet finished; the automatic player waits for none before each frame.
+    private static int _nPending;
+
+    /// <summary>True when every event raised so far has run to its end. Any thread.</summary>
+    public static bool isIdle => Volatile.Read(ref _nPending) == 0;
+
     /// <summary>The managed id of the event thread (−1 before it starts).</summary>
     public static int managedThreadId => Volatile.Read(ref _nManagedThreadId);
 
     /// <summary>Runs <paramref name="event_"/> on the event thread; nothing for null. Callable from any thread.</summary>
     public static void Raise(Action? event_)
     {
-        if (event_ is not null)
-            _queue.Value.Add(event_);
+        if (event_ is null)
+            return;
+        Interlocked.Increment(ref _nPending);
+        _queue.Value.Add(event_);
     }
 
     private static BlockingCollection<Action> Start()
@@ -45,6 +53,10 @@ public static class AdEventThread
             catch (Exception exception)
             {
                 Debug.LogException(exception);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _nPending);
             }
         }
     }

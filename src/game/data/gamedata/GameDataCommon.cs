@@ -40,9 +40,6 @@ public class GameDataCommon
     public int initInventoryPrice = 1000;
     public int inventoryPriceIncrease = 500;
 
-    /// <summary>The price of the player's next inventory extension.</summary>
-    public int GetInventoryPrice() => GetInventoryPrice(UserData.Instance.inventoryData.purchaseCount);
-
     /// <summary>The price of the next inventory extension after <paramref name="nPurchaseCount_"/> bought ones (int arithmetic).</summary>
     public int GetInventoryPrice(int nPurchaseCount_) => initInventoryPrice + nPurchaseCount_ * inventoryPriceIncrease;
 }

@@ -33,10 +33,6 @@ public class GameDataMonster
         return list.Count == 0 ? null : list[GameRandom.Range(0, list.Count)];
     }
 
-    /// <summary>The model template to spawn at the player's level with the shipped advanced ratio.</summary>
-    public SceneTemplate? GetMonsterRoot() =>
-        GetMonsterRoot(UserData.Instance.commonData.level, GameDataManager.Instance.common.advancedMonsterSpawnRatio);
-
     /// <summary>The model template to spawn at a level (see <see cref="PickMonsterRow"/>).</summary>
     public SceneTemplate? GetMonsterRoot(int nLevel_, float nAdvancedMonsterSpawnRatio_) =>
         PickMonsterRow(nLevel_, nAdvancedMonsterSpawnRatio_) is { } row ? GetMonsterRootById(row.id) : null;

@@ -8,13 +8,21 @@ namespace Velkora;
 /// <summary>
 /// The settings: sound on or off (the "sound" setting, 0 or 1; off mutes music and effects together),
 /// the music and effects volumes (settings of their own, in tenths), and the language (English or Korean,
-/// "localLang"), which every shown text follows at once. Each change is stored as it is made. The back
+/// "localLang"), which every shown text follows at once, and idle progress on or off. Each change is stored as it is made. The back
 /// key and the close button close it.
 /// </summary>
 public class PopupSettings : AnimatorPopup
 {
     public const int STRING_ON = 600103;
     public const int STRING_OFF = 600104;
+
+    /// <summary>The server row's words: no address set, then one per verifier state.</summary>
+    public const int STRING_SERVER_NOT_CONFIGURED = 600109;
+    public const int STRING_SERVER_OFFLINE = 600110;
+    public const int STRING_SERVER_CHECKING = 600111;
+    public const int STRING_SERVER_ERROR = 600112;
+    public const int STRING_SERVER_MISMATCH = 600113;
+    public const int STRING_SERVER_ONLINE = 600114;
 
     /// <summary>The volume sliders count in steps of a tenth, so a drag stores a handful of values, not one per frame.</summary>
     public const int VOLUME_STEPS = 10;
@@ -27,11 +35,15 @@ public class PopupSettings : AnimatorPopup
     public Button? buttonEnglish;
     public Button? buttonKorean;
 
+    /// <summary>The idle progress switch (<see cref="IdleData.SETTING"/>).</summary>
+    public Toggle? toggleIdle;
+    public LocalizationText? textIdleState;
+
     /// <summary>
-    /// The value text of the server row. Reserved for the server's reachability, which the network side
-    /// fills in; this popup only shows the row.
+    /// The value text of the server row: the game server's reachability, kept current by the network side's
+    /// <c>ServerStateText</c> on the same object (the scene builder puts it there).
     /// </summary>
-    public Text? textServerStatus;
+    public LocalizationText? textServerStatus;
 
     protected override void VelkAwake()
     {
@@ -47,6 +59,8 @@ public class PopupSettings : AnimatorPopup
             buttonEnglish.Clicked += () => SetLanguage(SystemLanguage.English);
         if (buttonKorean is not null)
             buttonKorean.Clicked += () => SetLanguage(SystemLanguage.Korean);
+        if (toggleIdle is not null)
+            toggleIdle.ValueChanged += OnIdleToggle;
     }
 
     /// <summary>Shows the stored settings, then opens.</summary>
@@ -72,6 +86,15 @@ public class PopupSettings : AnimatorPopup
         sliderMusic?.SetValueWithoutNotify(MathF.Round(SoundManager.musicVolume * VOLUME_STEPS));
         sliderEffects?.SetValueWithoutNotify(MathF.Round(SoundManager.effectsVolume * VOLUME_STEPS));
         ShowLanguage();
+        toggleIdle?.SetIsOnWithoutNotify(IdleData.isEnabled);
+        ShowState(textIdleState, IdleData.isEnabled);
+    }
+
+    private void OnIdleToggle(bool bOn_)
+    {
+        IdleData.isEnabled = bOn_;
+        ShowState(textIdleState, bOn_);
+        PlayButtonSound();
     }
 
     private void OnSoundToggle(bool bOn_)
@@ -112,12 +135,14 @@ public class PopupSettings : AnimatorPopup
         MessageBroker.Default.Publish(new LanguageChanged(eLanguage_));
     }
 
-    private void ShowSoundState()
+    private void ShowSoundState() => ShowState(textSoundState, SoundManager.isSoundOn);
+
+    private static void ShowState(LocalizationText? text_, bool bOn_)
     {
-        if (textSoundState is null)
+        if (text_ is null)
             return;
-        textSoundState.stringTableID = SoundManager.isSoundOn ? STRING_ON : STRING_OFF;
-        textSoundState.LocalizationLanguage();
+        text_.stringTableID = bOn_ ? STRING_ON : STRING_OFF;
+        text_.LocalizationLanguage();
     }
 
     /// <summary>The chosen language's button is lit, the other dimmed.</summary>

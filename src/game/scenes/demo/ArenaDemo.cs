@@ -20,12 +20,7 @@ public static class ArenaDemo
 
     public static void Build(Scene scene)
     {
-        var root = new SceneObject(SceneNames.GAME);
-        var game = root.AddComponent<Game>();
-        var world = BattleWorldContent.Build(root.Transform);
-        game.gameCamera = world.GameCamera;
-        game.ccVCam = world.FollowCamera;
-        game.transHudRoot = world.HudRoot;
+        var root = BattleRootContent.Build(out var world).SceneObject;
         root.AddComponent<ArenaDemoDirector>().world = world;
         root.AddComponent<TimeController>();
     }

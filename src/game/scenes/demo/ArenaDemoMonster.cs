@@ -30,7 +30,7 @@ public sealed class ArenaDemoMonster : CharacterShellBase
         _weapon?.SetData(string.Empty, null);
         if (_weapon is not null)
             _attackState.SetWeapon(_weapon, model.GetComponent<CharacterAnimationEvent>());
-        var radius = MonsterModels.FootprintRadius(model);
+        var radius = MonsterShell.FootprintRadius(model);
         if (navMeshAgent is not null)
             navMeshAgent.Radius = radius;
         if (GetComponent<BlobShadow>() is { } shadow)

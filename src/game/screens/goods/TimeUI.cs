@@ -1,6 +1,9 @@
 using System.Globalization;
+using R3;
+using Velkora.Platform.Messaging;
 using Velkora.Platform.Timing;
 using Velkora.Platform.UI;
+using Velkora.UI.Msg;
 
 namespace Velkora;
 
@@ -12,7 +15,14 @@ public sealed class TimeUI : DisplayBehaviour
     private float _nCurrentSeconds;
     private int _nShownSeconds = int.MinValue;
 
+    private IDisposable? _subscription;
+
     public float nCurrentSeconds => _nCurrentSeconds;
+
+    protected override void VelkAwake() =>
+        _subscription = MessageBroker.Default.Receive<StageResetDone>().Subscribe(this, static (_, self_) => self_.ResetData());
+
+    protected override void VelkOnDestroy() => _subscription?.Dispose();
 
     public void ResetData()
     {

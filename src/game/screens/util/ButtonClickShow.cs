@@ -18,9 +18,12 @@ public sealed class ButtonClickShow : Behaviour
             button.Clicked += OnClick;
     }
 
-    private void OnClick()
+    private void OnClick() => Show(_target);
+
+    /// <summary>Activates <paramref name="target_"/> and fades it in as a click would.</summary>
+    public static void Show(SceneObject? target_)
     {
-        if (_target is not { IsDestroyed: false } target)
+        if (target_ is not { IsDestroyed: false } target)
             return;
         target.SetActive(true);
         if (target.GetComponent<CanvasGroup>() is not { } group)

@@ -26,7 +26,6 @@ public sealed class ShopADItem : ShopADBase
 
     public override void OnRewarded()
     {
-        if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-            canvas.FlyGoods((transCoin ?? Transform).Position, E_Goods.GOLD, rewardCoin, null);
+        Registered<IScreenEffects>.current?.FlyGoods((transCoin ?? Transform).Position, E_Goods.GOLD, rewardCoin, null);
     }
 }

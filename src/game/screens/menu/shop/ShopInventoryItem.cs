@@ -13,7 +13,7 @@ public sealed class ShopInventoryItem : DisplayBehaviour
 
     private readonly PurchaseGate _gate = new();
 
-    private static ulong price => (ulong)Math.Max(0, GameDataManager.Instance.common.GetInventoryPrice());
+    private static ulong price => (ulong)Math.Max(0, GameDataManager.Instance.common.GetInventoryPrice(UserData.Instance.inventoryData.purchaseCount));
 
     protected override void VelkAwake()
     {
@@ -37,8 +37,7 @@ public sealed class ShopInventoryItem : DisplayBehaviour
         }
         coin.Consume(nPrice);
         user.inventoryData.AddInventory(1);
-        if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-            canvas.ExtendInventory((transIcon ?? Transform).Position, 1);
+        Registered<IScreenEffects>.current?.ExtendInventory((transIcon ?? Transform).Position, 1);
         user.inventoryData.purchaseCount += 1;
         user.RequestSave();
         SetCoinText();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Velkora.Platform.Particles;
 using Velkora.Platform.Pooling;
@@ -30,6 +29,9 @@ public sealed class FrontSpawner : Behaviour
     private readonly List<SceneObject> _listMark = [];
     private readonly List<double> _listMarkEnd = [];
     private bool _bStarted;
+    private bool _bRepeating;
+    private float _nRepeatElapsed;
+    private int _nScheduledFrame;
 
     public float randomTimer { get; private set; }
 
@@ -68,6 +70,7 @@ public sealed class FrontSpawner : Behaviour
 
     protected override void OnDisable()
     {
+        _bRepeating = false;
         foreach (var mark in _listMark)
             ReleaseMark(mark);
         _listMark.Clear();
@@ -77,6 +80,19 @@ public sealed class FrontSpawner : Behaviour
     protected override void Update()
     {
         var dt = GameTime.DeltaTime;
+        Run(dt);
+        // The jump back comes after the frame's step, as a wait of repeatingTime seconds would end.
+        if (!_bRepeating || GameTime.FrameCount == _nScheduledFrame)
+            return;
+        _nRepeatElapsed += dt;
+        if (_nRepeatElapsed < repeatingTime)
+            return;
+        _nRepeatElapsed -= repeatingTime;
+        StartAgain();
+    }
+
+    private void Run(float dt)
+    {
         ReleaseEndedMarks();
         spawnDur -= dt;
         randomTimer += 2f * dt;
@@ -91,19 +107,13 @@ public sealed class FrontSpawner : Behaviour
         stepPosition = position;
     }
 
+    // A timer in the update rather than a routine: a burst shown again reschedules without allocating.
     private void Schedule()
     {
         StartAgain();
-        StartRoutine(Repeat());
-    }
-
-    private IEnumerator Repeat()
-    {
-        while (true)
-        {
-            yield return YieldInstructionCache.WaitForSeconds(repeatingTime);
-            StartAgain();
-        }
+        _bRepeating = true;
+        _nRepeatElapsed = 0f;
+        _nScheduledFrame = GameTime.FrameCount;
     }
 
     private void DropMark(Vector3 vecPosition_)

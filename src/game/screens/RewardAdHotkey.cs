@@ -17,7 +17,7 @@ public sealed class RewardAdHotkey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KEY) || !UserData.Instance.isLoaded || !EffectManager.HasInstance)
+        if (!Input.GetKeyDown(KEY) || !UserData.Instance.isLoaded || Registered<IScreenEffects>.current is null)
             return;
         if (CoverManager.HasInstance && CoverManager.Instance.IsShowInHierarchy)
             return;
@@ -26,8 +26,6 @@ public sealed class RewardAdHotkey : Behaviour
 
     private static void PayGold()
     {
-        if (!EffectManager.HasInstance || EffectManager.Instance.canvas is not { IsDestroyed: false } canvas)
-            return;
-        canvas.FlyGoods(new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0f), E_Goods.GOLD, REWARD_GOLD, null);
+        Registered<IScreenEffects>.current?.FlyGoods(new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0f), E_Goods.GOLD, REWARD_GOLD, null);
     }
 }

@@ -104,8 +104,12 @@ public static class UiFactory
         return text;
     }
 
-    /// <summary>A rounded button with a caption (empty for none) and a darker lower edge.</summary>
-    public static Button CreateButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize)
+    /// <summary>
+    /// A rounded button with a caption (empty for none) and a darker lower edge. With a string-table id the
+    /// caption is that row's text in the current language (<paramref name="caption"/> only until the table has it).
+    /// </summary>
+    public static Button CreateButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize,
+        int stringTableId = 0)
     {
         var sceneObject = CreateRect(name, parent, anchor, position, size);
         var image = sceneObject.AddComponent<Image>();
@@ -115,7 +119,7 @@ public static class UiFactory
         image.OutlineColor = Color.Lerp(color, Color.Black, 0.45f);
         var button = sceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = CreateLocalizedText("Caption", sceneObject.Transform, 0, caption, fontSize, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var label = CreateLocalizedText("Caption", sceneObject.Transform, stringTableId, caption, fontSize, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         label.OutlineWidth = 2f;
         label.OutlineColor = Color.Lerp(color, Color.Black, 0.6f);
         return button;

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Velkora.Platform.Hosting;
+
+namespace Velkora.Tests.Battle;
+
+/// <summary>A pet skill burst in the booted battle: which monsters it hits, and how often.</summary>
+public sealed class PetSkillBurstTests : IDisposable
+{
+    private readonly BootedGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private static PlayerShell Hero => PlayerManager.Instance.currentPlayer!;
+
+    /// <summary>The hit points of each monster at the end of every frame while it is added to a host.</summary>
+    private sealed class HpRecorder(IReadOnlyList<MonsterShell> monsters) : IFrameSystem
+    {
+        public List<ulong[]> Frames { get; } = [];
+
+        public void Run() => Frames.Add([.. monsters.Select(m => m.hudHP?.hp ?? 0)]);
+
+        /// <summary>For each monster, the number of frames in which it lost hit points.</summary>
+        public int[] Hits() => [.. Enumerable.Range(0, monsters.Count).Select(i => Enumerable.Range(1, Frames.Count - 1).Count(f => Frames[f][i] < Frames[f - 1][i]))];
+    }
+
+    /// <summary>Where the bursts go: out of the reach of the hero's own swings.</summary>
+    private static Vector3 Spot => Hero.cachedTransform.Position + new Vector3(5f, 0f, 0f);
+
+    /// <summary>Three live monsters (not the hero's target) stood on the spot and held there.</summary>
+    private static List<MonsterShell> MonstersOnTheSpot()
+    {
+        // The hero's own target is left out: his swings at it are not the burst's.
+        var monsters = MonsterManager.Instance.listInUse.Where(m => !m.isDeath && !ReferenceEquals(m, Hero.destShell)).Take(3).ToList();
+        while (monsters.Count < 3)
+            monsters.Add(MonsterManager.Instance.SpawnOne()!);
+        MonsterManager.Instance.StopSpawn();
+        var at = Spot;
+        for (var i = 0; i < monsters.Count; i++)
+        {
+            monsters[i].navMeshAgent!.Warp(at + new Vector3(0.3f * (i - 1), 0f, 0.3f));
+            monsters[i].navMeshAgent!.IsStopped = true;
+        }
+        return monsters;
+    }
+
+    private void Burst(List<MonsterShell> monsters, HpRecorder recorder)
+    {
+        _game.Run.Host.AddSystem(FramePhase.AfterUpdate, recorder);
+        var effect = EffectManager.Instance.world!.PetSkill(2, Spot, Hero.cachedTransform.EulerAngles, 1UL)!;
+        for (var frame = 0; frame < 120 && effect.SceneObject.ActiveSelf; frame++)
+        {
+            foreach (var monster in monsters)
+                monster.navMeshAgent!.Warp(Spot);
+            _game.Run.Host.Step();
+        }
+        _game.Run.Host.RemoveSystem(FramePhase.AfterUpdate, recorder);
+    }
+
+    [Fact]
+    public void A_burst_hits_each_monster_inside_it_once_however_long_they_stand_in_it()
+    {
+        _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");
+        // The hero keeps his target but stands still, so that only the burst touches the monsters.
+        Hero.StopFindDestination();
+        Hero.ReadyGame();
+        var monsters = MonstersOnTheSpot();
+        var recorder = new HpRecorder(monsters);
+
+        Burst(monsters, recorder);
+
+        Assert.Equal(new[] { 1, 1, 1 }, recorder.Hits());
+    }
+
+    [Fact]
+    public void A_burst_while_the_hero_has_no_target_damages_nothing()
+    {
+        // With no monster left the hero's search finds no target; then he stops searching.
+        MonsterManager.Instance.StopSpawn();
+        MonsterManager.Instance.HideAll();
+        _game.Run.Driver.StepUntil(() => Hero.destShell is null, 5, "the hero to lose his target");
+        Hero.StopFindDestination();
+        var monsters = MonstersOnTheSpot();
+        var recorder = new HpRecorder(monsters);
+        Assert.Null(Hero.destShell);
+
+        Burst(monsters, recorder);
+
+        Assert.Null(Hero.destShell);
+        Assert.Equal(new[] { 0, 0, 0 }, recorder.Hits());
+        Assert.All(monsters, m => Assert.Equal(m.GetHP(), m.hudHP!.hp));
+    }
+}
