@@ -46,7 +46,16 @@ public class ReferenceLayoutTests
     }
 
     /// <summary>Every record file the game writes, by its file name, with the object it holds.</summary>
-    public static TheoryData<string> Records => ["CommonData", "InventoryData", "InventoryData empty", "CollectionData", "WeaponData", "SerializableList`1", "DateTime"];
+    private static IdleData Idle()
+    {
+        var idle = new IdleData { stampTicks = 638_000_000_000_000_000, pendingSeconds = 1234.5, pendingCapped = true, pendingGold = 77_000, flyingGold = 5 };
+        idle.pendingCards.Add(3);
+        idle.stages.Add(new IdleStage { seconds = 41.25, gold = 900, kills = 30, drops = 4 });
+        idle.stages.Add(new IdleStage { seconds = 38, gold = 870, kills = 29, drops = 2 });
+        return idle;
+    }
+
+    public static TheoryData<string> Records => ["CommonData", "InventoryData", "InventoryData empty", "CollectionData", "WeaponData", "IdleData", "SerializableList`1", "DateTime"];
 
     private static object Sample(string strRecord_) => strRecord_ switch
     {
@@ -55,6 +64,7 @@ public class ReferenceLayoutTests
         "InventoryData empty" => Inventory(0),
         "CollectionData" => new CollectionData(),
         "WeaponData" => Weapons(),
+        "IdleData" => Idle(),
         "SerializableList`1" => new SerializableList<TimerItem> { new() { id = 1, remainSeconds = 42.5f }, new() { id = 7, remainSeconds = -3f }, new() { id = 9 } },
         "DateTime" => new DateTime(2026, 3, 1, 12, 30, 5, DateTimeKind.Utc).AddTicks(77),
         _ => throw new ArgumentOutOfRangeException(nameof(strRecord_)),
@@ -120,6 +130,7 @@ public class ReferenceLayoutTests
             InventoryData => serializer.Deserialize<InventoryData>(bytes),
             CollectionData => serializer.Deserialize<CollectionData>(bytes),
             WeaponData => serializer.Deserialize<WeaponData>(bytes),
+            IdleData => serializer.Deserialize<IdleData>(bytes),
             _ => serializer.Deserialize<SerializableList<TimerItem>>(bytes),
         };
 
@@ -147,7 +158,7 @@ public class ReferenceLayoutTests
     {
         using var fixture = new PlayerFixture();
         Directory.CreateDirectory(fixture.LegacyFolder);
-        foreach (var record in new[] { "CommonData", "InventoryData", "CollectionData", "WeaponData" })
+        foreach (var record in new[] { "CommonData", "InventoryData", "CollectionData", "WeaponData", "IdleData" })
             File.WriteAllBytes(Path.Combine(fixture.LegacyFolder, record + ".dat"), ReferenceNrbfWriter.Write(Sample(record)));
 
         var user = fixture.Restart();
@@ -158,5 +169,7 @@ public class ReferenceLayoutTests
         Assert.Equal(Inventory(5).MonsterDatas.Select(c => (c.Id, c.Grade, c.Coord?.X)), user.inventoryData.MonsterDatas.Select(c => (c.Id, c.Grade, c.Coord?.X)));
         Assert.Equal(5, user.weaponData.equipId);
         Assert.Equal([1, 2, 5], user.weaponData._listOwn);
+        Assert.Equal((77_000ul, 2, 38d), (user.idleData.pendingGold, user.idleData.stages.Count, user.idleData.stages[1].seconds));
+        Assert.Equal([3], user.idleData.pendingCards);
     }
 }
