@@ -111,8 +111,8 @@ public sealed class Container : SingletonForSceneObject<Container>
         }
         _bStarted = true;
         _nLastSaveTime = GameTime.UnscaledTimeAsDouble;
-        if (UserData.Instance.strLoadNotice.Length > 0 && ToastMessage.HasInstance)
-            ToastMessage.Instance.ShowToast(UserData.Instance.strLoadNotice);
+        if (UserData.Instance.nLoadNotice != 0 && ToastMessage.HasInstance)
+            ToastMessage.Instance.ShowToast(UIStrings.Get(UserData.Instance.nLoadNotice));
         IdleProgress.Instance.ShowWelcome();
         _nStartCount = nStartCount + 1;
         _countedHost = GameHost.Current;

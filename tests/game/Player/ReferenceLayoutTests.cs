@@ -163,7 +163,7 @@ public class ReferenceLayoutTests
 
         var user = fixture.Restart();
 
-        Assert.Empty(user.strLoadNotice);
+        Assert.Equal(0, user.nLoadNotice);
         Assert.Equal((23, 9_876_543_210ul, 55), (user.commonData.level, user.commonData.coin, user.GetCharacterValueLevel(UserData.E_Character.SKILL_DAMAGE)));
         Assert.Equal([null, (4, 7), null, null], user.commonData.petList.Select(p => p is null ? ((int, int)?)null : (p.grade, p.monster)));
         Assert.Equal(Inventory(5).MonsterDatas.Select(c => (c.Id, c.Grade, c.Coord?.X)), user.inventoryData.MonsterDatas.Select(c => (c.Id, c.Grade, c.Coord?.X)));

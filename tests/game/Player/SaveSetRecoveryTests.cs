@@ -31,7 +31,7 @@ public class SaveSetRecoveryTests
         Assert.Equal((4, 100ul), (user.commonData.level, user.commonData.coin));
         Assert.Single(Directory.GetFiles(fixture.AsideFolder, damaged + ".dat.corrupt-*"));
         Assert.Single(log.Errors(), e => e.Contains("backup set was loaded", StringComparison.Ordinal));
-        Assert.Contains("loaded", user.strLoadNotice, StringComparison.Ordinal);
+        Assert.Equal(UIStrings.SAVE_BACKUP_LOADED, user.nLoadNotice);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class SaveSetRecoveryTests
 
         var user = fixture.Restart();
         Assert.Equal(9, user.commonData.level);
-        Assert.Empty(user.strLoadNotice);
+        Assert.Equal(0, user.nLoadNotice);
         user.commonData.level = 10;
         user.SaveAllToLocal();
 
@@ -66,7 +66,7 @@ public class SaveSetRecoveryTests
 
         Assert.Equal((1, 500ul), (user.commonData.level, user.commonData.coin));
         Assert.Equal([1], user.weaponData._listOwn);
-        Assert.Contains("anew", user.strLoadNotice, StringComparison.Ordinal);
+        Assert.Equal(UIStrings.SAVE_PARTLY_LOADED, user.nLoadNotice);
     }
 
     [Fact]
@@ -141,6 +141,6 @@ public class SaveSetRecoveryTests
         var loaded = fixture.Restart();
         Assert.Equal(30, loaded.commonData.level);
         Assert.Contains(loaded.inventoryData.MonsterDatas, card => (card.Id, card.Grade) == (2, 1));
-        Assert.Empty(loaded.strLoadNotice);
+        Assert.Equal(0, loaded.nLoadNotice);
     }
 }
