@@ -9,7 +9,8 @@ namespace Velkora;
 /// The record files of one user: "&lt;data folder&gt;/localdata/uid_&lt;id&gt;/&lt;sub-folder&gt;-&lt;generation&gt;/",
 /// one "&lt;name&gt;.dat" per record, kept as save sets (<see cref="SaveSets"/>): the records written inside
 /// one <see cref="BeginSet"/> scope land together or not at all, and the set before them stays as the
-/// backup. A write outside a scope is a set of its own. Not ready until <see cref="SetUID"/>.
+/// backup. A write outside a scope is a set of its own. A file left unchanged goes into the next set only
+/// when it reads whole (<see cref="SaveSets.CarryCheck"/>). Not ready until <see cref="SetUID"/>.
 /// <para>A full disk asks for the low-storage dialog, whose button repeats every write that failed that
 /// way since the last retry; other write failures are logged and tried again with the next save (the
 /// previous set stays). A file that cannot be read (an empty one included) is kept aside as
@@ -72,7 +73,8 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     /// while nothing was saved yet. Empty before <see cref="SetUID"/>.</summary>
     public string currentFolder => _saveSets?.Newest ?? _strFolderPath;
 
-    /// <summary>The complete sets, newest first (the newest and its backup).</summary>
+    /// <summary>The complete sets, newest first (the newest, its backup and, while one of them holds a
+    /// damaged record, the last set that reads whole).</summary>
     public IReadOnlyList<string> generationFolders => _saveSets?.Folders ?? [];
 
     /// <summary>The generation number of the newest complete set; 0 while there is none.</summary>

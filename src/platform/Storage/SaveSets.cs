@@ -289,6 +289,9 @@ public sealed class SaveSets
         {
             if (keep.Contains(_generations[i]))
                 continue;
+            // The marker goes first: a kill in the middle of the removal leaves a cut-off folder, never a
+            // set that looks complete with files missing.
+            TryDelete(Path.Combine(FolderOf(_generations[i]), MarkerName));
             TryDeleteFolder(FolderOf(_generations[i]));
             _generations.RemoveAt(i);
         }
