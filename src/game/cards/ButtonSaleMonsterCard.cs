@@ -79,7 +79,7 @@ public sealed class ButtonSaleMonsterCard : Behaviour
             foreach (var data in _gridAdapter.SelectedModels.ToList())
                 inventory.Remove(data);
             if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-                canvas.FlyGoods(Transform.Position, E_Goods.GOLD, (ulong)total, null);
+                canvas.FlyGoods(GameUI.ClearOfPanel(Transform.Position), E_Goods.GOLD, (ulong)total, null);
             else
                 UserData.Instance.commonData.coin += (ulong)total;
             await _gridAdapter.PlayPreDeleteAnimation();
