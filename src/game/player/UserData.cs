@@ -25,6 +25,7 @@ public class UserData : Singleton<UserData>
     private InventoryData? _inventoryData;
     private CollectionData? _collectionData;
     private WeaponData? _weaponData;
+    private IdleData? _idleData;
 
     // Compared with the local wall-clock time, so it carries no time zone.
     private readonly DateTime _dateTimeStandard = new(2020, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
@@ -36,6 +37,10 @@ public class UserData : Singleton<UserData>
     public CollectionData collectionData => _collectionData ?? throw NotLoaded();
 
     public WeaponData weaponData => _weaponData ?? throw NotLoaded();
+
+    /// <summary>Idle progress: the measured stages and the offer not yet taken (a record of its own, so
+    /// the four older record files read as before).</summary>
+    public IdleData idleData => _idleData ?? throw NotLoaded();
 
     public bool isLoaded => _commonData is not null;
 
@@ -59,7 +64,7 @@ public class UserData : Singleton<UserData>
     public bool isSaveRequested { get; private set; }
 
     /// <summary>
-    /// Reads the four records as one set: from the newest save set when all of its records read, else
+    /// Reads the records (the four of the player model and the idle record) as one set: from the newest save set when all of its records read, else
     /// from the backup set when all of its do (one log line, and <see cref="strLoadNotice"/> says so);
     /// failing both, each record from the newest set that holds a readable copy, or its defaults.
     /// Values outside what the game can produce are then brought back in range
@@ -74,10 +79,11 @@ public class UserData : Singleton<UserData>
         var inventory = new Slot<InventoryData>();
         var collection = new Slot<CollectionData>();
         var weapon = new Slot<WeaponData>();
+        var idle = new Slot<IdleData>();
         var chosen = -1;
         for (var generation = 0; generation < generations && chosen < 0; generation++)
         {
-            var damaged = common.Read(generation) | inventory.Read(generation) | collection.Read(generation) | weapon.Read(generation);
+            var damaged = common.Read(generation) | inventory.Read(generation) | collection.Read(generation) | weapon.Read(generation) | idle.Read(generation);
             if (!damaged)
                 chosen = generation;
         }
@@ -95,11 +101,12 @@ public class UserData : Singleton<UserData>
         _inventoryData = inventory.Take(chosen);
         _collectionData = collection.Take(chosen);
         _weaponData = weapon.Take(chosen);
+        _idleData = idle.Take(chosen);
         BringIntoRange();
         nLoadCount++;
     }
 
-    /// <summary>Writes the four records as one save set; does nothing before <see cref="LoadLocalData"/>.
+    /// <summary>Writes the records as one save set; does nothing before <see cref="LoadLocalData"/>.
     /// Records that did not change since the last save are not written again.</summary>
     public void SaveAllToLocal()
     {
@@ -114,6 +121,7 @@ public class UserData : Singleton<UserData>
             _inventoryData!.Save();
             _collectionData!.Save();
             _weaponData!.Save();
+            _idleData!.Save();
         }
         finally
         {
@@ -185,6 +193,8 @@ public class UserData : Singleton<UserData>
             Fix(ref inventory._nInventoryCount, GameDataManager.Instance.common.initInventoryCount, "inventory capacity");
 
         RepairWeapons(weaponData);
+        if (idleData.Repair())
+            Debug.LogWarning("IdleData held values the game does not write; brought back in range");
     }
 
     private static bool IsKnownCard(int nMonsterId_, int nGrade_) =>

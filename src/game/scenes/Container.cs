@@ -80,6 +80,7 @@ public sealed class Container : SingletonForSceneObject<Container>
         TimerManager.Instance.SetInterval(1f);
         SoundManager.Instance.Initialize();
         UserData.Instance.LoadLocalData();
+        IdleProgress.Instance.GrantAtStart();
         Report("velkInitialize");
         StartRoutine(LobbyRoutine());
     }
@@ -109,6 +110,7 @@ public sealed class Container : SingletonForSceneObject<Container>
         _fSinceSave = 0f;
         if (UserData.Instance.strLoadNotice.Length > 0 && ToastMessage.HasInstance)
             ToastMessage.Instance.ShowToast(UserData.Instance.strLoadNotice);
+        IdleProgress.Instance.ShowWelcome();
         _nStartCount = nStartCount + 1;
         _countedHost = GameHost.Current;
         Report("gameShown");
@@ -120,6 +122,7 @@ public sealed class Container : SingletonForSceneObject<Container>
             return;
         // Gold already earned is in the air for a second; credit it so the save holds it.
         EffectManager.CompleteFlyingGoods();
+        IdleProgress.MarkStop();
         UserData.Instance.SaveAllToLocal();
     }
 
@@ -201,6 +204,7 @@ public sealed class Container : SingletonForSceneObject<Container>
     private static void SaveBeforeReload()
     {
         EffectManager.CompleteFlyingGoods();
+        IdleProgress.MarkStop();
         UserData.Instance.SaveAllToLocal();
         if (TimerManager.HasInstance && LocalDataManager.Instance.isReady)
             TimerManager.Instance.SaveToLocal();

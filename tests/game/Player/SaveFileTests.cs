@@ -345,7 +345,7 @@ public class SaveFileTests
 
         retries[0]();
 
-        Assert.Equal(["CollectionData.dat", "CommonData.dat", "InventoryData.dat", "WeaponData.dat"], Directory.GetFiles(fixture.SaveFolder, "*.dat").Select(Path.GetFileName).Order());
+        Assert.Equal(["CollectionData.dat", "CommonData.dat", "IdleData.dat", "InventoryData.dat", "WeaponData.dat"], Directory.GetFiles(fixture.SaveFolder, "*.dat").Select(Path.GetFileName).Order());
         Assert.Equal(3, fixture.Restart().commonData.level);
     }
 }
