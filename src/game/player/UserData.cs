@@ -56,23 +56,24 @@ public class UserData : Singleton<UserData>
     /// <summary>The top card grade: cards merge up to it and no further.</summary>
     public const int CARD_GRADE_MAX = 5;
 
-    /// <summary>What the last load had to do about damaged saves, for the player's toast; empty when
+    /// <summary>What the last load had to do about damaged saves, for the player's toast: the string-table
+    /// row (<see cref="UIStrings.SAVE_BACKUP_LOADED"/> or <see cref="UIStrings.SAVE_PARTLY_LOADED"/>); 0 when
     /// every record read as saved.</summary>
-    public string strLoadNotice { get; private set; } = string.Empty;
+    public int nLoadNotice { get; private set; }
 
     /// <summary>Whether a save was asked for since the last one (<see cref="RequestSave"/>).</summary>
     public bool isSaveRequested { get; private set; }
 
     /// <summary>
     /// Reads the records (the four of the player model and the idle record) as one set: from the newest save set when all of its records read, else
-    /// from the backup set when all of its do (one log line, and <see cref="strLoadNotice"/> says so);
+    /// from the backup set when all of its do (one log line, and <see cref="nLoadNotice"/> says so);
     /// failing both, each record from the newest set that holds a readable copy, or its defaults.
     /// Values outside what the game can produce are then brought back in range
     /// (<see cref="BringIntoRange"/>).
     /// </summary>
     public void LoadLocalData()
     {
-        strLoadNotice = string.Empty;
+        nLoadNotice = 0;
         var store = LocalDataManager.Instance;
         var generations = Math.Max(1, store.generationFolders.Count);
         var common = new Slot<CommonData>();
@@ -89,12 +90,12 @@ public class UserData : Singleton<UserData>
         }
         if (chosen > 0)
         {
-            strLoadNotice = "The last save was damaged; the one before it was loaded.";
+            nLoadNotice = UIStrings.SAVE_BACKUP_LOADED;
             Debug.LogError("The newest save set was damaged; the backup set was loaded: " + store.generationFolders[chosen]);
         }
         else if (chosen < 0)
         {
-            strLoadNotice = "Saves were damaged; what could be read was loaded, the rest starts anew.";
+            nLoadNotice = UIStrings.SAVE_PARTLY_LOADED;
             Debug.LogError("No save set read whole; each record is taken from the newest set that holds it, else starts anew");
         }
         _commonData = common.Take(chosen);
@@ -128,7 +129,18 @@ public class UserData : Singleton<UserData>
             store.EndSet();
         }
         nSaveCount++;
+        if (!store.hasUnsavedChanges)
+            ReportSaved(store.nNewestGeneration);
     }
+
+    /// <summary>The log line of each save that left the progress on disk (a new set, or none needed as
+    /// nothing changed): a crash takes back at most the play after the last of these. A debug line:
+    /// the log file has it, the terminal not.</summary>
+    public const string SAVED_FORMAT = "Saved at {0:0.000} s of play: set {1}, level {2}, gold {3}";
+
+    private void ReportSaved(long nGeneration_) =>
+        Velkora.Platform.Diagnostics.PlatformLog.Debug(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture, SAVED_FORMAT, GameTime.UnscaledTimeAsDouble, nGeneration_, commonData.level, commonData.coin));
 
     /// <summary>Asks for a save by the next frame (after a purchase, at a stage's end): requests made
     /// close together make one save. Safe to call at any time; before the load it does nothing.</summary>

@@ -34,7 +34,10 @@ public sealed class Container : SingletonForSceneObject<Container>
 
     private bool _bStarted;
     private bool _bReconnecting;
-    private float _fSinceSave;
+    // The unscaled play time of the last save. An interval is due a hair early: sixty frames of 1/60 s
+    // add up to a whisker under one second, and the save would come a frame late.
+    private double _nLastSaveTime;
+    private const double SAVE_DUE_SLACK_SECONDS = 1e-4;
 
     public SceneObject? goLetterBox;
     public SceneObject? goContainerBindingList;
@@ -69,7 +72,7 @@ public sealed class Container : SingletonForSceneObject<Container>
             // On a first start the restart scene is not loaded.
         }
         Report("initialize");
-        VelkSDK.Instance.Initialize(OnVelkInitialize);
+        new ContentStartUp().Initialize(OnVelkInitialize);
     }
 
     public void OnVelkInitialize()
@@ -107,9 +110,9 @@ public sealed class Container : SingletonForSceneObject<Container>
             goInitScreen = null;
         }
         _bStarted = true;
-        _fSinceSave = 0f;
-        if (UserData.Instance.strLoadNotice.Length > 0 && ToastMessage.HasInstance)
-            ToastMessage.Instance.ShowToast(UserData.Instance.strLoadNotice);
+        _nLastSaveTime = GameTime.UnscaledTimeAsDouble;
+        if (UserData.Instance.nLoadNotice != 0 && ToastMessage.HasInstance)
+            ToastMessage.Instance.ShowToast(UIStrings.Get(UserData.Instance.nLoadNotice));
         IdleProgress.Instance.ShowWelcome();
         _nStartCount = nStartCount + 1;
         _countedHost = GameHost.Current;
@@ -157,10 +160,10 @@ public sealed class Container : SingletonForSceneObject<Container>
         if (!_bStarted || _bReconnecting)
             return;
         var user = UserData.Instance;
-        _fSinceSave += GameTime.UnscaledDeltaTime;
-        if (_fSinceSave < fSaveIntervalSeconds && !user.isSaveRequested)
+        var now = GameTime.UnscaledTimeAsDouble;
+        if (now - _nLastSaveTime < fSaveIntervalSeconds - SAVE_DUE_SLACK_SECONDS && !user.isSaveRequested)
             return;
-        _fSinceSave = 0f;
+        _nLastSaveTime = now;
         user.SaveAllToLocal();
     }
 

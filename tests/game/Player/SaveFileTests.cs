@@ -147,7 +147,7 @@ public class SaveFileTests
 
         Assert.Equal(4, user.commonData.level);
         Assert.Single(Directory.GetFiles(fixture.AsideFolder, "CommonData.dat.corrupt-*"));
-        Assert.NotEmpty(user.strLoadNotice);
+        Assert.NotEqual(0, user.nLoadNotice);
         Assert.Contains(log.Errors(), e => e.Contains("backup", StringComparison.Ordinal));
     }
 
