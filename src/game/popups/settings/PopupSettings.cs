@@ -35,6 +35,9 @@ public class PopupSettings : AnimatorPopup
     public Button? buttonEnglish;
     public Button? buttonKorean;
 
+    /// <summary>The game's version, at the foot of the window.</summary>
+    public Text? textVersion;
+
     /// <summary>The idle progress switch (<see cref="IdleData.SETTING"/>).</summary>
     public Toggle? toggleIdle;
     public LocalizationText? textIdleState;

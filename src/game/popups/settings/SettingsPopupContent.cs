@@ -108,6 +108,12 @@ public static class SettingsPopupContent
 
         var idle = Row(rows.Transform, "IdleRow", STRING_IDLE, "Idle progress", top - ROW_HEIGHT * 5f);
         (popup.toggleIdle, popup.textIdleState) = Switch(idle, "settings.idle");
+
+        // Which release this is, for a player reporting a problem.
+        var version = UiFactory.CreateText("settings.version", window.Transform, "Velkora " + GameVersion.TEXT, 22f, Palette.Mist,
+            new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(400f, 30f));
+        version.RaycastTarget = false;
+        popup.textVersion = version;
         return root;
     }
 
