@@ -191,7 +191,7 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
             case VelkSDK.E_Application.QUIT:
                 // Once the records are loaded, the game's save of this pause or quit writes the timers in
                 // its set; a set of their own would make the backup half a save old.
-                if (LocalDataManager.Instance.isReady && !(UserData.Instance.isLoaded))
+                if (LocalDataManager.Instance.isReady && !UserData.Instance.isLoaded)
                     SaveToLocal();
                 StopTimer();
                 _bFocus = false;
