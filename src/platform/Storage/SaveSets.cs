@@ -1,6 +1,5 @@
 using System.Globalization;
 using Velkora.Platform.Diagnostics;
-using Velkora.Platform.Timing;
 
 namespace Velkora.Platform.Storage;
 
@@ -19,7 +18,7 @@ namespace Velkora.Platform.Storage;
 /// The files of a legacy single folder "&lt;parent&gt;/&lt;name&gt;/" become the first generation.
 /// Main thread only.
 /// </summary>
-public sealed class SaveSets
+public sealed partial class SaveSets
 {
     /// <summary>Written last into every complete set: the files of the set, one per line.</summary>
     public const string MarkerName = "set.complete";
@@ -104,64 +103,6 @@ public sealed class SaveSets
     public IReadOnlyList<string> FilesOf(string folder) =>
         _bLegacyInPlace && folder == LegacyFolder ? LegacyFiles().Select(f => Path.GetFileName(f)).ToArray() : ReadMarker(folder) ?? [];
 
-    /// <summary>
-    /// Writes a new generation: the files of the newest set, with <paramref name="changes"/> applied (a
-    /// null value removes the file), then reads it back. The newest set becomes the backup. Throws (an
-    /// <see cref="IOException"/> on a full disk) and leaves the sets as they were when any write fails.
-    /// </summary>
-    public void Commit(IReadOnlyDictionary<string, byte[]?> changes)
-    {
-        var generation = NextGeneration();
-        var partial = FolderOf(generation) + PartialSuffix;
-        var written = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        try
-        {
-            TryDeleteFolder(partial);
-            Directory.CreateDirectory(partial);
-            var names = new SortedSet<string>(StringComparer.Ordinal);
-            if (Newest is { } newest)
-            {
-                foreach (var name in FilesOf(newest))
-                {
-                    if (changes.ContainsKey(name))
-                        continue;
-                    // Listed even when not carried: the set then reads as damaged for this record, and a
-                    // load takes the older set that holds it whole instead of starting it afresh.
-                    names.Add(name);
-                    if (Carried(newest, name) is not { } bytes)
-                        continue;
-                    Writer.WriteAllBytes(Path.Combine(partial, name), bytes);
-                    written[name] = bytes;
-                }
-            }
-            foreach (var (name, bytes) in changes)
-            {
-                if (bytes is null)
-                    continue;
-                Writer.WriteAllBytes(Path.Combine(partial, name), bytes);
-                written[name] = bytes;
-                names.Add(name);
-            }
-            Writer.WriteAllBytes(Path.Combine(partial, MarkerName), System.Text.Encoding.UTF8.GetBytes(MarkerHeader + "\n" + string.Join("\n", names) + "\n"));
-            Directory.Move(partial, FolderOf(generation));
-            DirectorySync.Flush(_parent);
-        }
-        catch
-        {
-            TryDeleteFolder(partial);
-            throw;
-        }
-        _generations.Insert(0, generation);
-        if (!ReadsBack(FolderOf(generation), written))
-            _damaged.Add(generation);
-        if (_bLegacyInPlace)
-        {
-            _bLegacyInPlace = false;
-            RemoveLegacy();
-        }
-        Prune();
-    }
-
     /// <summary>Notes that a file of <paramref name="folder"/> (one of <see cref="Folders"/>) failed to read:
     /// that set is no longer whole, so the whole set before it is kept.</summary>
     public void ReportDamaged(string folder)
@@ -188,68 +129,6 @@ public sealed class SaveSets
         return ReadMarker(folder) is { } names && names.All(name => File.Exists(Path.Combine(folder, name)));
     }
 
-    // The bytes of an unchanged file to carry over, or null when it is gone, unreadable or not vouched for.
-    private byte[]? Carried(string folder, string name)
-    {
-        var source = Path.Combine(folder, name);
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(source))
-                return null;
-            bytes = File.ReadAllBytes(source);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            PlatformLog.Error($"{source} could not be read to carry it into the next save set: {exception.Message}");
-            ReportDamaged(folder);
-            return null;
-        }
-        if (CarryCheck is { } check && !check(name, bytes))
-        {
-            // Kept aside, so the set stays short of a whole one at the next start too.
-            CorruptFile.MoveAside(source, WallClock.UtcNow, AsideFolder);
-            ReportDamaged(folder);
-            return null;
-        }
-        return bytes;
-    }
-
-    // A set counts as saved only once its files read back as they were written.
-    private static bool ReadsBack(string folder, Dictionary<string, byte[]> written)
-    {
-        foreach (var (name, bytes) in written)
-        {
-            try
-            {
-                if (File.ReadAllBytes(Path.Combine(folder, name)).AsSpan().SequenceEqual(bytes))
-                    continue;
-                PlatformLog.Error($"{Path.Combine(folder, name)} did not read back as written");
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                PlatformLog.Error($"{Path.Combine(folder, name)} could not be read back: {exception.Message}");
-            }
-            return false;
-        }
-        return true;
-    }
-
-    private long NextGeneration()
-    {
-        // Above every folder present, partial or damaged ones included, so a commit never lands on one.
-        var highest = NewestGeneration;
-        foreach (var folder in Directory.GetDirectories(_parent, _name + "-*"))
-        {
-            var suffix = Path.GetFileName(folder)[(_name.Length + 1)..];
-            if (suffix.EndsWith(PartialSuffix, StringComparison.Ordinal))
-                suffix = suffix[..^PartialSuffix.Length];
-            if (long.TryParse(suffix, NumberStyles.None, CultureInfo.InvariantCulture, out var generation))
-                highest = Math.Max(highest, generation);
-        }
-        return highest + 1;
-    }
-
     private string FolderOf(long generation) => Path.Combine(_parent, $"{_name}-{generation.ToString("D6", CultureInfo.InvariantCulture)}");
 
     private static bool IsComplete(string folder) => ReadMarker(folder) is not null;
@@ -266,120 +145,6 @@ public sealed class SaveSets
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             return null;
-        }
-    }
-
-    private void Prune()
-    {
-        // The newest, the backup, and the newest whole set before the newest: while the newest or the
-        // backup holds a damaged record, the last set that reads whole is what a load falls back to.
-        var keep = _generations.Take(2).ToHashSet();
-        if (!keep.All(IsWhole))
-        {
-            foreach (var generation in _generations.Skip(1))
-            {
-                if (IsWhole(generation))
-                {
-                    keep.Add(generation);
-                    break;
-                }
-            }
-        }
-        for (var i = _generations.Count - 1; i >= 0; i--)
-        {
-            if (keep.Contains(_generations[i]))
-                continue;
-            // The marker goes first: a kill in the middle of the removal leaves a cut-off folder, never a
-            // set that looks complete with files missing.
-            TryDelete(Path.Combine(FolderOf(_generations[i]), MarkerName));
-            TryDeleteFolder(FolderOf(_generations[i]));
-            _generations.RemoveAt(i);
-        }
-    }
-
-    private void MigrateLegacy()
-    {
-        if (!Directory.Exists(LegacyFolder))
-            return;
-        try
-        {
-            var changes = new Dictionary<string, byte[]?>(StringComparer.Ordinal);
-            foreach (var file in LegacyFiles())
-                changes[Path.GetFileName(file)] = File.ReadAllBytes(file);
-            if (changes.Count > 0)
-            {
-                Commit(changes);
-                PlatformLog.Info($"Saves moved from {LegacyFolder} into {Newest}");
-            }
-            RemoveLegacy();
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            _bLegacyInPlace = true;
-            PlatformLog.Error($"The saves in {LegacyFolder} could not be moved into a save set ({exception.Message}); they are read where they are");
-        }
-    }
-
-    private IEnumerable<string> LegacyFiles() =>
-        Directory.GetFiles(LegacyFolder).Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal) && !Path.GetFileName(f).Contains(".corrupt-", StringComparison.Ordinal));
-
-    private void RemoveLegacy()
-    {
-        // Only what was carried into a set (or is a leftover of a cut-off write) goes; anything else stays.
-        foreach (var file in Directory.GetFiles(LegacyFolder))
-        {
-            var name = Path.GetFileName(file);
-            if (name.EndsWith(".tmp", StringComparison.Ordinal) || (Newest is { } newest && File.Exists(Path.Combine(newest, name))))
-                TryDelete(file);
-            else if (name.Contains(".corrupt-", StringComparison.Ordinal))
-                TryMove(file, Path.Combine(AsideFolder, name));
-        }
-        try
-        {
-            if (Directory.GetFileSystemEntries(LegacyFolder).Length == 0)
-                Directory.Delete(LegacyFolder);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            PlatformLog.Warning($"The old save folder {LegacyFolder} could not be removed: {exception.Message}");
-        }
-    }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            if (!File.Exists(to))
-                File.Move(from, to);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            PlatformLog.Warning($"{from} could not be moved to {to}: {exception.Message}");
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            PlatformLog.Warning($"{file} could not be removed: {exception.Message}");
-        }
-    }
-
-    private static void TryDeleteFolder(string folder)
-    {
-        try
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            PlatformLog.Warning($"{folder} could not be removed: {exception.Message}");
         }
     }
 }
