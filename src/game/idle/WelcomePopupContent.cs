@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.UI;
 
@@ -21,23 +20,9 @@ public static class WelcomePopupContent
 
     private static SceneObject Build()
     {
-        var root = new SceneObject(nameof(PopupWelcome), rectTransform: true);
-        root.RectTransform!.SizeDelta = Canvas.DesignSize;
-        root.AddComponent<Image>().Color = Palette.Veil;
-        var popup = root.AddComponent<PopupWelcome>();
+        var (root, popup, window) = PopupShell.Build<PopupWelcome>(WindowSize);
 
-        var window = UiFactory.CreatePanel("Window", root.Transform, Center, Vector2.Zero, WindowSize, Palette.Panel, 30f);
-        window.OutlineWidth = 4f;
-        window.OutlineColor = Palette.Gold.WithAlpha(0.85f);
-        var animator = root.AddComponent<PopupAnimator>();
-        animator.transWindow = window.Transform;
-        popup.animatorRoot = animator;
-
-        var ribbon = UiFactory.CreatePanel("TitleRibbon", window.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(360f, 66f), Palette.Gold, 22f);
-        ribbon.OutlineWidth = 3f;
-        ribbon.OutlineColor = Palette.GoldDeep;
-        ribbon.RaycastTarget = false;
-        UiFactory.CreateLocalizedText("Title", ribbon.Transform, PopupWelcome.STRING_TITLE, "Welcome back", 36f, Palette.Night, Center, Vector2.Zero, new Vector2(350f, 60f));
+        PopupShell.AddTitleRibbon(window, 360f, PopupWelcome.STRING_TITLE, "Welcome back");
 
         var inner = UiFactory.CreatePanel("Inner", window.Transform, Center, new Vector2(0f, 30f), WindowSize - new Vector2(50f, 220f), Palette.PanelInner, 20f);
         inner.RaycastTarget = false;

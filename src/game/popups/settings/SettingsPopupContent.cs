@@ -53,27 +53,11 @@ public static class SettingsPopupContent
 
     private static SceneObject Build()
     {
-        var root = new SceneObject(nameof(PopupSettings), rectTransform: true);
-        root.RectTransform!.SizeDelta = Canvas.DesignSize;
-        root.AddComponent<Image>().Color = Palette.Veil;
-        var popup = root.AddComponent<PopupSettings>();
+        var (root, popup, window) = PopupShell.Build<PopupSettings>(WindowSize);
 
-        var window = UiFactory.CreatePanel("Window", root.Transform, Center, Vector2.Zero, WindowSize, Palette.Panel, 30f);
-        window.OutlineWidth = 4f;
-        window.OutlineColor = Palette.Gold.WithAlpha(0.85f);
-        var animator = root.AddComponent<PopupAnimator>();
-        animator.transWindow = window.Transform;
-        popup.animatorRoot = animator;
+        PopupShell.AddTitleRibbon(window, 320f, STRING_TITLE, "Settings");
 
-        var ribbon = UiFactory.CreatePanel("TitleRibbon", window.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(320f, 66f), Palette.Gold, 22f);
-        ribbon.OutlineWidth = 3f;
-        ribbon.OutlineColor = Palette.GoldDeep;
-        ribbon.RaycastTarget = false;
-        UiFactory.CreateLocalizedText("Title", ribbon.Transform, STRING_TITLE, "Settings", 36f, Palette.Night, Center, Vector2.Zero, new Vector2(310f, 60f));
-
-        popup.buttonClose = UiFactory.CreateButton("settings.close", window.Transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(72f, 72f), Color.Clear, string.Empty, 1f);
-        popup.buttonClose.SceneObject.GetComponent<Image>()!.OutlineWidth = 0f;
-        popup.buttonClose.TargetGraphic = UiFactory.CreateIcon("Icon", popup.buttonClose.Transform, UiIcons.CLOSE, Center, Vector2.Zero, new Vector2(72f, 72f));
+        popup.buttonClose = PopupShell.AddCloseButton(window, "settings.close");
 
         var rows = UiFactory.CreatePanel("Rows", window.Transform, Center, new Vector2(0f, -30f), WindowSize - new Vector2(50f, 150f), Palette.PanelInner, 20f);
         rows.RaycastTarget = false;
