@@ -28,6 +28,17 @@ public class ProcessReliabilityTests
     private const double SAVE_INTERVAL = 0.2;
 
     /// <summary>The saves a run reported in its log before it ended (a line cut off by a kill left out).</summary>
+    // The next start of the game in `data` comes up on the level of `saved` with at least its gold.
+    private static void AssertAStartLoads(string data, CommonData saved, int frames)
+    {
+        var dump = Path.Combine(data, "dump.json");
+        var (code, errors) = ChildGame.Run(data, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--dump-state", dump);
+        Assert.True(code == 0, errors);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(saved.level, json.RootElement.GetProperty("level").GetInt32());
+        Assert.True(json.RootElement.GetProperty("coin").GetUInt64() >= saved.coin);
+    }
+
     private static List<(double Seconds, long Set, int Level, ulong Gold)> ReportedSaves(string data)
     {
         var log = Path.Combine(data, DesktopRunner.LogFileName);
@@ -100,12 +111,7 @@ public class ProcessReliabilityTests
         Assert.True(advanced >= 10, $"only {advanced} of 50 runs saved before their kill");
         Assert.True(reported >= 10, $"only {reported} of 50 runs reported a save");
 
-        var dump = Path.Combine(data.Path, "dump.json");
-        var (code, errors) = ChildGame.Run(data.Path, "--frames", "10", "--dump-state", dump);
-        Assert.True(code == 0, errors);
-        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
-        Assert.Equal(last.Common.level, json.RootElement.GetProperty("level").GetInt32());
-        Assert.True(json.RootElement.GetProperty("coin").GetUInt64() >= last.Common.coin);
+        AssertAStartLoads(data.Path, last.Common, 10);
     }
 
     [Fact]
@@ -200,13 +206,7 @@ public class ProcessReliabilityTests
         Assert.DoesNotContain("Unhandled", errors, StringComparison.Ordinal);
         Assert.Contains("Disk full, not saved", errors, StringComparison.Ordinal);
         disk.Free();
-        var last = Newest(disk.Path);
-        var dump = Path.Combine(disk.Path, "dump.json");
-        var (again, againErrors) = ChildGame.Run(disk.Path, "--frames", "2", "--dump-state", dump);
-        Assert.True(again == 0, againErrors);
-        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
-        Assert.Equal(last.Common.level, json.RootElement.GetProperty("level").GetInt32());
-        Assert.True(json.RootElement.GetProperty("coin").GetUInt64() >= last.Common.coin);
+        AssertAStartLoads(disk.Path, Newest(disk.Path).Common, 2);
     }
 
     public static TheoryData<string, Action<string>, string?> DamagedBundles() => new()
