@@ -6,7 +6,9 @@ namespace Velkora;
 
 /// <summary>
 /// The hitting part of a pet skill burst: after <see cref="applyDelay"/> seconds every monster inside
-/// its trigger volume is hit once, through the hero's skill hit.
+/// its trigger volume is hit once, through the hero's skill hit. Its volume reports every monster in
+/// reach on every fixed step while the burst shows, so the monsters already hit are kept in a set: a
+/// stay notice of one of them costs one look-up, not a walk over all the others.
 /// </summary>
 public sealed class SkillCollider : Behaviour
 {
@@ -22,12 +24,12 @@ public sealed class SkillCollider : Behaviour
 
     private float _nAccrueDelay;
     private E_State _eState = E_State.WAIT;
-    private readonly List<Collider> _listTriggered = new(TRIGGERED_CAPACITY);
+    private readonly HashSet<Collider> _setTriggered = new(TRIGGERED_CAPACITY);
     private ulong _nDamage;
 
     public E_State eState => _eState;
 
-    public int nTriggered => _listTriggered.Count;
+    public int nTriggered => _setTriggered.Count;
 
     public void SetDamage(ulong nDamage_) => _nDamage = nDamage_;
 
@@ -35,7 +37,7 @@ public sealed class SkillCollider : Behaviour
     {
         _nAccrueDelay = 0f;
         _eState = E_State.WAIT;
-        _listTriggered.Clear();
+        _setTriggered.Clear();
     }
 
     protected override void Update()
@@ -49,9 +51,8 @@ public sealed class SkillCollider : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (_eState != E_State.APPLY || !other.SceneObject.CompareTag(GameConfig.TAG_MONSTER) || _listTriggered.Contains(other))
+        if (_eState != E_State.APPLY || !other.SceneObject.CompareTag(GameConfig.TAG_MONSTER) || !_setTriggered.Add(other))
             return;
-        _listTriggered.Add(other);
         if (PlayerManager.HasInstance && PlayerManager.Instance.currentPlayer is { IsDestroyed: false } hero)
             hero.CollideSkill(other, _nDamage);
     }

@@ -2,28 +2,37 @@ using Velkora.Platform.Particles;
 
 namespace Velkora;
 
-/// <summary>Hit sparks: its particles play once and it hides (back to its pool) when they are all gone.</summary>
+/// <summary>
+/// Hit sparks: its particles play once and it hides (back to its pool) when they are all gone. It
+/// watches its particles in its own update rather than through a routine, because every hit of the
+/// battle shows one and a burst shows dozens at once.
+/// </summary>
 public sealed class EffectHit : EffectBase
 {
     public ParticleSystem? psEffect;
 
-    private Action? _onParticleEnd;
+    private bool _bPlaying;
 
-    protected override void VelkAwake()
-    {
-        // One callback per instance, made once, so that a hit allocates no delegate.
-        _onParticleEnd = Hide;
-        base.VelkAwake();
-    }
+    public bool isPlaying => _bPlaying;
 
     /// <summary>Plays the sparks where the effect stands; without particles it hides at once.</summary>
     public void Play()
     {
         if (psEffect is null || psEffect.IsDestroyed)
         {
+            _bPlaying = false;
             Hide();
             return;
         }
-        AnimationPlayer.PlayParticleSystem(psEffect, _onParticleEnd);
+        psEffect.Play(true);
+        _bPlaying = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_bPlaying || (psEffect is { IsDestroyed: false } particles && particles.IsAlive(true)))
+            return;
+        _bPlaying = false;
+        Hide();
     }
 }
