@@ -71,6 +71,57 @@ public sealed class PetSkillBurstTests : IDisposable
         Assert.Equal(new[] { 1, 1, 1 }, recorder.Hits());
     }
 
+    /// <summary>A burst that wounds (damage 1) and one that kills (damage of the strongest monster's hit points).</summary>
+    public static TheoryData<bool> Kills => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(Kills))]
+    public void Every_monster_a_burst_hits_shows_its_damage_number_and_sparks_and_every_kill_sends_its_gold(bool bKill)
+    {
+        _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");
+        Hero.StopFindDestination();
+        Hero.ReadyGame();
+        var monsters = MonstersOnTheSpot();
+        var hpBefore = monsters.Select(m => m.hudHP!.hp).ToArray();
+        var nDamage = bKill ? hpBefore.Max() : 1UL;
+        var nGold = monsters.Sum(m => (decimal)Hero.GetGold(m));
+        var canvas = EffectManager.Instance.canvas!;
+        var world = EffectManager.Instance.world!;
+        var numbersBefore = canvas.listDecreaseHP.Count(e => e.SceneObject.ActiveSelf);
+        var sparksBefore = world.listHit.Count(e => e.SceneObject.ActiveSelf);
+        var coinsBefore = canvas.listFlyGoods.Where(c => c.isFlying).ToHashSet();
+
+        world.PetSkill(2, Spot, Hero.cachedTransform.EulerAngles, nDamage);
+        for (var frame = 0; frame < 60 && monsters.Select((m, i) => m.hudHP!.hp == hpBefore[i]).Any(bUntouched => bUntouched); frame++)
+        {
+            foreach (var monster in monsters)
+                monster.navMeshAgent!.Warp(Spot);
+            _game.Run.Host.Step();
+        }
+
+        var lost = monsters.Select((m, i) => hpBefore[i] - m.hudHP!.hp).ToArray();
+        Assert.All(lost, nLost => Assert.True(nLost > 0));
+        Assert.Equal(bKill, monsters.All(m => m.isDeath));
+        var numbers = canvas.listDecreaseHP.Where(e => e.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(numbersBefore + monsters.Count, numbers.Count);
+        var amounts = numbers.Skip(numbersBefore).Select(n => ulong.Parse(n.textHP!.Content![1..])).Order().ToArray();
+        if (bKill)
+            Assert.All(amounts, nAmount => Assert.True(nAmount >= nDamage));
+        else
+            Assert.Equal(lost.Order().ToArray(), amounts);
+        // Each number stands at (or has just begun to rise from) the screen point of a monster it hit;
+        // the crowd's separation has nudged the monsters by a few pixels since.
+        const float NUDGE = 8f;
+        var points = monsters.Select(m => m.GetPositionToScreenPoint()).ToList();
+        Assert.All(numbers.Skip(numbersBefore), n => Assert.Contains(points, at =>
+            MathF.Abs(at.X - n.Transform.Position.X) < NUDGE
+            && n.Transform.Position.Y >= at.Y - NUDGE && n.Transform.Position.Y <= at.Y + EffectDecreaseHP.RISE + NUDGE));
+        Assert.Equal(sparksBefore + monsters.Count, world.listHit.Count(e => e.SceneObject.ActiveSelf));
+        var coins = canvas.listFlyGoods.Where(c => c.isFlying && !coinsBefore.Contains(c)).ToList();
+        Assert.Equal(bKill ? monsters.Count : 0, coins.Count);
+        Assert.Equal(bKill ? nGold : 0m, coins.Sum(c => (decimal)c.nCoin));
+    }
+
     [Fact]
     public void A_burst_while_the_hero_has_no_target_damages_nothing()
     {
