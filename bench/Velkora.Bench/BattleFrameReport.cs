@@ -78,6 +78,8 @@ public static class BattleFrameReport
         common.totalMonsterCount = int.MaxValue;
         common.seconds = 1e9f;
         GameUI.Instance.time?.ResetData();
+        // The periodic save is a file write of its own (the save benchmarks measure it), not a battle frame.
+        Container.fSaveIntervalSeconds = 1e9f;
         MonsterManager.Instance.StopSpawn();
         PlayerManager.Instance.currentPlayer!.StartGame();
         setup?.Invoke();

@@ -89,6 +89,7 @@ public sealed class MonsterShell : CharacterShellBase
     {
         if (_destShell is null)
             return;
+        _animator?.ApplyPose();
         var from = (_weapon?.cachedTransform ?? cachedTransform).Position;
         var target = _destShell.root?.transHit?.Position ?? _destShell.GetPosition();
         ProjectileManager.Instance.Fire(GameConfig.TAG_MONSTER, from, target, _onProjectileTouch);

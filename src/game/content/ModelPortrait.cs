@@ -25,9 +25,20 @@ public static class ModelPortrait
     /// <summary>The model that <paramref name="build"/> makes under the root it is given, seen
     /// three-quarters from the front, centred in a transparent <paramref name="size"/>-pixel square; a
     /// model without shapes gives an empty picture.</summary>
-    public static PixelImage Paint(Action<Transform> build, int size)
+    public static PixelImage Paint(Action<Transform> build, int size) => Prepare(build, size)();
+
+    /// <summary>
+    /// Builds the model and reads its shapes now (main thread), and returns the painting of
+    /// <see cref="Paint"/> as work that touches no scene object, so it may run on any thread.
+    /// </summary>
+    public static Func<PixelImage> Prepare(Action<Transform> build, int size)
     {
         var parts = CollectParts(build);
+        return () => Render(parts, size);
+    }
+
+    private static PixelImage Render(List<Part> parts, int size)
+    {
         var image = new PixelImage(size, size);
         if (parts.Count == 0)
             return image;

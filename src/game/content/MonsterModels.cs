@@ -36,7 +36,11 @@ public static class MonsterModels
         body.Radius = rig.Radius * look.Scale;
         body.Height = MathF.Max(rig.Height * look.Scale, body.Radius * 2f);
         body.Center = new Vector3(0f, body.Height * 0.5f, 0f);
-        model.AddComponent<Animator>().Controller = MonsterClips.Build(rig, look.AttackType == WeaponBase.E_AttackType.RANGED);
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = MonsterClips.Build(rig, look.AttackType == WeaponBase.E_AttackType.RANGED);
+        // Crowds are hundreds of models: headless nobody looks at their bones, so they are posed only for
+        // the weapon's trigger and the shot's origin.
+        animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         return model;
     }
 

@@ -28,6 +28,12 @@ public static class GameConfig
 
     public const int PET_SLOT_MAX_SIZE = 4;
 
+    /// <summary>The most time away that idle progress counts (8 hours).</summary>
+    public const double IDLE_SECONDS_MAX = 8 * 3600;
+
+    /// <summary>A shorter time away earns no idle progress.</summary>
+    public const double IDLE_SECONDS_MIN = 60;
+
     /// <summary>Base address of the game server, ending with "/".</summary>
     public static string GAME_SERVER_URL => BuildSettings.GameServerUrl;
 

@@ -71,6 +71,12 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     /// <summary>The complete sets, newest first (the newest and its backup).</summary>
     public IReadOnlyList<string> generationFolders => _saveSets?.Folders ?? [];
 
+    /// <summary>The generation number of the newest complete set; 0 while there is none.</summary>
+    public long nNewestGeneration => _saveSets?.NewestGeneration ?? 0;
+
+    /// <summary>Whether writes are waiting for a commit (one that failed is retried with the next save).</summary>
+    public bool hasUnsavedChanges => _dicStaged.Count > 0;
+
     /// <summary>How many sets were committed in this process (diagnostics and tests read it).</summary>
     public int nCommitCount { get; private set; }
 

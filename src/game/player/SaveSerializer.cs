@@ -21,6 +21,8 @@ public sealed class SaveSerializer
         typeof(Coord),
         typeof(PetEquipData),
         typeof(TimerItem),
+        typeof(IdleData),
+        typeof(IdleStage),
         typeof(SerializableList<>),
         typeof(SerializableDictionary<,>),
     ]);

@@ -21,7 +21,7 @@ public static class PopupContent
     /// <summary>The settings popup with its server row watching the game server's reachability.</summary>
     public static readonly SceneTemplate Settings = new(SettingsPopupContent.Settings.Name, BuildSettings);
 
-    public static IEnumerable<SceneTemplate> All => [Common, CommonLarge, Settings];
+    public static IEnumerable<SceneTemplate> All => [Common, CommonLarge, Settings, WelcomePopupContent.Welcome];
 
     private static SceneObject BuildSettings()
     {

@@ -42,23 +42,34 @@ public static class UiIcons
     private static readonly Color Outline = Color.FromHex("#1A1230");
     private static readonly Color Shine = new(1f, 1f, 1f, 0.55f);
 
-    private static SpriteAtlas Build() => new SpriteAtlasBuilder("ui")
-        .Add(COIN, Coin())
-        .Add(JEWEL, Jewel())
-        .Add(LEVEL, StarIcon(Palette.Gold, Palette.GoldDeep))
-        .Add(STAR, StarIcon(Palette.Gold, Palette.GoldDeep))
-        .Add(STAR_EMPTY, StarIcon(Color.FromHex("#4A5272"), Color.FromHex("#2B3150")))
-        .Add(CLOCK, Clock())
-        .Add(CLOSE, Close())
-        .Add(GEAR, Gear())
-        .Add(RING, new PixelImage(SIZE, SIZE).Fill(Ring(C, 50f, 10f), Color.White))
-        .Add(SPARK, new PixelImage(32, 32).Fill(Star(new Vector2(16f, 16f), 15f, 5f, 4), Color.White))
-        .Add(MENU_UPGRADE, Upgrade())
-        .Add(MENU_WEAPON, Sword())
-        .Add(MENU_INVENTORY, Chest())
-        .Add(MENU_SHOP, Shop())
-        .Add(MENU_COLLECTION, Book())
-        .Build();
+    private static SpriteAtlas Build()
+    {
+        (string Name, Func<PixelImage> Paint)[] icons =
+        [
+            (COIN, Coin),
+            (JEWEL, Jewel),
+            (LEVEL, () => StarIcon(Palette.Gold, Palette.GoldDeep)),
+            (STAR, () => StarIcon(Palette.Gold, Palette.GoldDeep)),
+            (STAR_EMPTY, () => StarIcon(Color.FromHex("#4A5272"), Color.FromHex("#2B3150"))),
+            (CLOCK, Clock),
+            (CLOSE, Close),
+            (GEAR, Gear),
+            (RING, () => new PixelImage(SIZE, SIZE).Fill(Ring(C, 50f, 10f), Color.White)),
+            (SPARK, () => new PixelImage(32, 32).Fill(Star(new Vector2(16f, 16f), 15f, 5f, 4), Color.White)),
+            (MENU_UPGRADE, Upgrade),
+            (MENU_WEAPON, Sword),
+            (MENU_INVENTORY, Chest),
+            (MENU_SHOP, Shop),
+            (MENU_COLLECTION, Book),
+        ];
+        // The first screen waits for this atlas: the icons share nothing, so they are painted side by side.
+        var images = new PixelImage[icons.Length];
+        Parallel.For(0, icons.Length, i => images[i] = icons[i].Paint());
+        var builder = new SpriteAtlasBuilder("ui");
+        for (var i = 0; i < icons.Length; i++)
+            builder.Add(icons[i].Name, images[i]);
+        return builder.Build();
+    }
 
     private static PixelImage Image() => new(SIZE, SIZE);
 

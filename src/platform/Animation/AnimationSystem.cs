@@ -15,6 +15,12 @@ internal sealed class AnimationSystem
 
     public int AnimatorCount => _animators.Count;
 
+    /// <summary>
+    /// Whether anything draws the models (false headless); animators that cull their bones
+    /// (<see cref="AnimatorCullingMode.CullUpdateTransforms"/>) pose them only on demand while it is false.
+    /// </summary>
+    public bool ModelsDrawn { get; set; } = true;
+
     public int ClipPlayerCount => _clipPlayers.Count;
 
     internal void Register(Animator animator) => _animators.Add(animator);
@@ -29,12 +35,13 @@ internal sealed class AnimationSystem
     public void Step(float deltaTime)
     {
         var count = _animators.CopyTo(ref _stepAnimators);
+        var drawn = ModelsDrawn;
         for (var i = 0; i < count; i++)
         {
             // An event of an earlier animator may have switched this one off.
             var animator = _stepAnimators[i];
             if (animator.IsActiveAndEnabled)
-                animator.Advance(deltaTime);
+                animator.Advance(deltaTime, drawn);
         }
         Array.Clear(_stepAnimators, 0, count);
 

@@ -16,6 +16,7 @@ public sealed class Animator : Behaviour
 
     private AnimatorController? _controller;
     private LayerPlayback[] _playback = [];
+    private bool _poseStale;
 
     public AnimatorController? Controller
     {
@@ -32,6 +33,12 @@ public sealed class Animator : Behaviour
     }
 
     public float Speed { get; set; } = 1f;
+
+    /// <summary>Whether the bones are posed on frames where nothing draws the model; every frame by default.</summary>
+    public AnimatorCullingMode CullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
+
+    /// <summary>True while the bones lag behind the current times because no one has needed them since.</summary>
+    internal bool PoseStale => _poseStale;
 
     public int LayerCount => _playback.Length;
 
@@ -73,7 +80,10 @@ public sealed class Animator : Behaviour
     public float GetCurrentClipLength(int layer) =>
         layer >= 0 && layer < _playback.Length && _playback[layer].State is { } state ? state.Length : 0f;
 
-    /// <summary>Puts every bone back to its bind pose, then poses the current states at their current times.</summary>
+    /// <summary>
+    /// Puts every bone back to its bind pose, then poses the current states at their current times; the
+    /// bones of states given a pose since the controller was set are known from here on.
+    /// </summary>
     public void Rebind()
     {
         if (_controller is null)
@@ -83,13 +93,32 @@ public sealed class Animator : Behaviour
             foreach (var state in layer.States)
                 state.Pose?.ResetToBind();
         }
+        ClaimBones(_controller);
+        for (var i = 0; i < _playback.Length; i++)
+            Sample(_playback[i]);
+    }
+
+    /// <summary>
+    /// Poses the bones at the layers' current times when a culled advance left them behind; does nothing
+    /// otherwise. For readers of a bone's placement on a model that is not drawn (a shot leaving the
+    /// weapon's tip).
+    /// </summary>
+    public void ApplyPose()
+    {
+        if (!_poseStale)
+            return;
+        _poseStale = false;
         for (var i = 0; i < _playback.Length; i++)
             Sample(_playback[i]);
     }
 
     /// <summary>Advances every layer by <paramref name="deltaTime"/> scaled seconds (before the animator's speed).</summary>
-    internal void Advance(float deltaTime)
+    internal void Advance(float deltaTime, bool modelsDrawn)
     {
+        // A culled model keeps its times and events; its bones are posed when someone needs them.
+        var pose = modelsDrawn || CullingMode == AnimatorCullingMode.AlwaysAnimate;
+        if (pose)
+            _poseStale = false;
         for (var layer = 0; layer < _playback.Length; layer++)
         {
             var playback = _playback[layer];
@@ -105,8 +134,12 @@ public sealed class Animator : Behaviour
                 playback.Time = previous + step;
                 RaiseEvents(playback, state, previous, playback.Time, fresh, version);
             }
-            if (playback.Version == version)
+            if (playback.Version != version)
+                continue;
+            if (pose)
                 Sample(playback);
+            else
+                _poseStale = true;
             if (!IsActiveAndEnabled)
                 return;
         }
@@ -160,7 +193,27 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable() => SceneObject.World.Animation.Register(this);
 
-    protected override void OnDisable() => SceneObject.World.Animation.Unregister(this);
+    protected override void OnDisable()
+    {
+        // A model switched off keeps the pose it had, as it would have had if it had been drawn.
+        ApplyPose();
+        SceneObject.World.Animation.Unregister(this);
+    }
+
+    private void ClaimBones(AnimatorController controller)
+    {
+        foreach (var layer in controller.Layers)
+        {
+            foreach (var state in layer.States)
+            {
+                if (state.Pose is not { } pose)
+                    continue;
+                var bones = pose.Bones;
+                for (var i = 0; i < bones.Count; i++)
+                    bones[i].PosedBy = this;
+            }
+        }
+    }
 
     private sealed class LayerPlayback
     {

@@ -1,3 +1,5 @@
+using Velkora.Platform.Scenes;
+
 namespace Velkora.Platform.Animation;
 
 /// <summary>What a clip does to a model's bones at a point of its playback.</summary>
@@ -8,4 +10,7 @@ public interface IPoseClip
 
     /// <summary>Puts every bone this clip moves back to the pose it had when the clip was made.</summary>
     void ResetToBind();
+
+    /// <summary>The transforms this clip moves; none for clips that move no bones (a fade, a colour).</summary>
+    IReadOnlyList<Transform> Bones => [];
 }

@@ -11,12 +11,14 @@ namespace Velkora.Platform.Animation;
 public sealed class ProceduralClip : IPoseClip
 {
     private readonly List<Channel> _channels = [];
+    private readonly List<Transform> _bones = [];
+
+    public IReadOnlyList<Transform> Bones => _bones;
 
     /// <summary>Turns the bone by Euler degrees from its bind rotation.</summary>
     public ProceduralClip Rotate(Transform bone, Func<float, Vector3> degrees)
     {
-        _channels.Add(new Channel(bone, ChannelKind.Rotation, degrees));
-        return this;
+        return Add(new Channel(bone, ChannelKind.Rotation, degrees));
     }
 
     public ProceduralClip Rotate(Transform bone, params PoseKey[] keys) => Rotate(bone, Keyed(keys));
@@ -24,8 +26,7 @@ public sealed class ProceduralClip : IPoseClip
     /// <summary>Moves the bone by a local offset from its bind position.</summary>
     public ProceduralClip Move(Transform bone, Func<float, Vector3> offset)
     {
-        _channels.Add(new Channel(bone, ChannelKind.Position, offset));
-        return this;
+        return Add(new Channel(bone, ChannelKind.Position, offset));
     }
 
     public ProceduralClip Move(Transform bone, params PoseKey[] keys) => Move(bone, Keyed(keys));
@@ -33,8 +34,7 @@ public sealed class ProceduralClip : IPoseClip
     /// <summary>Multiplies the bone's bind scale per axis.</summary>
     public ProceduralClip Scale(Transform bone, Func<float, Vector3> factor)
     {
-        _channels.Add(new Channel(bone, ChannelKind.Scale, factor));
-        return this;
+        return Add(new Channel(bone, ChannelKind.Scale, factor));
     }
 
     public ProceduralClip Scale(Transform bone, params PoseKey[] keys) => Scale(bone, Keyed(keys));
@@ -78,6 +78,14 @@ public sealed class ProceduralClip : IPoseClip
                     break;
             }
         }
+    }
+
+    private ProceduralClip Add(Channel channel)
+    {
+        _channels.Add(channel);
+        if (!_bones.Contains(channel.Bone))
+            _bones.Add(channel.Bone);
+        return this;
     }
 
     private static Func<float, Vector3> Keyed(PoseKey[] keys)

@@ -47,6 +47,7 @@ public sealed class GameHost : IDisposable
         environment.PackagedAssetsPath = _options.PackagedAssetsPath ?? PlatformEnvironment.DefaultPackagedAssetsPath();
         environment.DeviceLanguage = _options.DeviceLanguage ?? PlatformEnvironment.CurrentCultureLanguage();
         environment.IsHeadless = !backend.HasWindow;
+        _world.Animation.ModelsDrawn = backend.HasWindow;
         _world.Audio.AddDevice(backend.AudioDevice);
 
         SynchronizationContext = new FrameSynchronizationContext(Environment.CurrentManagedThreadId);

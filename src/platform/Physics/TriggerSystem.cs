@@ -56,6 +56,10 @@ internal sealed class TriggerSystem
         FindPairs(count);
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
         _touching.Clear();
+        // Room for twice the pairs at once, so a crowd that presses a little closer than ever before does
+        // not grow the set a step at a time.
+        if (_touching.EnsureCapacity(_pairCount) < _pairCount * 2)
+            _touching.EnsureCapacity(_pairCount * 2);
         for (var i = 0; i < _pairCount; i++)
             _touching.Add(_pairs[i].Key);
         for (var i = 0; i < _pairCount; i++)
@@ -80,6 +84,7 @@ internal sealed class TriggerSystem
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (var i = 0; i < count; i++)
         {
+            PoseBonesUnder(_stepColliders[i].Transform);
             var shape = _stepColliders[i].ComputeWorldShape();
             _shapes[i] = shape;
             _bounds[i] = new Bounds(shape.Min, shape.Max);
@@ -125,6 +130,16 @@ internal sealed class TriggerSystem
         // Back to the order of a walk over the cells, each cell's pairs by their volumes' order, so that
         // notices come as they would from testing cell by cell.
         Array.Sort(_pairOrder, _pairs, 0, _pairCount);
+    }
+
+    /// <summary>A volume that rides on bones of a model nobody draws has them posed first, so it is where the clip has it.</summary>
+    private static void PoseBonesUnder(Transform transform)
+    {
+        for (var bone = transform; bone is not null; bone = bone.Parent)
+        {
+            if (bone.PosedBy is { PoseStale: true } animator)
+                animator.ApplyPose();
+        }
     }
 
     private void TestPair(int i, int j, int cellX, int cellZ)

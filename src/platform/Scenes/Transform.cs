@@ -14,6 +14,9 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
+
+    /// <summary>The animator whose clips move this bone, so a reader that needs the bone where the clip has it can ask for the pose.</summary>
+    internal Animation.Animator? PosedBy { get; set; }
     private bool _worldDirty = true;
 
     public Transform? Parent { get; private set; }

@@ -39,11 +39,26 @@ public sealed class SpriteAtlas
     {
         if (x < 0 || y < 0 || x + image.Width > Width || y + image.Height > Height)
             throw new ArgumentOutOfRangeException(nameof(x), $"Sprite '{name}' does not fit atlas '{Name}'.");
-        for (var row = 0; row < image.Height; row++)
-            Array.Copy(image.Pixels, row * image.Width * 4, Pixels, ((y + row) * Width + x) * 4, image.Width * 4);
+        Copy(image, x, y);
         var sprite = new Sprite(name, this, x, y, image.Width, image.Height);
         _sprites[name] = sprite;
         Version++;
         return sprite;
+    }
+
+    /// <summary>Paints <paramref name="image"/> over the rectangle of <paramref name="sprite"/>, a sprite of this atlas of the image's size.</summary>
+    /// <exception cref="ArgumentException">The sprite is of another atlas or of another size.</exception>
+    public void Repaint(Sprite sprite, PixelImage image)
+    {
+        if (!ReferenceEquals(sprite.Atlas, this) || sprite.Width != image.Width || sprite.Height != image.Height)
+            throw new ArgumentException($"Sprite '{sprite.Name}' is not a {image.Width}x{image.Height} place of atlas '{Name}'.", nameof(sprite));
+        Copy(image, sprite.X, sprite.Y);
+        Version++;
+    }
+
+    private void Copy(PixelImage image, int x, int y)
+    {
+        for (var row = 0; row < image.Height; row++)
+            Array.Copy(image.Pixels, row * image.Width * 4, Pixels, ((y + row) * Width + x) * 4, image.Width * 4);
     }
 }
