@@ -15,6 +15,8 @@ namespace Velkora;
 public class AssetBundleTextAssets : AssetBundleLoaderBase
 {
     public const string INVALID_FILE_MESSAGE = "The File is invalid.\nDownload again";
+    /// <summary>The settings-store key that says which packaged content version has been copied.</summary>
+    public const string APP_VERSION_KEY = "appVersion";
     public const string DEFAULT_APP_VERSION = "0.0.0";
 
     /// <summary>Settings key of the content version whose tables are installed (the packaged one until a patch).</summary>
@@ -38,7 +40,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
             return;
         _eAssetBundleType = E_AssetBundleType.TEXT_ASSETS;
         base.Initialize();
-        _strBundleURL = AssetBundleUtility.GetURL(GameConfig.CDN_SERVER_URL, InstalledVersion().ToString(System.Globalization.CultureInfo.InvariantCulture), "TextAssets", _strPlatform);
+        _strBundleURL = AssetBundleUtility.GetURL(BuildSettings.CdnServerUrl, InstalledVersion().ToString(System.Globalization.CultureInfo.InvariantCulture), "TextAssets", _strPlatform);
         _strLocalPath = AssetBundleUtility.BUNDLE_JSON_DATA_REAL_PATH;
         Directory.CreateDirectory(_strLocalPath);
     }
@@ -49,13 +51,13 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
     /// <summary>The start-up pass; <paramref name="onComplete_"/> runs when the family is usable.</summary>
     public IEnumerator SaveAndCheckAssetBundle(Action? onComplete_)
     {
-        if (SettingsStore.Current.GetString(PrefsManager.APP_VERSION, DEFAULT_APP_VERSION) != GameConfig.DEV_VERSION)
+        if (SettingsStore.Current.GetString(APP_VERSION_KEY, DEFAULT_APP_VERSION) != AssetBundleUtility.DEV_VERSION)
         {
             var copy = new CopyResult();
             yield return CopyAllFilesFromStreamAssets(copy);
             // Without the packaged family nothing was copied; the next start tries again.
             if (copy.bCopied)
-                SettingsStore.Current.SetString(PrefsManager.APP_VERSION, GameConfig.DEV_VERSION);
+                SettingsStore.Current.SetString(APP_VERSION_KEY, AssetBundleUtility.DEV_VERSION);
         }
         yield return CheckVersionAssetBundle();
         yield return SetList();
@@ -104,8 +106,8 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
 
     private static int ReadVersion(string strKey_)
     {
-        var nPackaged = int.Parse(GameConfig.DEV_VERSION, System.Globalization.CultureInfo.InvariantCulture);
-        return int.TryParse(SettingsStore.Current.GetString(strKey_, GameConfig.DEV_VERSION), System.Globalization.NumberStyles.None,
+        var nPackaged = int.Parse(AssetBundleUtility.DEV_VERSION, System.Globalization.CultureInfo.InvariantCulture);
+        return int.TryParse(SettingsStore.Current.GetString(strKey_, AssetBundleUtility.DEV_VERSION), System.Globalization.NumberStyles.None,
             System.Globalization.CultureInfo.InvariantCulture, out var nVersion) ? Math.Max(nVersion, nPackaged) : nPackaged;
     }
 
@@ -119,7 +121,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
         var nTarget = ReadVersion(SERVER_CONTENT_VERSION_KEY);
         if (nTarget <= InstalledVersion())
             yield break;
-        var strUrl = AssetBundleUtility.GetURL(GameConfig.CDN_SERVER_URL, nTarget.ToString(System.Globalization.CultureInfo.InvariantCulture), "TextAssets", _strPlatform);
+        var strUrl = AssetBundleUtility.GetURL(BuildSettings.CdnServerUrl, nTarget.ToString(System.Globalization.CultureInfo.InvariantCulture), "TextAssets", _strPlatform);
         var request = ContentRequest.Get(strUrl + _strPlatform);
         while (!request.isDone)
             yield return null;
@@ -224,7 +226,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
                 if (arrBundle is null || !BundleArchive.TryOpen(arrBundle, out var archive, out _))
                 {
                     var bPressed = false;
-                    DialogManager.Instance.ShowOneButton(INVALID_FILE_MESSAGE, () => bPressed = true, "OK");
+                    Alert.ShowOneButton(INVALID_FILE_MESSAGE, () => bPressed = true, "OK");
                     while (!bPressed)
                         yield return null;
                     continue;
@@ -260,7 +262,7 @@ public class AssetBundleTextAssets : AssetBundleLoaderBase
         result_.bCopied = manifest is not null;
         // The local tables are the packaged ones again; a newer version is fetched again when announced.
         if (result_.bCopied)
-            SettingsStore.Current.SetString(CONTENT_VERSION_KEY, GameConfig.DEV_VERSION);
+            SettingsStore.Current.SetString(CONTENT_VERSION_KEY, AssetBundleUtility.DEV_VERSION);
     }
 
     /// <summary>

@@ -83,8 +83,12 @@ public sealed class PlayerShell : CharacterShellBase
         _weapon.SetData(GameConfig.TAG_PLAYER, _onWeaponTouch);
     }
 
-    /// <summary>Stands idle for the stage reset.</summary>
-    public void ReadyGame() => _stateMachine.ChangeState(_idleState);
+    /// <summary>Stands idle for the stage reset, with no target: the monsters he was after are gone with the stage.</summary>
+    public void ReadyGame()
+    {
+        _destShell = null;
+        _stateMachine.ChangeState(_idleState);
+    }
 
     /// <summary>Starts seeking targets when play starts.</summary>
     public void StartGame() => FindDestination();

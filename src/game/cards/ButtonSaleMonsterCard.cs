@@ -80,7 +80,7 @@ public sealed class ButtonSaleMonsterCard : Behaviour
                 inventory.Remove(data);
             // The sold cards and their gold go into one save: the one asked for as the gold lands.
             if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-                canvas.FlyGoods(Transform.Position, E_Goods.GOLD, (ulong)total, UserData.Instance.RequestSave);
+                canvas.FlyGoods(GameUI.ClearOfPanel(Transform.Position), E_Goods.GOLD, (ulong)total, UserData.Instance.RequestSave);
             else
             {
                 UserData.Instance.commonData.coin += (ulong)total;

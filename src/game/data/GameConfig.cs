@@ -3,8 +3,8 @@ namespace Velkora;
 /// <summary>The game's fixed constants. The two server addresses come from <see cref="BuildSettings"/>.</summary>
 public static class GameConfig
 {
-    /// <summary>Version folder of the asset bundles and the stored table version.</summary>
-    public const string DEV_VERSION = "1";
+    /// <summary>Version folder of the asset bundles and the stored table version; the bundle code owns it.</summary>
+    public const string DEV_VERSION = AssetBundleUtility.DEV_VERSION;
     public const int BUNDLE_VERSION_CODE = 7;
     public const string BUNDLE_VERSION = "1.0.7";
 

@@ -72,7 +72,7 @@ public sealed class Container : SingletonForSceneObject<Container>
             // On a first start the restart scene is not loaded.
         }
         Report("initialize");
-        VelkSDK.Instance.Initialize(OnVelkInitialize);
+        new ContentStartUp().Initialize(OnVelkInitialize);
     }
 
     public void OnVelkInitialize()

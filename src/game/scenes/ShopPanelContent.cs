@@ -65,6 +65,7 @@ public static class ShopPanelContent
         Label("Speed", badge.Transform, "x2", 44f, Palette.Cream, Center, Vector2.Zero, new Vector2(100f, 60f), TextAlignment.MiddleCenter);
         var offer = row.SceneObject.AddComponent<ShopADGameSpeed>();
         Label("Title", row, "Double Speed", 28f, Palette.Cream, Left, new Vector2(290f, 28f), new Vector2(330f, 40f), TextAlignment.MiddleLeft, STRING_DOUBLE_SPEED);
+        offer.textDuration = Label("Duration", row, string.Empty, 28f, Palette.Jewel, Left, new Vector2(290f, -20f), new Vector2(330f, 46f));
         var playing = UiFactory.CreatePanel("Playing", row, Left, new Vector2(250f, -20f), new Vector2(150f, 44f), Palette.Pill, 22f);
         playing.RaycastTarget = false;
         UiFactory.CreateIcon("Clock", playing.Transform, UiIcons.CLOCK, Left, new Vector2(24f, 0f), new Vector2(38f, 38f));

@@ -268,6 +268,22 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void The_stage_reset_takes_the_hero_s_target_away_with_its_monsters()
+    {
+        using var battle = new BattleDriver();
+        battle.Quiet();
+        var monster = battle.Monster(2, new Vector3(0.8f, 0f, 0.8f));
+        battle.hero.StartGame();
+        battle.Frames(1);
+        battle.hero.EndGame();
+        Assert.Same(monster, battle.hero.destShell);
+
+        battle.game.StageReset();
+
+        Assert.Null(battle.hero.destShell);
+    }
+
+    [Fact]
     public void A_swing_cut_short_by_the_stage_reset_leaves_no_blade_that_hits_in_the_next_stage()
     {
         using var battle = new BattleDriver();

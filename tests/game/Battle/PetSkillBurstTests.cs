@@ -62,8 +62,7 @@ public sealed class PetSkillBurstTests : IDisposable
     {
         _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");
         // The hero keeps his target but stands still, so that only the burst touches the monsters.
-        Hero.StopFindDestination();
-        Hero.ReadyGame();
+        Hero.EndGame();
         var monsters = MonstersOnTheSpot();
         var recorder = new HpRecorder(monsters);
 

@@ -59,6 +59,27 @@ public sealed class CardRulesTests
     }
 
     [Fact]
+    public void The_fill_bar_shows_the_share_of_slots_taken_and_is_no_control()
+    {
+        using var game = new BootedGame();
+        var run = game.Run;
+        run.Frames(10);
+        var inventory = UserData.Instance.inventoryData;
+        inventory.MonsterDatas.Clear();
+        inventory._nInventoryCount = 20;
+        for (var i = 0; i < 5; i++)
+            inventory.AddMonsterForce(1, 1);
+        run.Frames(2);
+        var slider = GameUI.Instance.GetContent<InventoryDragBoard>()!.SceneObject.GetComponentInChildren<SliderInventoryCount>()!.SceneObject.GetComponent<Platform.UI.Controls.Slider>()!;
+        Assert.Equal(0.25f, slider.Value);
+        Assert.Equal(0.25f, slider.FillRect!.AnchorMax.X);
+
+        run.Driver.Click(Platform.Automation.DesignSpace.CenterOf(slider.SceneObject.RectTransform!));
+        Assert.Equal(0.25f, slider.Value);
+        Assert.DoesNotContain(Platform.Automation.UiElements.Collect(), e => ReferenceEquals(e.SceneObject, slider.SceneObject));
+    }
+
+    [Fact]
     public void An_equipped_pet_of_an_active_monster_fires_no_sooner_than_a_second_and_a_buff_pet_never_does()
     {
         using var game = new BootedGame();

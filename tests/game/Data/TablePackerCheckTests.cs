@@ -14,7 +14,7 @@ public sealed class TablePackerCheckTests : IDisposable
 
     public TablePackerCheckTests()
     {
-        var shipped = Path.Combine(RepositoryRoot(), "content", "tables");
+        var shipped = Path.Combine(RepositoryFolder.Root, "content", "tables");
         Directory.CreateDirectory(Sources);
         foreach (var file in Directory.GetFiles(shipped, "*.csv"))
             File.Copy(file, Path.Combine(Sources, Path.GetFileName(file)));
@@ -22,14 +22,18 @@ public sealed class TablePackerCheckTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private static string RepositoryRoot()
+
+    [Fact]
+    public void Every_shipped_table_names_each_id_once()
     {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        // The game lets a later row replace an earlier one of the same id; in our own sources that is always a slip.
+        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryFolder.Root, "content", "tables"), "*.csv"))
         {
-            if (File.Exists(Path.Combine(folder.FullName, "Velkora.slnx")))
-                return folder.FullName;
+            var ids = CSVReader.ReadCSV(File.ReadAllText(file), ',').Skip(TableRowReader.HEADER_ROW_COUNT)
+                .Where(row => row.Length > 0 && row[0].Length > 0).Select(row => row[0]).ToList();
+            var repeated = ids.GroupBy(id => id).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+            Assert.True(repeated.Count == 0, $"{Path.GetFileName(file)} repeats the ids {string.Join(", ", repeated)}");
         }
-        throw new DirectoryNotFoundException("The repository root (Velkora.slnx) is not above " + AppContext.BaseDirectory);
     }
 
     private (int Code, string Error) Pack()

@@ -61,20 +61,13 @@ public sealed class PopupSettingsTests : IDisposable
         var popup = Open();
 
         // The one place is the build's Version property; the popup must show what a release is named after.
-        var props = File.ReadAllText(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        var props = File.ReadAllText(Path.Combine(RepositoryFolder.Root, "Directory.Build.props"));
         var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
         Assert.NotEmpty(version);
         Assert.Equal("Velkora " + version, popup.textVersion!.Content);
         Assert.Contains(Platform.Automation.UiElements.Collect(), e => e.Name == "settings.close");
     }
 
-    private static string RepositoryRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Velkora.slnx")))
-            folder = folder.Parent;
-        return folder?.FullName ?? throw new DirectoryNotFoundException("the repository holding this test");
-    }
 
     [Fact]
     public void The_toggle_turns_sound_off_and_on_and_a_restart_reads_every_setting_back()

@@ -18,6 +18,7 @@ public static class CanvasEffectContent
     public const int EFFECT_SORT_ORDER = 20;
     public const int BATTLE_NUMBER_SORT_ORDER = 8;
     public const float FLY_GOODS_BURST = 84f;
+    public const int STRING_CRITICAL = 600318;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
@@ -107,7 +108,7 @@ public static class CanvasEffectContent
         var root = Root("EffectCritical", new Vector2(200f, 80f));
         root.AddComponent<EffectCritical>();
         UiFactory.CreateIcon("Star", root.Transform, UiIcons.STAR, Center, new Vector2(-70f, 4f), new Vector2(56f, 56f));
-        var text = UiFactory.CreateText("Text", root.Transform, "CRITICAL!", 36f, Palette.Ember, Center, new Vector2(16f, 0f), new Vector2(200f, 60f));
+        var text = UiFactory.CreateLocalizedText("Text", root.Transform, STRING_CRITICAL, "CRITICAL!", 36f, Palette.Ember, Center, new Vector2(16f, 0f), new Vector2(200f, 60f));
         text.OutlineWidth = 3f;
         text.OutlineColor = Palette.Cream;
         return root;
