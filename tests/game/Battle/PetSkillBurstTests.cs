@@ -75,8 +75,7 @@ public sealed class PetSkillBurstTests : IDisposable
     public void A_monster_that_comes_into_a_burst_late_is_hit_once_and_none_before_the_delay()
     {
         _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");
-        Hero.StopFindDestination();
-        Hero.ReadyGame();
+        Hero.EndGame();
         var monsters = MonstersOnTheSpot();
         var recorder = new HpRecorder(monsters);
         _game.Run.Host.AddSystem(FramePhase.AfterUpdate, recorder);
@@ -122,8 +121,7 @@ public sealed class PetSkillBurstTests : IDisposable
     public void Every_monster_a_burst_hits_shows_its_damage_number_and_sparks_and_every_kill_sends_its_gold(bool bKill)
     {
         _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");
-        Hero.StopFindDestination();
-        Hero.ReadyGame();
+        Hero.EndGame();
         var monsters = MonstersOnTheSpot();
         var hpBefore = monsters.Select(m => m.hudHP!.hp).ToArray();
         var nDamage = bKill ? hpBefore.Max() : 1UL;
