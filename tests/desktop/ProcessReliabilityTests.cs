@@ -217,8 +217,8 @@ public class ProcessReliabilityTests
         { "a folder in place of the bundle", folder => { File.Delete(Path.Combine(folder, "stage")); Directory.CreateDirectory(Path.Combine(folder, "stage")); }, null },
         { "a folder in place of the manifest", folder => { File.Delete(Path.Combine(folder, "weapon.manifest")); Directory.CreateDirectory(Path.Combine(folder, "weapon.manifest")); }, null },
         { "a manage file of garbage", folder => File.WriteAllBytes(Path.Combine(folder, "Android"), [1, 2, 3]), null },
-        // The fourth line is the second data row: "2,100002,25,...".
-        { "a bad number", folder => RepackTable(folder, "monster", line => line.Replace(",25,", ",2x5,", StringComparison.Ordinal)), "Table monster, row 4, column 3" },
+        // The fourth line is the second data row, monster 2; its third cell (the hit points) gets a letter.
+        { "a bad number", folder => RepackTable(folder, "monster", line => string.Join(',', line.Split(',').Select((cell, i) => i == 2 ? cell + "x" : cell))), "Table monster, row 4, column 3" },
         { "a dropped column", folder => RepackTable(folder, "monster", line => string.Join(',', line.Split(',').Where((_, i) => i != 4))), "Table monster, row 4: 8 cells, 9 needed" },
         { "a short row", folder => RepackTable(folder, "weapon", line => string.Join(',', line.Split(',').Take(2))), "Table weapon, row 4: 2 cells, 4 needed" },
     };

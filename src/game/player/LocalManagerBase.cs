@@ -9,7 +9,8 @@ namespace Velkora;
 /// The record files of one user: "&lt;data folder&gt;/localdata/uid_&lt;id&gt;/&lt;sub-folder&gt;-&lt;generation&gt;/",
 /// one "&lt;name&gt;.dat" per record, kept as save sets (<see cref="SaveSets"/>): the records written inside
 /// one <see cref="BeginSet"/> scope land together or not at all, and the set before them stays as the
-/// backup. A write outside a scope is a set of its own. Not ready until <see cref="SetUID"/>.
+/// backup. A write outside a scope is a set of its own. A file left unchanged goes into the next set only
+/// when it reads whole (<see cref="SaveSets.CarryCheck"/>). Not ready until <see cref="SetUID"/>.
 /// <para>A full disk asks for the low-storage dialog, whose button repeats every write that failed that
 /// way since the last retry; other write failures are logged and tried again with the next save (the
 /// previous set stays). A file that cannot be read (an empty one included) is kept aside as
@@ -42,8 +43,12 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     // Files written since the last commit, by file name; each makes its bytes when the set is written,
     // so a retry after a full disk saves the object as it is then. Null bytes remove the file.
     private readonly Dictionary<string, Func<byte[]?>> _dicStaged = new(StringComparer.Ordinal);
-    // The bytes of each file in the newest set as last read or written: an unchanged file is not a change.
+    // The bytes of each file in the newest set as last read or written: an unchanged file is not a change,
+    // and only these bytes are carried into the next set as they are.
     private readonly Dictionary<string, byte[]> _dicKnown = new(StringComparer.Ordinal);
+    // How each file name was last read or written, to try a file of the newest set not read yet before
+    // it is carried into the next set.
+    private readonly Dictionary<string, Func<byte[], object>> _dicDecoders = new(StringComparer.Ordinal);
     private int _nSetDepth;
     private bool _bRetryPending;
 
@@ -68,7 +73,8 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     /// while nothing was saved yet. Empty before <see cref="SetUID"/>.</summary>
     public string currentFolder => _saveSets?.Newest ?? _strFolderPath;
 
-    /// <summary>The complete sets, newest first (the newest and its backup).</summary>
+    /// <summary>The complete sets, newest first (the newest, its backup and, while one of them holds a
+    /// damaged record, the last set that reads whole).</summary>
     public IReadOnlyList<string> generationFolders => _saveSets?.Folders ?? [];
 
     /// <summary>The generation number of the newest complete set; 0 while there is none.</summary>
@@ -87,6 +93,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         _strFolderPath = Utility.UseStringBuilder(FOLDER_FORMAT, PlatformEnvironment.PersistentDataPath, _strUID, _strSubFolderPath);
         _dicStaged.Clear();
         _dicKnown.Clear();
+        _dicDecoders.Clear();
         if (!bSaveSets)
         {
             _saveSets = null;
@@ -94,7 +101,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
             return;
         }
         var parent = Path.GetDirectoryName(_strFolderPath)!;
-        _saveSets = new SaveSets(parent, Path.GetFileName(_strFolderPath), _fileWriter);
+        _saveSets = new SaveSets(parent, Path.GetFileName(_strFolderPath), _fileWriter) { CarryCheck = CanCarry };
         try
         {
             _saveSets.Open();
@@ -169,6 +176,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     {
         if (string.IsNullOrEmpty(strPath_))
             return;
+        _dicDecoders[Path.GetFileName(strPath_)] = bytes_ => _serializer.Deserialize<TRecord>(bytes_);
         Stage(strPath_, () => _serializer.Serialize(t_));
     }
 
@@ -183,6 +191,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     {
         if (string.IsNullOrEmpty(strPath_))
             return;
+        _dicDecoders[Path.GetFileName(strPath_)] = bytes_ => _serializer.DeserializeDateTime(bytes_);
         Stage(strPath_, () => _serializer.Serialize(t_));
     }
 
@@ -297,6 +306,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         _saveSets = null;
         _dicStaged.Clear();
         _dicKnown.Clear();
+        _dicDecoders.Clear();
         _nSetDepth = 0;
     }
 
@@ -412,6 +422,17 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         value_ = default;
         if (string.IsNullOrEmpty(strFilePath_))
             return E_Read.MISSING;
+        _dicDecoders[Path.GetFileName(strFilePath_)] = bytes_ => decode_(bytes_)!;
+        var read = ReadBytes(strFilePath_, listed_, decode_, out value_);
+        // A set with a record that does not read is not whole: the whole set before it must stay.
+        if (read == E_Read.DAMAGED)
+            _saveSets?.ReportDamaged(Path.GetDirectoryName(strFilePath_)!);
+        return read;
+    }
+
+    private E_Read ReadBytes<TValue>(string strFilePath_, bool listed_, Func<byte[], TValue> decode_, out TValue? value_)
+    {
+        value_ = default;
         byte[] bytes;
         try
         {
@@ -450,6 +471,30 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         if (Path.GetDirectoryName(strFilePath_) == currentFolder)
             _dicKnown[Path.GetFileName(strFilePath_)] = bytes;
         return E_Read.LOADED;
+    }
+
+    // Asked by the save sets for each unchanged file of the newest set before it goes into the next one:
+    // the bytes this process read or wrote there pass; any others must read as their record (or, for a
+    // file not met yet, as an MS-NRBF stream at all), else the sets keep them aside and leave them behind.
+    private bool CanCarry(string strName_, byte[] bytes_)
+    {
+        if (_dicKnown.TryGetValue(strName_, out var known) && known.AsSpan().SequenceEqual(bytes_))
+            return true;
+        try
+        {
+            if (bytes_.Length == 0)
+                throw new SaveFormatException("the file is empty");
+            if (_dicDecoders.TryGetValue(strName_, out var decode))
+                decode(bytes_);
+            else
+                _serializer.Check(bytes_);
+            return true;
+        }
+        catch (SaveFormatException exception)
+        {
+            Debug.LogError("Unreadable save " + Path.Combine(currentFolder, strName_) + " : " + exception.Message);
+            return false;
+        }
     }
 
     private void KeepAside(string strFilePath_, SaveFormatException exception_)

@@ -37,6 +37,14 @@ public sealed class SaveSerializer
         return NrbfObjectReader.Read<T>(stream, AllowList);
     }
 
+    /// <summary><see cref="SaveFormatException"/> unless <paramref name="bytes_"/> are one whole MS-NRBF
+    /// stream (for a file whose record type is not known).</summary>
+    public void Check(byte[] bytes_)
+    {
+        using var stream = new MemoryStream(bytes_, writable: false);
+        NrbfObjectReader.Check(stream);
+    }
+
     public DateTime DeserializeDateTime(byte[] bytes_)
     {
         using var stream = new MemoryStream(bytes_, writable: false);

@@ -107,8 +107,8 @@ public class UserData : Singleton<UserData>
         nLoadCount++;
     }
 
-    /// <summary>Writes the records as one save set; does nothing before <see cref="LoadLocalData"/>.
-    /// Records that did not change since the last save are not written again.</summary>
+    /// <summary>Writes the records and the running timers as one save set; does nothing before
+    /// <see cref="LoadLocalData"/>. Records that did not change since the last save are not written again.</summary>
     public void SaveAllToLocal()
     {
         if (!isLoaded)
@@ -123,6 +123,9 @@ public class UserData : Singleton<UserData>
             _collectionData!.Save();
             _weaponData!.Save();
             _idleData!.Save();
+            // The timers go into the same set, so that it holds the whole game at one moment.
+            if (TimerManager.HasInstance && TimerManager.Instance.hasUnsavedTimers)
+                TimerManager.Instance.WriteTimers();
         }
         finally
         {

@@ -202,15 +202,13 @@ public sealed class Container : SingletonForSceneObject<Container>
 
     /// <summary>
     /// The restart loads the player model from storage again, so whatever was earned since the last
-    /// pause is written first, with the running timers.
+    /// pause is written first, with the running timers (in the same set).
     /// </summary>
     private static void SaveBeforeReload()
     {
         EffectManager.CompleteFlyingGoods();
         IdleProgress.MarkStop();
         UserData.Instance.SaveAllToLocal();
-        if (TimerManager.HasInstance && LocalDataManager.Instance.isReady)
-            TimerManager.Instance.SaveToLocal();
     }
 
     private static void Report(string step) => StartupStep?.Invoke(step);

@@ -40,6 +40,19 @@ public static class NrbfObjectReader
         }
     }
 
+    /// <summary>Checks that the stream is one whole MS-NRBF graph, whatever its types.</summary>
+    public static void Check(Stream stream)
+    {
+        try
+        {
+            NrbfDecoder.Decode(stream, leaveOpen: true);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            throw new SaveFormatException($"not an MS-NRBF stream: {exception.Message}", exception);
+        }
+    }
+
     /// <summary>Reads a stream whose root is one date-time value.</summary>
     public static DateTime ReadDateTime(Stream stream)
     {

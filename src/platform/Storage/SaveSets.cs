@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velkora.Platform.Diagnostics;
+using Velkora.Platform.Timing;
 
 namespace Velkora.Platform.Storage;
 
@@ -9,7 +10,12 @@ namespace Velkora.Platform.Storage;
 /// written. A commit writes the whole new set (changed files and the unchanged ones carried over) into a
 /// partial folder, flushes it, writes the <see cref="MarkerName"/> file last and renames the folder into
 /// place; a cut-off commit leaves only a partial folder, which the next <see cref="Open"/> removes.
-/// Two complete generations are kept: the newest and the backup (the last good set before it).
+/// A file is carried over only when <see cref="CarryCheck"/> vouches for it; one it does not (or one
+/// missing) stays listed without its file, so the set reads as damaged for that record and a load falls
+/// back to an older set. A set is whole when every file it lists is there, none was found damaged
+/// (<see cref="ReportDamaged"/>) and a commit read it back as written. Kept: the newest, the one before
+/// it (the backup) and, when either is not whole, the newest whole set older than the newest — so a good
+/// generation is never deleted before a newer whole one stands.
 /// The files of a legacy single folder "&lt;parent&gt;/&lt;name&gt;/" become the first generation.
 /// Main thread only.
 /// </summary>
@@ -24,7 +30,8 @@ public sealed class SaveSets
     private readonly string _parent;
     private readonly string _name;
     private readonly List<long> _generations = [];
-    private long _backup = -1;
+    // Generations in which a file failed to read or to read back: never whole, whatever their files.
+    private readonly HashSet<long> _damaged = [];
     // Set when the legacy folder could not be migrated (a read-only or full disk): it is read in place.
     private bool _bLegacyInPlace;
 
@@ -38,6 +45,11 @@ public sealed class SaveSets
     /// <summary>Writes every file of a set (tests put a failing writer here).</summary>
     public IFileWriter Writer { get; set; }
 
+    /// <summary>Whether an unchanged file of the newest set (its name and its bytes as on disk) may be
+    /// carried into the next set: the owner, who knows the format, says the bytes read (and logs why
+    /// not); a refused file is kept aside. Every file that can be read is carried while none is set.</summary>
+    public Func<string, byte[], bool>? CarryCheck { get; set; }
+
     /// <summary>The folder that held every file before save sets: read once, then migrated.</summary>
     public string LegacyFolder => Path.Combine(_parent, _name);
 
@@ -45,7 +57,8 @@ public sealed class SaveSets
     /// its generation is removed).</summary>
     public string AsideFolder => _parent;
 
-    /// <summary>The complete sets, newest first: at most the newest and its backup after <see cref="Open"/>.</summary>
+    /// <summary>The complete sets, newest first: the newest, its backup and, while those are not whole,
+    /// the newest whole set before them.</summary>
     public IReadOnlyList<string> Folders => _bLegacyInPlace ? [LegacyFolder] : _generations.Select(FolderOf).ToArray();
 
     /// <summary>The newest complete set, or null when nothing was ever saved.</summary>
@@ -55,12 +68,13 @@ public sealed class SaveSets
 
     /// <summary>
     /// Finds the complete sets, migrates a legacy folder when there are none, and removes partial sets
-    /// and generations older than the backup. Failures to remove are logged and harmless.
+    /// and the generations <see cref="Prune"/> does not keep. Failures to remove are logged and harmless.
     /// </summary>
     public void Open()
     {
         Directory.CreateDirectory(_parent);
         _generations.Clear();
+        _damaged.Clear();
         _bLegacyInPlace = false;
         var partials = new List<string>();
         foreach (var folder in Directory.GetDirectories(_parent, _name + "-*"))
@@ -83,7 +97,6 @@ public sealed class SaveSets
             MigrateLegacy();
         else if (Directory.Exists(LegacyFolder))
             RemoveLegacy();
-        _backup = _generations.Count > 1 ? _generations[1] : -1;
         Prune();
     }
 
@@ -93,13 +106,14 @@ public sealed class SaveSets
 
     /// <summary>
     /// Writes a new generation: the files of the newest set, with <paramref name="changes"/> applied (a
-    /// null value removes the file). The newest set becomes the backup. Throws (an
+    /// null value removes the file), then reads it back. The newest set becomes the backup. Throws (an
     /// <see cref="IOException"/> on a full disk) and leaves the sets as they were when any write fails.
     /// </summary>
     public void Commit(IReadOnlyDictionary<string, byte[]?> changes)
     {
         var generation = NextGeneration();
         var partial = FolderOf(generation) + PartialSuffix;
+        var written = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         try
         {
             TryDeleteFolder(partial);
@@ -111,12 +125,13 @@ public sealed class SaveSets
                 {
                     if (changes.ContainsKey(name))
                         continue;
-                    var source = Path.Combine(newest, name);
-                    // A file kept aside as damaged is not carried over: its record is written anew or lost.
-                    if (!File.Exists(source))
-                        continue;
-                    Writer.WriteAllBytes(Path.Combine(partial, name), File.ReadAllBytes(source));
+                    // Listed even when not carried: the set then reads as damaged for this record, and a
+                    // load takes the older set that holds it whole instead of starting it afresh.
                     names.Add(name);
+                    if (Carried(newest, name) is not { } bytes)
+                        continue;
+                    Writer.WriteAllBytes(Path.Combine(partial, name), bytes);
+                    written[name] = bytes;
                 }
             }
             foreach (var (name, bytes) in changes)
@@ -124,6 +139,7 @@ public sealed class SaveSets
                 if (bytes is null)
                     continue;
                 Writer.WriteAllBytes(Path.Combine(partial, name), bytes);
+                written[name] = bytes;
                 names.Add(name);
             }
             Writer.WriteAllBytes(Path.Combine(partial, MarkerName), System.Text.Encoding.UTF8.GetBytes(MarkerHeader + "\n" + string.Join("\n", names) + "\n"));
@@ -135,15 +151,88 @@ public sealed class SaveSets
             TryDeleteFolder(partial);
             throw;
         }
-        if (_generations.Count > 0)
-            _backup = _generations[0];
         _generations.Insert(0, generation);
+        if (!ReadsBack(FolderOf(generation), written))
+            _damaged.Add(generation);
         if (_bLegacyInPlace)
         {
             _bLegacyInPlace = false;
             RemoveLegacy();
         }
         Prune();
+    }
+
+    /// <summary>Notes that a file of <paramref name="folder"/> (one of <see cref="Folders"/>) failed to read:
+    /// that set is no longer whole, so the whole set before it is kept.</summary>
+    public void ReportDamaged(string folder)
+    {
+        foreach (var generation in _generations)
+        {
+            if (FolderOf(generation) == folder)
+                _damaged.Add(generation);
+        }
+    }
+
+    /// <summary>Whether every file the set lists is there and none was found damaged.</summary>
+    public bool IsWhole(string folder)
+    {
+        var generation = _generations.FirstOrDefault(g => FolderOf(g) == folder, -1);
+        return generation >= 0 && IsWhole(generation);
+    }
+
+    private bool IsWhole(long generation)
+    {
+        if (_damaged.Contains(generation))
+            return false;
+        var folder = FolderOf(generation);
+        return ReadMarker(folder) is { } names && names.All(name => File.Exists(Path.Combine(folder, name)));
+    }
+
+    // The bytes of an unchanged file to carry over, or null when it is gone, unreadable or not vouched for.
+    private byte[]? Carried(string folder, string name)
+    {
+        var source = Path.Combine(folder, name);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(source))
+                return null;
+            bytes = File.ReadAllBytes(source);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            PlatformLog.Error($"{source} could not be read to carry it into the next save set: {exception.Message}");
+            ReportDamaged(folder);
+            return null;
+        }
+        if (CarryCheck is { } check && !check(name, bytes))
+        {
+            // Kept aside, so the set stays short of a whole one at the next start too.
+            CorruptFile.MoveAside(source, WallClock.UtcNow, AsideFolder);
+            ReportDamaged(folder);
+            return null;
+        }
+        return bytes;
+    }
+
+    // A set counts as saved only once its files read back as they were written.
+    private static bool ReadsBack(string folder, Dictionary<string, byte[]> written)
+    {
+        foreach (var (name, bytes) in written)
+        {
+            try
+            {
+                if (File.ReadAllBytes(Path.Combine(folder, name)).AsSpan().SequenceEqual(bytes))
+                    continue;
+                PlatformLog.Error($"{Path.Combine(folder, name)} did not read back as written");
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                PlatformLog.Error($"{Path.Combine(folder, name)} could not be read back: {exception.Message}");
+            }
+            return false;
+        }
+        return true;
     }
 
     private long NextGeneration()
@@ -182,13 +271,27 @@ public sealed class SaveSets
 
     private void Prune()
     {
-        // Keep the newest and the backup; the backup is the set the newest was made from, so a damaged
-        // newest is never the only good set left behind.
-        var keep = new HashSet<long> { NewestGeneration, _backup };
+        // The newest, the backup, and the newest whole set before the newest: while the newest or the
+        // backup holds a damaged record, the last set that reads whole is what a load falls back to.
+        var keep = _generations.Take(2).ToHashSet();
+        if (!keep.All(IsWhole))
+        {
+            foreach (var generation in _generations.Skip(1))
+            {
+                if (IsWhole(generation))
+                {
+                    keep.Add(generation);
+                    break;
+                }
+            }
+        }
         for (var i = _generations.Count - 1; i >= 0; i--)
         {
             if (keep.Contains(_generations[i]))
                 continue;
+            // The marker goes first: a kill in the middle of the removal leaves a cut-off folder, never a
+            // set that looks complete with files missing.
+            TryDelete(Path.Combine(FolderOf(_generations[i]), MarkerName));
             TryDeleteFolder(FolderOf(_generations[i]));
             _generations.RemoveAt(i);
         }

@@ -81,6 +81,40 @@ public sealed class PeriodicSaveTests : IDisposable
         Assert.Equal(saves + 2, User.nSaveCount);
     }
 
+    private static Dictionary<string, byte[]> FilesIn(string strFolder_) =>
+        Directory.GetFiles(strFolder_).ToDictionary(f => Path.GetFileName(f)!, File.ReadAllBytes);
+
+    [Fact]
+    public void A_quit_writes_one_set_with_the_records_and_timers_of_that_moment_and_the_backup_is_the_save_before()
+    {
+        var store = LocalDataManager.Instance;
+        var serializer = new SaveSerializer();
+        TimerManager.Instance.Regist(5, 100);
+        User.commonData.exp = 111;
+        User.RequestSave();
+        _panels.Run.Frames(2);
+        var previous = store.currentFolder;
+        var previousFiles = FilesIn(previous);
+        Assert.Contains("DateTime.dat", previousFiles.Keys);
+
+        User.commonData.exp = 222;
+        TimerManager.Instance.Modify(5, 55);
+        _panels.Clock.Advance(TimeSpan.FromSeconds(10));
+        var commits = store.nCommitCount;
+        _panels.Run.Quit();
+
+        Assert.Equal(commits + 1, store.nCommitCount);
+        var newest = FilesIn(store.currentFolder);
+        Assert.Equal(222, serializer.Deserialize<CommonData>(newest["CommonData.dat"]).exp);
+        Assert.Equal([(5, 55f)], serializer.Deserialize<SerializableList<TimerItem>>(newest["SerializableList`1.dat"]).Select(t => (t.id, t.remainSeconds)));
+        Assert.Equal(_panels.Clock.GetUtcNow().UtcDateTime, serializer.DeserializeDateTime(newest["DateTime.dat"]).ToUniversalTime());
+        // The backup is the whole save before the quit, file for file.
+        Assert.Equal(previous, store.generationFolders[1]);
+        Assert.Equal(previousFiles.Keys.Order(), FilesIn(previous).Keys.Order());
+        Assert.All(previousFiles, file => Assert.Equal(file.Value, File.ReadAllBytes(Path.Combine(previous, file.Key))));
+        Assert.Equal(111, serializer.Deserialize<CommonData>(previousFiles["CommonData.dat"]).exp);
+    }
+
     [Fact]
     public void A_request_before_the_records_are_loaded_saves_nothing()
     {

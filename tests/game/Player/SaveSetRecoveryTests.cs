@@ -34,6 +34,57 @@ public class SaveSetRecoveryTests
         Assert.Equal(UIStrings.SAVE_BACKUP_LOADED, user.nLoadNotice);
     }
 
+    // What a start does to the stores before the records are read; the timers' save is a commit that
+    // does not write the records.
+    private static void NewProcess()
+    {
+        LocalDataManager.NewInstance();
+        LocalDataManager.Instance.SetUID("u");
+        UserData.NewInstance();
+    }
+
+    private static void SaveTimers(int nRemain_) =>
+        LocalDataManager.Instance.Write(new SerializableList<TimerItem> { new() { id = 1, remainSeconds = nRemain_ } });
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_newest_record_and_saves_before_or_after_the_load_keep_the_backup_for_the_next_start(bool bLoadFirst)
+    {
+        using var fixture = new PlayerFixture();
+        LocalDataManager.Instance.Write(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc), TimerManager.DATE_TIME_FILE);
+        TwoSaves();
+        File.WriteAllBytes(fixture.SaveFile("CommonData"), [0, 1, 2, 3]);
+
+        NewProcess();
+        if (bLoadFirst)
+        {
+            UserData.Instance.LoadLocalData();
+            Assert.Equal(4, UserData.Instance.commonData.level);
+        }
+        SaveTimers(30);
+        SaveTimers(20);
+        // A kill here, a start that saves before it loads, and a kill again.
+        NewProcess();
+        SaveTimers(10);
+
+        var user = fixture.Restart();
+        Assert.Equal((4, 100ul), (user.commonData.level, user.commonData.coin));
+        Assert.Equal(UIStrings.SAVE_BACKUP_LOADED, user.nLoadNotice);
+        Assert.True(LocalDataManager.Instance.Open(out SerializableList<TimerItem>? timers));
+        Assert.Equal(10f, Assert.Single(timers!).remainSeconds);
+        Assert.True(LocalDataManager.Instance.Open(out DateTime saved, TimerManager.DATE_TIME_FILE));
+        Assert.Equal(12, saved.Hour);
+
+        // A whole save on top stands for the backup from then on; the damaged sets go with the next one.
+        user.SaveAllToLocal();
+        user.commonData.exp++;
+        user.SaveAllToLocal();
+        Assert.Equal(2, LocalDataManager.Instance.generationFolders.Count);
+        var again = fixture.Restart();
+        Assert.Equal((4, 0), (again.commonData.level, again.nLoadNotice));
+    }
+
     [Fact]
     public void A_damaged_backup_is_never_rotated_over_a_good_newest_set()
     {
