@@ -2,13 +2,16 @@ using System.Numerics;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.UI;
+using Velkora.Platform.UI.Events;
 
 namespace Velkora;
 
 /// <summary>
 /// The canvas effects of the battle scene: their canvas above the game screen, the host and the effect
 /// templates, and a canvas under the game screen for the damage numbers and critical marks, which belong
-/// to the battle and so go behind the panels and bars like the battle does.
+/// to the battle and so go behind the panels and bars like the battle does. Neither canvas is searched
+/// under the pointer: effects take no press, a coin flying over a button never catches the button's
+/// press, and a battle full of coins and numbers costs the pointer nothing.
 /// </summary>
 public static class CanvasEffectContent
 {
@@ -27,6 +30,7 @@ public static class CanvasEffectContent
     public static void Build(Transform root)
     {
         var canvas = UiFactory.CreateCanvas("EffectCanvas", EFFECT_SORT_ORDER, root);
+        IgnorePointer(canvas);
         var host = UiFactory.CreateRect("CanvasEffect", canvas.Transform);
         var effects = host.AddComponent<CanvasEffect>();
         effects.templateFlyGoods = FlyGoods;
@@ -34,8 +38,15 @@ public static class CanvasEffectContent
         effects.templateExtendInventory = ExtendInventory;
         effects.templateCritical = Critical;
         var numbers = UiFactory.CreateCanvas("BattleNumberCanvas", BATTLE_NUMBER_SORT_ORDER, root);
+        IgnorePointer(numbers);
         effects.transUnderScreen = UiFactory.CreateRect("BattleNumbers", numbers.Transform).Transform;
         WorldEffectContent.GetManager(root).canvas = effects;
+    }
+
+    private static void IgnorePointer(SceneObject canvas_)
+    {
+        if (canvas_.GetComponent<GraphicRaycaster>() is { } raycaster)
+            raycaster.Enabled = false;
     }
 
     private static SceneObject Root(string name, Vector2 size)
