@@ -28,11 +28,13 @@ public static class BalancePlots
             foreach (var trace in traces)
             {
                 var group = groups.IndexOf(trace.Label);
-                var seedIndex = traces.Where(t => t.Label == trace.Label).ToList().IndexOf(trace);
+                var runs = traces.Where(t => t.Label == trace.Label).ToList();
+                var seedIndex = runs.IndexOf(trace);
                 var xs = trace.Samples.Select(s => s.Minutes).ToArray();
                 var ys = trace.Samples.Select(value).ToArray();
                 var line = plot.Add.ScatterLine(xs, ys);
-                line.Color = Base[group % Base.Length].Lighten(0.25 * seedIndex);
+                // Shades stop at half way to white, so the last seed of a group still shows on the white plot.
+                line.Color = Base[group % Base.Length].Lighten(0.5 * seedIndex / Math.Max(1, runs.Count - 1));
                 line.LineWidth = 2;
                 line.MarkerSize = 0;
                 line.LinePattern = trace.Active ? LinePattern.Solid : LinePattern.Dashed;

@@ -29,18 +29,30 @@ internal sealed class BalanceTracker(BalanceTrace trace, double startSeconds) : 
         for (var i = 0; i < monsters.Count; i++)
         {
             var shell = monsters[i];
-            var hp = shell.GetHP();
-            if (_hp.TryGetValue(shell, out var last) && hp < last)
+            if (shell.hudHP is not { } bar)
+                continue;
+            var bDying = ReferenceEquals(shell.stateMachine.currentState, shell.dieState);
+            if (!bDying)
+                _dying.Remove(shell);
+            else if (_dying.Contains(shell))
+                continue;
+            // The bar holds the hit points left; a monster in a new life (not seen alive before, or with more
+            // hit points than last seen) starts from its full bar, so a hit in the frame it spawned, or a kill
+            // in one blow, still counts.
+            var hp = bar.hp;
+            var last = _hp.TryGetValue(shell, out var seen) && seen >= hp ? seen : bar.nOriginalHP;
+            if (hp < last)
                 _damage += last - hp;
-            _hp[shell] = hp;
-            if (ReferenceEquals(shell.stateMachine.currentState, shell.dieState))
+            if (bDying)
             {
-                if (_dying.Add(shell))
-                    _kills++;
+                _dying.Add(shell);
+                _kills++;
+                // Its next life starts from a full bar.
+                _hp.Remove(shell);
             }
             else
             {
-                _dying.Remove(shell);
+                _hp[shell] = hp;
             }
         }
         var user = UserData.Instance;

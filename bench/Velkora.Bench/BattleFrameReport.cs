@@ -68,7 +68,8 @@ public static class BattleFrameReport
 
     /// <param name="audio">The sound device to mix for, or none.</param>
     /// <param name="setup">Runs once the stage plays, before the warm-up (for example to equip pets).</param>
-    public static Result Measure(int monsters, Platform.Audio.IAudioDevice? audio = null, Action? setup = null)
+    /// <param name="beforeTopUp">Runs before each frame's top-up, outside the measure, with the frame's index from the start of the warm-up.</param>
+    public static Result Measure(int monsters, Platform.Audio.IAudioDevice? audio = null, Action? setup = null, Action<int>? beforeTopUp = null)
     {
         using var game = new HeadlessGame(seed: 1, audio);
         var host = game.Host;
@@ -84,6 +85,7 @@ public static class BattleFrameReport
         var allocating = 0;
         for (var frame = 0; frame < WARMUP_FRAMES + MEASURED_FRAMES; frame++)
         {
+            beforeTopUp?.Invoke(frame);
             crowd.TopUp();
             var fixedBefore = GameTime.FixedTime;
             var before = GC.GetAllocatedBytesForCurrentThread();

@@ -117,6 +117,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
             using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => OnSignal(context, host));
             if (options.SaveIntervalSeconds is { } interval)
                 Container.fSaveIntervalSeconds = (float)interval;
+            IdleProgress.fAwaySeconds = options.AwaySeconds ?? 0;
             if (audioOut is not null)
                 AudioWorld.AddDevice(audioOut);
 

@@ -33,6 +33,44 @@ public class BalanceReportTests
         Assert.Empty(idle.Actions);
         Assert.InRange(idle.Stage1ClearSeconds, 20, 40);
         Assert.True(active.FinalLevel >= idle.FinalLevel);
+
+        // Every kill took at least the weakest monster's full bar, so the damage figure can be no lower.
+        using var game = new BootedGame();
+        game.Run.Driver.StepUntil(() => TableManager.Instance.isLoadComplete, 10, "the tables");
+        var tables = TableManager.Instance;
+        var common = new GameDataCommon();
+        var nWeakest = tables.Getmonster()!.dicmonsterRow.Values.Min(row => BattleFormula.MonsterHP(row.hp, 1, common.initHPMultiple, common.increaseHPMultiple));
+        foreach (var trace in traces)
+        {
+            var kills = trace.Samples.Sum(sample => sample.KillsPerMinute * BalanceSession.SAMPLE_SECONDS / 60.0);
+            var damage = trace.Samples.Sum(sample => sample.DamagePerSecond * BalanceSession.SAMPLE_SECONDS);
+            Assert.True(kills > 10, trace.Label);
+            Assert.True(damage >= kills * nWeakest, $"{trace.Label}: {damage} damage for {kills} kills");
+        }
+
+        // A purchase is logged at the price its row shows, though gold keeps coming in while the panel opens.
+        var purchases = active.Actions.Where(a => a.Price > 0).ToList();
+        Assert.NotEmpty(purchases);
+        foreach (var action in purchases)
+        {
+            var parts = action.What.Split(' ');
+            var nKind = Array.IndexOf(Enum.GetNames<UserData.E_Character>(), parts[0]);
+            if (nKind >= 0)
+            {
+                var nLevel = int.Parse(parts[1]["Lv.".Length..]) - 1;
+                Assert.Equal((ulong)(nLevel * tables.GetcharacterRow(nKind + 1)!.gold_multiple), action.Price);
+            }
+            else if (parts[0] == "weapon")
+            {
+                Assert.Equal((ulong)tables.GetweaponRow(int.Parse(parts[1]))!.price, action.Price);
+            }
+            else
+            {
+                Assert.Equal("slot", parts[0]);
+                var nBought = int.Parse(parts[1]) - 1 - common.initInventoryCount;
+                Assert.Equal((ulong)common.GetInventoryPrice(nBought), action.Price);
+            }
+        }
     }
 
     [Fact]

@@ -75,10 +75,15 @@ internal sealed class ChildGame : IDisposable
         _process.WaitForExit();
     }
 
-    public void Terminate()
+    public void Terminate() => Signal(15);
+
+    /// <summary>SIGHUP, as closing the terminal sends.</summary>
+    public void HangUp() => Signal(1);
+
+    private void Signal(int nSignal_)
     {
         if (!OperatingSystem.IsWindows())
-            _ = Kill(_process.Id, 15);
+            _ = Kill(_process.Id, nSignal_);
     }
 
     public void Dispose()

@@ -38,6 +38,14 @@ public sealed class CommandLineParserTests
     }
 
     [Fact]
+    public void The_time_away_takes_zero_and_fractions()
+    {
+        Assert.Equal(3600.0, CommandLineParser.Parse(["--away", "3600"]).AwaySeconds);
+        Assert.Equal(0.0, CommandLineParser.Parse(["--away=0"]).AwaySeconds);
+        Assert.Equal(90.5, CommandLineParser.Parse(["--away=90.5"]).AwaySeconds);
+    }
+
+    [Fact]
     public void No_flags_means_playing_in_a_window_with_the_defaults()
     {
         var options = CommandLineParser.Parse([]);
@@ -69,6 +77,10 @@ public sealed class CommandLineParserTests
     [InlineData("--crowd 5001", "--crowd must be a whole number from 1 to 5000, got '5001'")]
     [InlineData("--crowd many", "--crowd must be a whole number, got 'many'")]
     [InlineData("--audio-out= ", "--audio-out needs a non-empty value")]
+    [InlineData("--away -1", "--away must be a number of seconds of 0 or more, got '-1'")]
+    [InlineData("--away 1h", "--away must be a number, got '1h'")]
+    [InlineData("--away NaN", "--away must be a number, got 'NaN'")]
+    [InlineData("--away", "--away needs a value")]
     public void A_bad_flag_or_value_is_one_clear_line(string commandLine, string expected)
     {
         var exception = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(commandLine.Split(' ')));

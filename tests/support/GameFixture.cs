@@ -87,13 +87,7 @@ public sealed class GameFixture : IDisposable
     private static void ResetStatics()
     {
         DestroySingletons();
-        LocalizationManager.NewInstance();
-        LocalizationManager.deviceLanguageSource = () => PlatformEnvironment.DeviceLanguage;
-        JsonManager.NewInstance();
-        TableAssets.provider = null;
-        AssetBundleUtility.ResetPaths();
-        BuildSettings.Reset();
-        DialogManager.NewInstance();
+        GameServices.RenewSettings();
     }
 
     private static void DestroySingletons()

@@ -9,6 +9,13 @@ public static class GameServices
     {
         UserData.NewInstance();
         SequenceNotice.NewInstance();
+        RenewSettings();
+        PlatformEnvironment.PackagedAssetsPath = Path.Combine(AppContext.BaseDirectory, "packaged");
+    }
+
+    /// <summary>The dialogs, the language, the table sources and the build settings as a fresh process has them.</summary>
+    public static void RenewSettings()
+    {
         DialogManager.NewInstance();
         LocalizationManager.NewInstance();
         LocalizationManager.deviceLanguageSource = () => PlatformEnvironment.DeviceLanguage;
@@ -16,6 +23,5 @@ public static class GameServices
         TableAssets.provider = null;
         AssetBundleUtility.ResetPaths();
         BuildSettings.Reset();
-        PlatformEnvironment.PackagedAssetsPath = Path.Combine(AppContext.BaseDirectory, "packaged");
     }
 }

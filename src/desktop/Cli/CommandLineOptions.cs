@@ -50,4 +50,7 @@ public sealed record CommandLineOptions
 
     /// <summary>Seconds of play between two saves during play; null for the default (30).</summary>
     public double? SaveIntervalSeconds { get; init; }
+
+    /// <summary>Seconds the game pretends it was closed before this start, on top of the real time away; null for none.</summary>
+    public double? AwaySeconds { get; init; }
 }

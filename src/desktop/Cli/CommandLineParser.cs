@@ -32,6 +32,8 @@ public static class CommandLineParser
           --ad-seconds S       a simulated advertisement counts down S seconds before it can be closed (above 0, default 5)
           --save-interval S    save the progress every S seconds of play (above 0, default 30)
           --crowd N            developers: once the stage plays it never ends, and the monsters are topped up to N (1 to 5000) every frame
+          --away SECONDS       pretend the game was closed SECONDS longer before this start (0 or more):
+                               idle progress counts them
           --arena-demo         show the battle arena with a hero and monsters instead of the game
           --help               this text
         """;
@@ -131,6 +133,12 @@ public static class CommandLineParser
                     if (!SimulatedAdOptions.IsValidLoadSeconds(load))
                         throw new CommandLineException($"{name} must be a number of 0 or more, got '{load.ToString(CultureInfo.InvariantCulture)}'");
                     options = options with { AdLoadSeconds = load };
+                    break;
+                case "--away":
+                    var away = Number(name, Value());
+                    if (away < 0)
+                        throw new CommandLineException($"{name} must be a number of seconds of 0 or more, got '{away.ToString(CultureInfo.InvariantCulture)}'");
+                    options = options with { AwaySeconds = away };
                     break;
                 case "--save-interval":
                     options = options with { SaveIntervalSeconds = PositiveNumber(name, Value()) };

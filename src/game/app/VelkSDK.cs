@@ -1,14 +1,12 @@
 using System.Collections;
 using Velkora.Platform.Hosting;
 using Velkora.Platform.Routines;
-using Velkora.Platform.Storage;
-using Velkora.Platform.Timing;
 
 namespace Velkora;
 
 /// <summary>
-/// The application-wide host: brings up the content services, relays focus, pause and quit to its
-/// listeners, hosts routines for plain objects, and shows the disk-full dialog.
+/// The application-wide host: relays focus, pause and quit to its listeners, hosts routines for plain
+/// objects, and shows the disk-full dialog. The content services are brought up by the start-up above it.
 /// </summary>
 public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
 {
@@ -24,7 +22,6 @@ public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
 
     private static bool _bShowSpacePopup;
 
-    private Action? _onComplete;
     private bool _bFocus;
 
     /// <summary>Listeners of application events. Adding and removing are atomic (compare and swap).</summary>
@@ -54,59 +51,6 @@ public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
         _bShowSpacePopup = false;
     }
 
-    /// <summary>Prepares the engine settings, the game scene and the content services, then calls <paramref name="onComplete_"/>.</summary>
-    public void Initialize(Action onComplete_)
-    {
-        GameTime.FixedDeltaTime = GameConfig.fixedDeltaTime;
-        new SceneLoader().LoadAll();
-        LocalizationManager.Instance.Initialize();
-        FontManager.Instance.SetFont();
-        _onComplete = onComplete_;
-        SetCDNServer();
-    }
-
-    /// <summary>
-    /// With a game server configured, its config answer first tells which content version to patch to;
-    /// a failed or refused answer starts the tables from what is installed. No server, no packet.
-    /// </summary>
-    private void SetCDNServer()
-    {
-        if (!ServerAddress.IsGameServerConfigured)
-        {
-            AssetBundleManager.Instance.Initialize(OnAssetBundleInitialize);
-            return;
-        }
-        NetworkManager.Instance.Config(OnConfig, OnConfigFail);
-    }
-
-    private void OnConfig()
-    {
-        if (NetworkManager.Instance.config.CurrentValue is { version: > 0 } config)
-            SettingsStore.Current.SetString(AssetBundleTextAssets.SERVER_CONTENT_VERSION_KEY, config.version.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        AssetBundleManager.Instance.Initialize(OnAssetBundleInitialize);
-    }
-
-    private void OnConfigFail() => AssetBundleManager.Instance.Initialize(OnAssetBundleInitialize);
-
-    // A table that cannot be read makes the bundle manager repair the family and come back here.
-    private void OnAssetBundleInitialize()
-    {
-        // The start that follows runs outside the guarded load: only a table failure is a content failure.
-        if (AssetBundleManager.Instance.LoadTables(static () => TableManager.Instance.LoadAllData(static () => { })))
-            OnLoadTable();
-    }
-
-    private void OnLoadTable()
-    {
-        Application.TargetFrameRate = 60;
-        ReachabilityManager.Instance.Watch();
-        if (ServerAddress.IsGameServerConfigured)
-            NetworkManager.Instance.Verify(null, null);
-        var onComplete = _onComplete;
-        _onComplete = null;
-        onComplete?.Invoke();
-    }
-
     public void ExecuteOnApplication(E_Application eApplication_) => delegateApplication?.Invoke(eApplication_);
 
     private void OnApplicationFocus(bool bFocus_) => HandleFocus(bFocus_);
@@ -134,7 +78,6 @@ public sealed class VelkSDK : SingletonForSceneObject<VelkSDK>
         _bShowSpacePopup = true;
         yield return YieldInstructionCache.WaitForSeconds(0.5f);
         _bShowSpacePopup = false;
-        var text = TableManager.TryGetLoadedLocalString(SPACE_LACK_STRING_ID, out var localized) ? localized : SPACE_LACK_TEXT;
-        DialogManager.Instance.ShowOneButton(text, onRetry_, "OK");
+        Alert.ShowOneButton(SPACE_LACK_STRING_ID, SPACE_LACK_TEXT, onRetry_, "OK");
     }
 }

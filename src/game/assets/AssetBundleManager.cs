@@ -99,7 +99,7 @@ public class AssetBundleManager : SingletonForSceneObject<AssetBundleManager>
             Debug.LogError("The damaged table bundles could not be removed: " + strLocal + " (" + e.Message + ")");
         }
         // The stored content version would skip the copy; without it the pass copies everything again.
-        Velkora.Platform.Storage.SettingsStore.Current.DeleteKey(PrefsManager.APP_VERSION);
+        Velkora.Platform.Storage.SettingsStore.Current.DeleteKey(AssetBundleTextAssets.APP_VERSION_KEY);
         StartPass();
     }
 
@@ -111,7 +111,7 @@ public class AssetBundleManager : SingletonForSceneObject<AssetBundleManager>
             Velkora.Platform.Hosting.Application.Quit(EXIT_CONTENT_BROKEN);
             return;
         }
-        DialogManager.Instance.ShowOneButton(CONTENT_BROKEN_TEXT, () => Velkora.Platform.Hosting.Application.Quit(EXIT_CONTENT_BROKEN), "OK");
+        Alert.ShowOneButton(CONTENT_BROKEN_TEXT, () => Velkora.Platform.Hosting.Application.Quit(EXIT_CONTENT_BROKEN), "OK");
         StartRoutine(QuitLater());
     }
 

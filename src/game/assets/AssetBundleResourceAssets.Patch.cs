@@ -33,7 +33,7 @@ public partial class AssetBundleResourceAssets
     public override IEnumerator CheckVersionAssetBundle()
     {
         yield return base.CheckVersionAssetBundle();
-        if (ServerAddress.IsPlaceholder(GameConfig.CDN_SERVER_URL))
+        if (ServerAddress.IsPlaceholder(BuildSettings.CdnServerUrl))
         {
             Debug.LogWarning("No content server is configured; the resource check is not sent: " + _strBundleURL);
             OnDownloadFail(E_FailReason.MANAGE_NETWORK);

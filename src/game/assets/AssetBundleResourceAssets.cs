@@ -75,7 +75,7 @@ public partial class AssetBundleResourceAssets : AssetBundleLoaderBase
             return;
         _eAssetBundleType = E_AssetBundleType.RESOURCE_ASSETS;
         base.Initialize();
-        _strBundleURL = AssetBundleUtility.GetURL(GameConfig.CDN_SERVER_URL, GameConfig.DEV_VERSION, "ResourceAssets", _strPlatform);
+        _strBundleURL = AssetBundleUtility.GetURL(BuildSettings.CdnServerUrl, AssetBundleUtility.DEV_VERSION, "ResourceAssets", _strPlatform);
         _strLocalPath = AssetBundleUtility.BUNDLE_DOWNLOAD_RESOURCE_REAL_PATH;
         _listDownload = [];
         Directory.CreateDirectory(_strLocalPath);

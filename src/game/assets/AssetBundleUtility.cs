@@ -6,6 +6,9 @@ namespace Velkora;
 /// <summary>Path and address rules shared by both bundle families.</summary>
 public static class AssetBundleUtility
 {
+    /// <summary>The content version the game carries: the version folder of the bundles and the stored table version.</summary>
+    public const string DEV_VERSION = "1";
+
     public const string PLATFORM_ANDROID = "Android";
     public const string BUNDLE_EXPORT_ANDROID_JSON_DATA_PATH = "AssetBundles/{0}/TextAssets/Android";
     public const string BUNDLE_EXPORT_ANDROID_DOWNLOAD_RESOURCE_PATH = "AssetBundles/{0}/ResourceAssets/Android";

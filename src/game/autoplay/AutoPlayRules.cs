@@ -39,8 +39,8 @@ public static class AutoPlayRules
     }
 
     /// <summary>
-    /// The cheapest purchase that helps: an upgrade level (critical chance only below 100 %, skill damage
-    /// only with an active pet), the cheapest weapon stronger than every weapon owned, and a slot when
+    /// The cheapest purchase that helps: an upgrade level (critical chance only below 100 %; never skill
+    /// damage, which no battle rule reads), the cheapest weapon stronger than every weapon owned, and a slot when
     /// the board is full. Ties go to the upgrade, in the panel's order.
     /// </summary>
     public static Purchase? CheapestUseful(AutoPlayView view_)
@@ -56,7 +56,9 @@ public static class AutoPlayRules
             var eCharacter = (UserData.E_Character)i;
             if (eCharacter == UserData.E_Character.CRITICAL_RATIO && view_.bCriticalRatioFull)
                 continue;
-            if (eCharacter == UserData.E_Character.SKILL_DAMAGE && !view_.bAnyActivePet)
+            // No battle rule reads the skill-damage level (pet bursts grow with the pets' own bonus), so a
+            // level of it changes nothing the player could see.
+            if (eCharacter == UserData.E_Character.SKILL_DAMAGE)
                 continue;
             Consider(new Purchase(AutoPlayChoice.E_Action.BUY_UPGRADE, i, view_.arrUpgradePrice[i]));
         }
@@ -77,6 +79,27 @@ public static class AutoPlayRules
         if (view_.bBoardFull)
             Consider(new Purchase(AutoPlayChoice.E_Action.BUY_SLOT, 0, view_.nSlotPrice));
         return best;
+    }
+
+    /// <summary>The gold a purchase choice costs at the prices of <paramref name="view_"/>; 0 for any other choice.</summary>
+    public static ulong PriceOf(AutoPlayView view_, AutoPlayChoice choice_)
+    {
+        switch (choice_.eAction)
+        {
+            case AutoPlayChoice.E_Action.BUY_UPGRADE:
+                return choice_.nTarget >= 0 && choice_.nTarget < view_.arrUpgradePrice.Length ? view_.arrUpgradePrice[choice_.nTarget] : 0;
+            case AutoPlayChoice.E_Action.BUY_WEAPON:
+                foreach (var weapon in view_.listWeapon)
+                {
+                    if (weapon.nId == choice_.nTarget)
+                        return weapon.nPrice;
+                }
+                return 0;
+            case AutoPlayChoice.E_Action.BUY_SLOT:
+                return view_.nSlotPrice;
+            default:
+                return 0;
+        }
     }
 
     /// <summary>The first pair of equal cards that can still merge, among the highest grade that has one.</summary>

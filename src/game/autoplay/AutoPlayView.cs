@@ -40,17 +40,4 @@ public sealed class AutoPlayView
     public double nSecondsSinceGoldAd = double.MaxValue;
 
     public bool bBoardFull => listCard.Count >= nCapacity;
-
-    public bool bAnyActivePet
-    {
-        get
-        {
-            foreach (var pet in arrPet)
-            {
-                if (pet is { bActive: true })
-                    return true;
-            }
-            return false;
-        }
-    }
 }

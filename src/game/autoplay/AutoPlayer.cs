@@ -53,19 +53,38 @@ public sealed class AutoPlayer
         _driver.Host.Step();
     }
 
-    /// <summary>Carries out one choice and notes it.</summary>
+    /// <summary>
+    /// Carries out one choice and notes it. A purchase is noted at the price the game asked (gold keeps
+    /// coming in from kills while the panels open, so the counter's fall would understate it), and only
+    /// when it took effect.
+    /// </summary>
     public void Act(AutoPlayChoice choice_)
     {
         if (choice_.eAction == AutoPlayChoice.E_Action.NONE)
             return;
-        var nGoldBefore = UserData.Instance.commonData.coin;
         var strWhat = _controls.Describe(choice_);
+        var nPrice = AutoPlayRules.PriceOf(AutoPlayViewReader.Read(0), choice_);
+        var nMark = PurchaseMark(choice_);
         if (choice_.eAction == AutoPlayChoice.E_Action.WATCH_GOLD_AD)
             _nLastGoldAd = GameTime.UnscaledTimeAsDouble;
         if (!_controls.Carry(choice_))
             return;
-        var nGoldAfter = UserData.Instance.commonData.coin;
-        _listEvents.Add(new AutoPlayEvent(nSeconds, choice_.eAction, strWhat, nGoldBefore > nGoldAfter ? nGoldBefore - nGoldAfter : 0));
+        if (nPrice > 0 && PurchaseMark(choice_) == nMark)
+            return;
+        _listEvents.Add(new AutoPlayEvent(nSeconds, choice_.eAction, strWhat, nPrice));
+    }
+
+    // What a purchase changes: the upgrade's level, the weapon owned, the board's capacity.
+    private static int PurchaseMark(AutoPlayChoice choice_)
+    {
+        var user = UserData.Instance;
+        return choice_.eAction switch
+        {
+            AutoPlayChoice.E_Action.BUY_UPGRADE => user.GetCharacterValueLevel((UserData.E_Character)choice_.nTarget),
+            AutoPlayChoice.E_Action.BUY_WEAPON => user.weaponData.ContainsOwnList(choice_.nTarget) ? 1 : 0,
+            AutoPlayChoice.E_Action.BUY_SLOT => user.inventoryData.InventoryCount,
+            _ => 0,
+        };
     }
 
     // The game takes no orders while a stage changes or an advertisement or a popup covers it.

@@ -20,6 +20,9 @@ public sealed class MonsterManager : SingletonForSceneObject<MonsterManager>
         active = 1,
     }
 
+    /// <summary>Whether a monster table's type text names one of the <see cref="E_SkillType"/> members.</summary>
+    public static bool IsSkillType(string strType_) => Utility.TryConvertEnumToEnum<E_SkillType>(strType_, out _);
+
     /// <summary>Targets at this distance or farther are not considered.</summary>
     public const float CLOSEST_DISTANCE_MAX = 10000f;
 

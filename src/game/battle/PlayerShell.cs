@@ -84,8 +84,12 @@ public sealed class PlayerShell : CharacterShellBase
         _weapon.SetWield(_bAttackWield);
     }
 
-    /// <summary>Stands idle for the stage reset.</summary>
-    public void ReadyGame() => _stateMachine.ChangeState(_idleState);
+    /// <summary>Stands idle for the stage reset, with no target: the monsters he was after are gone with the stage.</summary>
+    public void ReadyGame()
+    {
+        _destShell = null;
+        _stateMachine.ChangeState(_idleState);
+    }
 
     /// <summary>Starts seeking targets when play starts.</summary>
     public void StartGame() => FindDestination();
@@ -206,10 +210,13 @@ public sealed class PlayerShell : CharacterShellBase
         if (SoundManager.HasInstance)
             SoundManager.Instance.sfx.Play(E_SFX.effect_sample);
         var nDrop = Platform.Randomness.GameRandom.Range(1, 100);
-        if (user.isLoaded && BattleFormula.IsDrop(nDrop, user.GetStatByPet(E_Stat.DropRatio), GameDataManager.Instance.common.monsterDropRatio))
+        var bDrop = user.isLoaded && BattleFormula.IsDrop(nDrop, user.GetStatByPet(E_Stat.DropRatio), GameDataManager.Instance.common.monsterDropRatio);
+        if (bDrop)
             user.inventoryData.Add(monster_.monsterRow, 1, null);
         _bKillMonster = true;
         var nGold = GetGold(monster_);
+        if (user.isLoaded)
+            user.idleData.RecordKill(nGold, bDrop);
         Registered<IBattleEffects>.current?.FlyGoods(point, E_Goods.GOLD, nGold, null);
     }
 

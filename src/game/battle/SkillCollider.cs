@@ -6,7 +6,11 @@ namespace Velkora;
 
 /// <summary>
 /// The hitting part of a pet skill burst: after <see cref="applyDelay"/> seconds every monster inside
-/// its trigger volume is hit once, through the hero's skill hit.
+/// its trigger volume is hit once, through the hero's skill hit, and so is every monster that comes in
+/// later while the burst shows. Its volume reports every monster in reach on every fixed step, so it
+/// stays out of the trigger search until the burst can hit (its first touches then come as enter
+/// notices, on the same step as the first stay notices would have), and the monsters already hit are
+/// kept in a set: a notice of one of them costs one look-up, not a walk over all the others.
 /// </summary>
 public sealed class SkillCollider : Behaviour
 {
@@ -22,12 +26,13 @@ public sealed class SkillCollider : Behaviour
 
     private float _nAccrueDelay;
     private E_State _eState = E_State.WAIT;
-    private readonly List<Collider> _listTriggered = new(TRIGGERED_CAPACITY);
+    private readonly HashSet<Collider> _setTriggered = new(TRIGGERED_CAPACITY);
     private ulong _nDamage;
+    private Collider? _colliderVolume;
 
     public E_State eState => _eState;
 
-    public int nTriggered => _listTriggered.Count;
+    public int nTriggered => _setTriggered.Count;
 
     public void SetDamage(ulong nDamage_) => _nDamage = nDamage_;
 
@@ -35,7 +40,10 @@ public sealed class SkillCollider : Behaviour
     {
         _nAccrueDelay = 0f;
         _eState = E_State.WAIT;
-        _listTriggered.Clear();
+        _setTriggered.Clear();
+        _colliderVolume ??= SceneObject.GetComponent<Collider>();
+        if (_colliderVolume is not null)
+            _colliderVolume.Enabled = false;
     }
 
     protected override void Update()
@@ -43,16 +51,22 @@ public sealed class SkillCollider : Behaviour
         if (_eState != E_State.WAIT)
             return;
         _nAccrueDelay += GameTime.DeltaTime;
-        if (applyDelay <= _nAccrueDelay)
-            _eState = E_State.APPLY;
+        if (applyDelay > _nAccrueDelay)
+            return;
+        _eState = E_State.APPLY;
+        if (_colliderVolume is not null)
+            _colliderVolume.Enabled = true;
     }
 
-    protected override void OnTriggerStay(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Touch(other);
+
+    protected override void OnTriggerStay(Collider other) => Touch(other);
+
+    private void Touch(Collider other_)
     {
-        if (_eState != E_State.APPLY || !other.SceneObject.CompareTag(GameConfig.TAG_MONSTER) || _listTriggered.Contains(other))
+        if (_eState != E_State.APPLY || !other_.SceneObject.CompareTag(GameConfig.TAG_MONSTER) || !_setTriggered.Add(other_))
             return;
-        _listTriggered.Add(other);
         if (PlayerManager.HasInstance && PlayerManager.Instance.currentPlayer is { IsDestroyed: false } hero)
-            hero.CollideSkill(other, _nDamage);
+            hero.CollideSkill(other_, _nDamage);
     }
 }

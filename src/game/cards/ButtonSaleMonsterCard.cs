@@ -78,10 +78,14 @@ public sealed class ButtonSaleMonsterCard : Behaviour
             var inventory = UserData.Instance.inventoryData;
             foreach (var data in _gridAdapter.SelectedModels.ToList())
                 inventory.Remove(data);
+            // The sold cards and their gold go into one save: the one asked for as the gold lands.
             if (EffectManager.HasInstance && EffectManager.Instance.canvas is { IsDestroyed: false } canvas)
-                canvas.FlyGoods(Transform.Position, E_Goods.GOLD, (ulong)total, null);
+                canvas.FlyGoods(GameUI.ClearOfPanel(Transform.Position), E_Goods.GOLD, (ulong)total, UserData.Instance.RequestSave);
             else
+            {
                 UserData.Instance.commonData.coin += (ulong)total;
+                UserData.Instance.RequestSave();
+            }
             await _gridAdapter.PlayPreDeleteAnimation();
             if (!_gridAdapter.IsDestroyed)
                 _gridAdapter.ResetItems();

@@ -61,8 +61,10 @@ public sealed class MonsterCardEquipSlot : DisplayBehaviour, IPointerClickHandle
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (_equipData.Value is not null)
-            UnEquip();
+        if (_equipData.Value is null)
+            return;
+        UnEquip();
+        UserData.Instance.RequestSave();
     }
 
     /// <summary>Equips a copy of <paramref name="data"/> and takes the card itself out of the inventory.</summary>
@@ -71,6 +73,7 @@ public sealed class MonsterCardEquipSlot : DisplayBehaviour, IPointerClickHandle
         Equip(data.CloneToPetEquipData());
         if (data is InventoryMonsterData record)
             UserData.Instance.inventoryData.Remove(record);
+        UserData.Instance.RequestSave();
     }
 
     public void Equip(PetEquipData data)

@@ -3,8 +3,8 @@ namespace Velkora;
 /// <summary>The game's fixed constants. The two server addresses come from <see cref="BuildSettings"/>.</summary>
 public static class GameConfig
 {
-    /// <summary>Version folder of the asset bundles and the stored table version.</summary>
-    public const string DEV_VERSION = "1";
+    /// <summary>Version folder of the asset bundles and the stored table version; the bundle code owns it.</summary>
+    public const string DEV_VERSION = AssetBundleUtility.DEV_VERSION;
     public const int BUNDLE_VERSION_CODE = 7;
     public const string BUNDLE_VERSION = "1.0.7";
 
@@ -27,6 +27,12 @@ public static class GameConfig
     public const string TAG_PLAYER = "Player";
 
     public const int PET_SLOT_MAX_SIZE = 4;
+
+    /// <summary>The most time away that idle progress counts (8 hours).</summary>
+    public const double IDLE_SECONDS_MAX = 8 * 3600;
+
+    /// <summary>A shorter time away earns no idle progress.</summary>
+    public const double IDLE_SECONDS_MIN = 60;
 
     /// <summary>Base address of the game server, ending with "/".</summary>
     public static string GAME_SERVER_URL => BuildSettings.GameServerUrl;

@@ -18,6 +18,12 @@ public static class UIStrings
     /// <summary>The toast at the end of a stage whose time ran out.</summary>
     public const int TIME_UP = 600017;
 
+    /// <summary>The toast after a start whose newest save was damaged and the backup set was loaded.</summary>
+    public const int SAVE_BACKUP_LOADED = 600401;
+
+    /// <summary>The toast after a start where no save set read whole: what could be read was loaded.</summary>
+    public const int SAVE_PARTLY_LOADED = 600402;
+
     /// <summary>The text of row <paramref name="nId_"/>; a missing id is logged and shows the placeholder row.</summary>
     public static string Get(int nId_) => TableManager.Instance.GetstringtableRow(nId_)?.GetLocalString() ?? string.Empty;
 }

@@ -10,7 +10,8 @@ namespace Velkora;
 /// </summary>
 public static class PrefsManager
 {
-    public const string APP_VERSION = "appVersion";
+    /// <summary>Written by the table family, which owns the key.</summary>
+    public const string APP_VERSION = AssetBundleTextAssets.APP_VERSION_KEY;
     public const string LIFE = "life_count";
     public const string SOUND = "sound";
     public const string MUSIC_VOLUME = "musicVolume";

@@ -21,6 +21,8 @@ public sealed class SaveSerializer
         typeof(Coord),
         typeof(PetEquipData),
         typeof(TimerItem),
+        typeof(IdleData),
+        typeof(IdleStage),
         typeof(SerializableList<>),
         typeof(SerializableDictionary<,>),
     ]);
@@ -33,6 +35,14 @@ public sealed class SaveSerializer
     {
         using var stream = new MemoryStream(bytes_, writable: false);
         return NrbfObjectReader.Read<T>(stream, AllowList);
+    }
+
+    /// <summary><see cref="SaveFormatException"/> unless <paramref name="bytes_"/> are one whole MS-NRBF
+    /// stream (for a file whose record type is not known).</summary>
+    public void Check(byte[] bytes_)
+    {
+        using var stream = new MemoryStream(bytes_, writable: false);
+        NrbfObjectReader.Check(stream);
     }
 
     public DateTime DeserializeDateTime(byte[] bytes_)

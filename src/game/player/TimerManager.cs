@@ -7,8 +7,10 @@ namespace Velkora;
 /// <summary>
 /// Countdown timers by id that survive pauses and restarts. While the game runs one tick routine
 /// subtracts the interval from every timer each interval of game time (scaled: doubled game speed ticks
-/// twice as often). On pause and quit the timers and the UTC time are saved; on focus they are read back
-/// and the wall-clock time that passed is subtracted. Timers never call back: clients poll
+/// twice as often). The timers and the UTC time are saved with the player's records, in the same save set
+/// (<see cref="UserData.SaveAllToLocal"/>: during play, on pause and quit), so every set holds one moment of
+/// the whole game; only while the records are not loaded do the timers save alone. On focus they are read
+/// back and the wall-clock time that passed is subtracted. Timers never call back: clients poll
 /// <see cref="GetRemainSeconds"/>, which goes below zero once a timer has run out. Main thread only.
 /// </summary>
 public class TimerManager : SingletonForSceneObject<TimerManager>
@@ -24,6 +26,8 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
     private bool _bFocus = true;
     private bool _bReady;
     private bool _bSaving;
+    // The list changed since it was last written (running timers change with every tick anyway).
+    private bool _bListChanged;
 
     /// <summary>True once the first restore from disk has finished.</summary>
     public bool isReady => _bReady;
@@ -69,6 +73,7 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
         item.remainSeconds = nRemainSeconds;
         item.id = nID;
         _dicTimerItemUse.Add(nID, item);
+        _bListChanged = true;
         ScheduleSave();
     }
 
@@ -124,23 +129,42 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
         return Utility.UseStringBuilder("{0:D2}:{1:D2}", span.Minutes, span.Seconds);
     }
 
-    /// <summary>Writes the UTC time and every running timer now.</summary>
+    /// <summary>Whether the next save must write the timers: some run, or the list changed since it was
+    /// written.</summary>
+    public bool hasUnsavedTimers => _bListChanged || _dicTimerItemUse.Count > 0;
+
+    /// <summary>Saves now: the whole game (the records and the timers in one set) once the records are
+    /// loaded, else the UTC time and the timers alone.</summary>
     public void SaveToLocal()
     {
+        _bListChanged = true;
+        if (UserData.Instance.isLoaded)
+        {
+            UserData.Instance.SaveAllToLocal();
+            return;
+        }
         var store = LocalDataManager.Instance;
-        // The time and the list stand for one moment: they go into one save set.
         store.BeginSet();
         try
         {
-            store.Write(WallClock.UtcNow, DATE_TIME_FILE);
-            _listTimerItemSaved.Clear();
-            _listTimerItemSaved.AddRange(_dicTimerItemUse.Values);
-            store.Write(_listTimerItemSaved);
+            WriteTimers();
         }
         finally
         {
             store.EndSet();
         }
+    }
+
+    /// <summary>Writes the UTC time and every running timer into the save set being written (they stand
+    /// for one moment, so they always go together).</summary>
+    public void WriteTimers()
+    {
+        var store = LocalDataManager.Instance;
+        store.Write(WallClock.UtcNow, DATE_TIME_FILE);
+        _listTimerItemSaved.Clear();
+        _listTimerItemSaved.AddRange(_dicTimerItemUse.Values);
+        store.Write(_listTimerItemSaved);
+        _bListChanged = false;
     }
 
     protected override void OnDisable()
@@ -165,11 +189,11 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
                 break;
             case VelkSDK.E_Application.PAUSE:
             case VelkSDK.E_Application.QUIT:
-                if (LocalDataManager.Instance.isReady)
-                {
+                // Once the records are loaded, the game's save of this pause or quit writes the timers in
+                // its set; a set of their own would make the backup half a save old.
+                if (LocalDataManager.Instance.isReady && !UserData.Instance.isLoaded)
                     SaveToLocal();
-                    StopTimer();
-                }
+                StopTimer();
                 _bFocus = false;
                 break;
         }
@@ -182,6 +206,7 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
         _listTimerItemPool.Add(item_);
         if (_dicTimerItemUse.Count == 0)
             StopTimer();
+        _bListChanged = true;
         ScheduleSave();
     }
 
@@ -229,9 +254,8 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
         if (store.Open(out DateTime saved, DATE_TIME_FILE))
         {
             var elapsed = (float)(WallClock.UtcNow - saved.ToUniversalTime()).TotalSeconds;
-            if (store.Open(out SerializableList<TimerItem>? loaded) && loaded is not null)
+            if (store.Open(out SerializableList<TimerItem>? loaded) && loaded is not null && loaded.Count > 0)
             {
-                store.Delete<SerializableList<TimerItem>>();
                 _dicTimerItemUse.Clear();
                 foreach (var item in loaded)
                 {
@@ -243,8 +267,17 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
                     foreach (var item in _dicTimerItemUse.Values)
                         item.Decrease(elapsed);
                 }
-                // The list file is gone now; write the restored timers back so a crash cannot lose them.
-                ScheduleSave();
+                // The file is taken and the restored timers written back in one set, so a crash cannot lose them.
+                store.BeginSet();
+                try
+                {
+                    store.Delete<SerializableList<TimerItem>>();
+                    SaveToLocal();
+                }
+                finally
+                {
+                    store.EndSet();
+                }
             }
         }
         _bReady = true;

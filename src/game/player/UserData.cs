@@ -25,6 +25,7 @@ public class UserData : Singleton<UserData>
     private InventoryData? _inventoryData;
     private CollectionData? _collectionData;
     private WeaponData? _weaponData;
+    private IdleData? _idleData;
 
     // Compared with the local wall-clock time, so it carries no time zone.
     private readonly DateTime _dateTimeStandard = new(2020, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
@@ -36,6 +37,10 @@ public class UserData : Singleton<UserData>
     public CollectionData collectionData => _collectionData ?? throw NotLoaded();
 
     public WeaponData weaponData => _weaponData ?? throw NotLoaded();
+
+    /// <summary>Idle progress: the measured stages and the offer not yet taken (a record of its own, so
+    /// the four older record files read as before).</summary>
+    public IdleData idleData => _idleData ?? throw NotLoaded();
 
     public bool isLoaded => _commonData is not null;
 
@@ -51,56 +56,59 @@ public class UserData : Singleton<UserData>
     /// <summary>The top card grade: cards merge up to it and no further.</summary>
     public const int CARD_GRADE_MAX = 5;
 
-    /// <summary>What the last load had to do about damaged saves, for the player's toast; empty when
+    /// <summary>What the last load had to do about damaged saves, for the player's toast: the string-table
+    /// row (<see cref="UIStrings.SAVE_BACKUP_LOADED"/> or <see cref="UIStrings.SAVE_PARTLY_LOADED"/>); 0 when
     /// every record read as saved.</summary>
-    public string strLoadNotice { get; private set; } = string.Empty;
+    public int nLoadNotice { get; private set; }
 
     /// <summary>Whether a save was asked for since the last one (<see cref="RequestSave"/>).</summary>
     public bool isSaveRequested { get; private set; }
 
     /// <summary>
-    /// Reads the four records as one set: from the newest save set when all of its records read, else
-    /// from the backup set when all of its do (one log line, and <see cref="strLoadNotice"/> says so);
+    /// Reads the records (the four of the player model and the idle record) as one set: from the newest save set when all of its records read, else
+    /// from the backup set when all of its do (one log line, and <see cref="nLoadNotice"/> says so);
     /// failing both, each record from the newest set that holds a readable copy, or its defaults.
     /// Values outside what the game can produce are then brought back in range
     /// (<see cref="BringIntoRange"/>).
     /// </summary>
     public void LoadLocalData()
     {
-        strLoadNotice = string.Empty;
+        nLoadNotice = 0;
         var store = LocalDataManager.Instance;
         var generations = Math.Max(1, store.generationFolders.Count);
         var common = new Slot<CommonData>();
         var inventory = new Slot<InventoryData>();
         var collection = new Slot<CollectionData>();
         var weapon = new Slot<WeaponData>();
+        var idle = new Slot<IdleData>();
         var chosen = -1;
         for (var generation = 0; generation < generations && chosen < 0; generation++)
         {
-            var damaged = common.Read(generation) | inventory.Read(generation) | collection.Read(generation) | weapon.Read(generation);
+            var damaged = common.Read(generation) | inventory.Read(generation) | collection.Read(generation) | weapon.Read(generation) | idle.Read(generation);
             if (!damaged)
                 chosen = generation;
         }
         if (chosen > 0)
         {
-            strLoadNotice = "The last save was damaged; the one before it was loaded.";
+            nLoadNotice = UIStrings.SAVE_BACKUP_LOADED;
             Debug.LogError("The newest save set was damaged; the backup set was loaded: " + store.generationFolders[chosen]);
         }
         else if (chosen < 0)
         {
-            strLoadNotice = "Saves were damaged; what could be read was loaded, the rest starts anew.";
+            nLoadNotice = UIStrings.SAVE_PARTLY_LOADED;
             Debug.LogError("No save set read whole; each record is taken from the newest set that holds it, else starts anew");
         }
         _commonData = common.Take(chosen);
         _inventoryData = inventory.Take(chosen);
         _collectionData = collection.Take(chosen);
         _weaponData = weapon.Take(chosen);
+        _idleData = idle.Take(chosen);
         BringIntoRange();
         nLoadCount++;
     }
 
-    /// <summary>Writes the four records as one save set; does nothing before <see cref="LoadLocalData"/>.
-    /// Records that did not change since the last save are not written again.</summary>
+    /// <summary>Writes the records and the running timers as one save set; does nothing before
+    /// <see cref="LoadLocalData"/>. Records that did not change since the last save are not written again.</summary>
     public void SaveAllToLocal()
     {
         if (!isLoaded)
@@ -114,13 +122,28 @@ public class UserData : Singleton<UserData>
             _inventoryData!.Save();
             _collectionData!.Save();
             _weaponData!.Save();
+            _idleData!.Save();
+            // The timers go into the same set, so that it holds the whole game at one moment.
+            if (TimerManager.HasInstance && TimerManager.Instance.hasUnsavedTimers)
+                TimerManager.Instance.WriteTimers();
         }
         finally
         {
             store.EndSet();
         }
         nSaveCount++;
+        if (!store.hasUnsavedChanges)
+            ReportSaved(store.nNewestGeneration);
     }
+
+    /// <summary>The log line of each save that left the progress on disk (a new set, or none needed as
+    /// nothing changed): a crash takes back at most the play after the last of these. A debug line:
+    /// the log file has it, the terminal not.</summary>
+    public const string SAVED_FORMAT = "Saved at {0:0.000} s of play: set {1}, level {2}, gold {3}";
+
+    private void ReportSaved(long nGeneration_) =>
+        Velkora.Platform.Diagnostics.PlatformLog.Debug(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture, SAVED_FORMAT, GameTime.UnscaledTimeAsDouble, nGeneration_, commonData.level, commonData.coin));
 
     /// <summary>Asks for a save by the next frame (after a purchase, at a stage's end): requests made
     /// close together make one save. Safe to call at any time; before the load it does nothing.</summary>
@@ -185,6 +208,8 @@ public class UserData : Singleton<UserData>
             Fix(ref inventory._nInventoryCount, GameDataManager.Instance.common.initInventoryCount, "inventory capacity");
 
         RepairWeapons(weaponData);
+        if (idleData.Repair())
+            Debug.LogWarning("IdleData held values the game does not write; brought back in range");
     }
 
     private static bool IsKnownCard(int nMonsterId_, int nGrade_) =>

@@ -27,6 +27,20 @@ public static class AdContent
 
     public const int COIN_COUNT = 6;
 
+    // The advertisement's own words, in the string table like every other text.
+    public const int STRING_AD_MARK = 600303;
+    public const int STRING_SPONSOR = 600304;
+    public const int STRING_BRAND = 600305;
+    public const int STRING_PRODUCT = 600306;
+    public const int STRING_TAGLINE = 600307;
+    public const int STRING_PRICE = 600308;
+    public const int STRING_CALL_TO_ACTION = 600309;
+    public const int STRING_NEW = 600310;
+    public const int STRING_CONFIRM = 600311;
+    public const int STRING_CONFIRM_CLOSE = 600312;
+    public const int STRING_CONFIRM_STAY = 600313;
+    public const int STRING_BANNER = 600317;
+
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -46,12 +60,13 @@ public static class AdContent
         BuildShowcase(ad);
         BuildHeader(ad);
         BuildCountdown(screen, ad);
-        screen.textReward = UiFactory.CreateText("Reward", ad.Transform, AdScreen.REWARD_WAITING_TEXT, 32f, Palette.Gold, Center, new Vector2(0f, -470f), new Vector2(660f, 60f));
+        screen.textReward = UiFactory.CreateLocalizedText("Reward", ad.Transform, AdScreen.STRING_REWARD_WAITING, string.Empty, 32f, Palette.Gold, Center, new Vector2(0f, -470f), new Vector2(660f, 60f))
+            .SceneObject.GetComponent<LocalizationText>();
         var cta = UiFactory.CreatePanel("CallToAction", ad.Transform, Center, new Vector2(0f, -560f), new Vector2(420f, 96f), Palette.ButtonGreen, 48f);
         cta.OutlineWidth = 4f;
         cta.OutlineColor = Color.Lerp(Palette.ButtonGreen, Color.Black, 0.45f);
         cta.RaycastTarget = false;
-        UiFactory.CreateText("Caption", cta.Transform, "Sharpen now", 40f, Color.White, Center, Vector2.Zero, new Vector2(420f, 96f));
+        UiFactory.CreateLocalizedText("Caption", cta.Transform, STRING_CALL_TO_ACTION, "Sharpen now", 40f, Color.White, Center, Vector2.Zero, new Vector2(420f, 96f));
         BuildConfirm(screen, ad);
         BuildBanner(screen, canvas);
     }
@@ -60,16 +75,16 @@ public static class AdContent
     {
         var pill = UiFactory.CreatePanel("AdMark", ad.Transform, TopLeft, new Vector2(70f, -62f), new Vector2(84f, 48f), Palette.Gold, 12f);
         pill.RaycastTarget = false;
-        UiFactory.CreateText("Text", pill.Transform, "Ad", 30f, Palette.Night, Center, Vector2.Zero, new Vector2(84f, 48f));
-        UiFactory.CreateText("Sponsor", ad.Transform, "Sponsored by the Goldfang Forge", 26f, Palette.Mist, TopLeft, new Vector2(360f, -62f), new Vector2(420f, 48f), TextAlignment.MiddleLeft);
-        var title = UiFactory.CreateText("Title", ad.Transform, "GOLDFANG", 92f, Palette.Gold, Center, new Vector2(0f, 440f), new Vector2(700f, 110f));
+        UiFactory.CreateLocalizedText("Text", pill.Transform, STRING_AD_MARK, "Ad", 30f, Palette.Night, Center, Vector2.Zero, new Vector2(84f, 48f));
+        UiFactory.CreateLocalizedText("Sponsor", ad.Transform, STRING_SPONSOR, "Sponsored by the Goldfang Forge", 26f, Palette.Mist, TopLeft, new Vector2(360f, -62f), new Vector2(420f, 48f), TextAlignment.MiddleLeft);
+        var title = UiFactory.CreateLocalizedText("Title", ad.Transform, STRING_BRAND, "GOLDFANG", 92f, Palette.Gold, Center, new Vector2(0f, 440f), new Vector2(700f, 110f));
         title.OutlineWidth = 4f;
         title.OutlineColor = Palette.GoldDeep;
-        UiFactory.CreateText("Product", ad.Transform, "WHETSTONE", 58f, Palette.Cream, Center, new Vector2(0f, 350f), new Vector2(700f, 80f));
-        UiFactory.CreateText("Tagline", ad.Transform, "One stroke. Sharper sword. More gold.", 34f, Palette.Cream, Center, new Vector2(0f, -260f), new Vector2(680f, 56f));
+        UiFactory.CreateLocalizedText("Product", ad.Transform, STRING_PRODUCT, "WHETSTONE", 58f, Palette.Cream, Center, new Vector2(0f, 350f), new Vector2(700f, 80f));
+        UiFactory.CreateLocalizedText("Tagline", ad.Transform, STRING_TAGLINE, "One stroke. Sharper sword. More gold.", 34f, Palette.Cream, Center, new Vector2(0f, -260f), new Vector2(680f, 56f));
         var price = UiFactory.CreatePanel("Price", ad.Transform, Center, new Vector2(0f, -350f), new Vector2(360f, 70f), Palette.Ember, 35f);
         price.RaycastTarget = false;
-        UiFactory.CreateText("Text", price.Transform, "Only 99 gold!", 36f, Color.White, Center, Vector2.Zero, new Vector2(360f, 70f));
+        UiFactory.CreateLocalizedText("Text", price.Transform, STRING_PRICE, "Only 99 gold!", 36f, Color.White, Center, Vector2.Zero, new Vector2(360f, 70f));
     }
 
     private static void BuildShowcase(SceneObject ad)
@@ -103,7 +118,7 @@ public static class AdContent
         showcase.rectSword = sword.RectTransform;
 
         var badge = UiFactory.CreateIcon("Badge", ad.Transform, UiIcons.STAR, Center, new Vector2(220f, 210f), new Vector2(150f, 150f));
-        UiFactory.CreateText("New", badge.Transform, "NEW", 34f, Palette.Night, Center, new Vector2(0f, -6f), new Vector2(150f, 60f));
+        UiFactory.CreateLocalizedText("New", badge.Transform, STRING_NEW, "NEW", 34f, Palette.Night, Center, new Vector2(0f, -6f), new Vector2(150f, 60f));
         showcase.rectBadge = badge.RectTransform;
     }
 
@@ -134,9 +149,9 @@ public static class AdContent
         var window = UiFactory.CreatePanel("Window", confirm.Transform, Center, Vector2.Zero, new Vector2(600f, 320f), Palette.Panel, 30f);
         window.OutlineWidth = 4f;
         window.OutlineColor = Palette.PanelEdge;
-        UiFactory.CreateText("Question", window.Transform, AdScreen.CONFIRM_TEXT, 38f, Palette.Cream, Center, new Vector2(0f, 60f), new Vector2(560f, 80f));
-        screen.buttonConfirmClose = UiFactory.CreateButton(CONFIRM_CLOSE, window.Transform, Center, new Vector2(-140f, -70f), new Vector2(250f, 88f), Palette.ButtonRed, "Close ad", 34f);
-        screen.buttonConfirmStay = UiFactory.CreateButton(CONFIRM_STAY, window.Transform, Center, new Vector2(140f, -70f), new Vector2(250f, 88f), Palette.ButtonGreen, "Keep watching", 30f);
+        UiFactory.CreateLocalizedText("Question", window.Transform, STRING_CONFIRM, "Close the ad? No reward.", 38f, Palette.Cream, Center, new Vector2(0f, 60f), new Vector2(560f, 80f));
+        screen.buttonConfirmClose = UiFactory.CreateButton(CONFIRM_CLOSE, window.Transform, Center, new Vector2(-140f, -70f), new Vector2(250f, 88f), Palette.ButtonRed, "Close ad", 34f, STRING_CONFIRM_CLOSE);
+        screen.buttonConfirmStay = UiFactory.CreateButton(CONFIRM_STAY, window.Transform, Center, new Vector2(140f, -70f), new Vector2(250f, 88f), Palette.ButtonGreen, "Keep watching", 30f, STRING_CONFIRM_STAY);
         screen.goConfirm = confirm;
     }
 
@@ -146,7 +161,7 @@ public static class AdContent
         banner.OutlineWidth = 3f;
         banner.OutlineColor = Palette.Gold;
         UiFactory.CreateIcon("Sword", banner.Transform, UiIcons.MENU_WEAPON, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(90f, 90f));
-        UiFactory.CreateText("Text", banner.Transform, "Goldfang Whetstone: sharper swords, more gold", 28f, Palette.Cream, Center, new Vector2(40f, 0f), new Vector2(560f, 100f));
+        UiFactory.CreateLocalizedText("Text", banner.Transform, STRING_BANNER, "Goldfang Whetstone: sharper swords and more gold", 28f, Palette.Cream, Center, new Vector2(40f, 0f), new Vector2(560f, 100f));
         screen.goBanner = banner.SceneObject;
         screen.rectBanner = banner.RectTransform;
     }

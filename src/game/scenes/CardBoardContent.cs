@@ -106,6 +106,9 @@ public static class CardBoardContent
         var slider = back.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;
         slider.Interactable = false;
+        // A display, not a control: a disabled slider still draws its value but takes no pointer, so it is
+        // neither pressed nor listed among the controls.
+        slider.Enabled = false;
         back.SceneObject.AddComponent<SliderInventoryCount>();
     }
 
@@ -169,7 +172,7 @@ public static class CardBoardContent
         mark.OutlineWidth = 4f;
         mark.OutlineColor = Palette.Gold;
         mark.RaycastTarget = false;
-        UiFactory.CreateIcon("Check", mark.Transform, UiIcons.STAR, TopRight, new Vector2(-16f, -16f), new Vector2(28f, 28f));
+        UiFactory.CreateIcon("Check", mark.Transform, UiIcons.CHECK, TopRight, new Vector2(-18f, -18f), new Vector2(32f, 32f));
         mark.SceneObject.SetActive(false);
         var cell = root.AddComponent<MonsterCardSelectCell>();
         cell._monsterCard = facade;

@@ -34,7 +34,10 @@ public sealed class Container : SingletonForSceneObject<Container>
 
     private bool _bStarted;
     private bool _bReconnecting;
-    private float _fSinceSave;
+    // The unscaled play time of the last save. An interval is due a hair early: sixty frames of 1/60 s
+    // add up to a whisker under one second, and the save would come a frame late.
+    private double _nLastSaveTime;
+    private const double SAVE_DUE_SLACK_SECONDS = 1e-4;
 
     public SceneObject? goLetterBox;
     public SceneObject? goContainerBindingList;
@@ -69,7 +72,7 @@ public sealed class Container : SingletonForSceneObject<Container>
             // On a first start the restart scene is not loaded.
         }
         Report("initialize");
-        VelkSDK.Instance.Initialize(OnVelkInitialize);
+        new ContentStartUp().Initialize(OnVelkInitialize);
     }
 
     public void OnVelkInitialize()
@@ -80,6 +83,7 @@ public sealed class Container : SingletonForSceneObject<Container>
         TimerManager.Instance.SetInterval(1f);
         SoundManager.Instance.Initialize();
         UserData.Instance.LoadLocalData();
+        IdleProgress.Instance.GrantAtStart();
         Report("velkInitialize");
         StartRoutine(LobbyRoutine());
     }
@@ -106,9 +110,10 @@ public sealed class Container : SingletonForSceneObject<Container>
             goInitScreen = null;
         }
         _bStarted = true;
-        _fSinceSave = 0f;
-        if (UserData.Instance.strLoadNotice.Length > 0 && ToastMessage.HasInstance)
-            ToastMessage.Instance.ShowToast(UserData.Instance.strLoadNotice);
+        _nLastSaveTime = GameTime.UnscaledTimeAsDouble;
+        if (UserData.Instance.nLoadNotice != 0 && ToastMessage.HasInstance)
+            ToastMessage.Instance.ShowToast(UIStrings.Get(UserData.Instance.nLoadNotice));
+        IdleProgress.Instance.ShowWelcome();
         _nStartCount = nStartCount + 1;
         _countedHost = GameHost.Current;
         Report("gameShown");
@@ -120,6 +125,7 @@ public sealed class Container : SingletonForSceneObject<Container>
             return;
         // Gold already earned is in the air for a second; credit it so the save holds it.
         EffectManager.CompleteFlyingGoods();
+        IdleProgress.MarkStop();
         UserData.Instance.SaveAllToLocal();
     }
 
@@ -154,10 +160,10 @@ public sealed class Container : SingletonForSceneObject<Container>
         if (!_bStarted || _bReconnecting)
             return;
         var user = UserData.Instance;
-        _fSinceSave += GameTime.UnscaledDeltaTime;
-        if (_fSinceSave < fSaveIntervalSeconds && !user.isSaveRequested)
+        var now = GameTime.UnscaledTimeAsDouble;
+        if (now - _nLastSaveTime < fSaveIntervalSeconds - SAVE_DUE_SLACK_SECONDS && !user.isSaveRequested)
             return;
-        _fSinceSave = 0f;
+        _nLastSaveTime = now;
         user.SaveAllToLocal();
     }
 
@@ -196,14 +202,13 @@ public sealed class Container : SingletonForSceneObject<Container>
 
     /// <summary>
     /// The restart loads the player model from storage again, so whatever was earned since the last
-    /// pause is written first, with the running timers.
+    /// pause is written first, with the running timers (in the same set).
     /// </summary>
     private static void SaveBeforeReload()
     {
         EffectManager.CompleteFlyingGoods();
+        IdleProgress.MarkStop();
         UserData.Instance.SaveAllToLocal();
-        if (TimerManager.HasInstance && LocalDataManager.Instance.isReady)
-            TimerManager.Instance.SaveToLocal();
     }
 
     private static void Report(string step) => StartupStep?.Invoke(step);

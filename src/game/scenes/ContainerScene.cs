@@ -13,6 +13,8 @@ public static class ContainerScene
 {
     public const int INIT_SCREEN_SORT_ORDER = 1000;
     public const int LETTER_BOX_SORT_ORDER = 2000;
+    public const int STRING_SUBTITLE = 600301;
+    public const int STRING_LOADING = 600302;
 
     public static void Build(Scene scene)
     {
@@ -68,8 +70,9 @@ public static class ContainerScene
         background.SceneObject.AddComponent<ScreenTallFit>();
         var center = new Vector2(0.5f, 0.5f);
         UiFactory.CreateText("Title", canvas.Transform, "Velkora", 120f, Palette.Gold, center, new Vector2(0f, 80f), new Vector2(700f, 160f));
-        UiFactory.CreateText("Subtitle", canvas.Transform, "Idle Battle", 40f, Palette.Mist, center, new Vector2(0f, -20f), new Vector2(700f, 60f));
-        UiFactory.CreateText("Loading", canvas.Transform, "Loading...", 32f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 50f));
+        // Empty until the string table is there, so a Korean start never flashes English words.
+        UiFactory.CreateLocalizedText("Subtitle", canvas.Transform, STRING_SUBTITLE, string.Empty, 40f, Palette.Mist, center, new Vector2(0f, -20f), new Vector2(700f, 60f));
+        UiFactory.CreateLocalizedText("Loading", canvas.Transform, STRING_LOADING, string.Empty, 32f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 50f));
         return canvas;
     }
 

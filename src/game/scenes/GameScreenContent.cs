@@ -120,10 +120,12 @@ public static class GameScreenContent
 
         var expPill = Pill("Exp", bar.Transform, TopRight, new Vector2(-88f, -128f), new Vector2(150f, 44f));
         ui.exp = expPill.SceneObject.AddComponent<ExpUI>();
-        var expCaption = UiFactory.CreateLocalizedText("Caption", expPill.Transform, UIStrings.EXP, "EXP", 22f, Palette.Violet, Left, new Vector2(38f, 0f), new Vector2(60f, 40f));
+        // The caption sits just above the pill, on the level caption's line, so no caption length and no
+        // value length can make the two meet; the value has the whole pill and shrinks to fit it.
+        var expCaption = UiFactory.CreateLocalizedText("Caption", expPill.Transform, UIStrings.EXP, "EXP", 22f, Palette.Violet, Left, new Vector2(82f, 34f), new Vector2(136f, 26f), TextAlignment.MiddleLeft);
         expCaption.OutlineWidth = 2f;
         expCaption.OutlineColor = Palette.Night;
-        ui.exp.textEXP = Label("Value", expPill.Transform, "0", 26f, Palette.Cream, Left, new Vector2(104f, 0f), new Vector2(80f, 40f));
+        ui.exp.textEXP = Label("Value", expPill.Transform, "0", ExpUI.VALUE_FONT_SIZE, Palette.Cream, Center, Vector2.Zero, new Vector2(122f, 36f));
     }
 
     private static void BuildSlots(Transform canvas, GameUI ui)

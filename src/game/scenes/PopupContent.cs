@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.UI;
 using Velkora.Platform.UI.Controls;
@@ -21,7 +20,7 @@ public static class PopupContent
     /// <summary>The settings popup with its server row watching the game server's reachability.</summary>
     public static readonly SceneTemplate Settings = new(SettingsPopupContent.Settings.Name, BuildSettings);
 
-    public static IEnumerable<SceneTemplate> All => [Common, CommonLarge, Settings];
+    public static IEnumerable<SceneTemplate> All => [Common, CommonLarge, Settings, WelcomePopupContent.Welcome];
 
     private static SceneObject BuildSettings()
     {
@@ -33,17 +32,7 @@ public static class PopupContent
 
     private static SceneObject BuildCommon<T>(Vector2 size, float textSize) where T : PopupCommon, new()
     {
-        var root = new SceneObject(typeof(T).Name, rectTransform: true);
-        root.RectTransform!.SizeDelta = Canvas.DesignSize;
-        root.AddComponent<Image>().Color = Palette.Veil;
-        var popup = root.AddComponent<T>();
-
-        var window = UiFactory.CreatePanel("Window", root.Transform, Center, Vector2.Zero, size, Palette.Panel, 30f);
-        window.OutlineWidth = 4f;
-        window.OutlineColor = Palette.Gold.WithAlpha(0.85f);
-        var animator = root.AddComponent<PopupAnimator>();
-        animator.transWindow = window.Transform;
-        popup.animatorRoot = animator;
+        var (root, popup, window) = PopupShell.Build<T>(size);
 
         var inner = UiFactory.CreatePanel("Inner", window.Transform, Center, new Vector2(0f, 40f), size - new Vector2(50f, 180f), Palette.PanelInner, 20f);
         inner.RaycastTarget = false;
@@ -51,11 +40,7 @@ public static class PopupContent
         desc.WordWrap = true;
         popup.descText = desc.SceneObject.GetComponent<LocalizationText>();
 
-        popup.buttonX = UiFactory.CreateButton("popup.close", window.Transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(72f, 72f), Color.Clear, string.Empty, 1f);
-        var close = popup.buttonX.SceneObject.GetComponent<Image>()!;
-        close.OutlineWidth = 0f;
-        var cross = UiFactory.CreateIcon("Icon", popup.buttonX.Transform, UiIcons.CLOSE, Center, Vector2.Zero, new Vector2(72f, 72f));
-        popup.buttonX.TargetGraphic = cross;
+        popup.buttonX = PopupShell.AddCloseButton(window, "popup.close");
 
         var buttonY = -size.Y / 2f + 70f;
         popup.buttonOne = UiFactory.CreateButton("popup.single", window.Transform, Center, new Vector2(0f, buttonY), new Vector2(260f, 88f), Palette.ButtonGreen, "OK", 34f);

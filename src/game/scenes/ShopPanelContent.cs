@@ -39,6 +39,14 @@ public static class ShopPanelContent
 
     private static Image OfferBadge(Transform row, Color color) => Badge(row, color, 66f, 104f);
 
+    /// <summary>The offer's localized title, beside the badge.</summary>
+    private static void OfferTitle(Transform row_, string strText_, int nStringId_) =>
+        Label("Title", row_, strText_, 28f, Palette.Cream, Left, new Vector2(290f, 28f), new Vector2(330f, 40f), TextAlignment.MiddleLeft, nStringId_);
+
+    /// <summary>The line under the title: what the offer gives or how long it runs.</summary>
+    private static Text OfferValue(string strName_, Transform row_, string strText_, float fSize_, Color color_) =>
+        Label(strName_, row_, strText_, fSize_, color_, Left, new Vector2(290f, -20f), new Vector2(330f, 46f));
+
     /// <summary>The advertisement button: a play mark and "AD".</summary>
     private static Button AdButton(string name, Transform row)
     {
@@ -53,8 +61,8 @@ public static class ShopPanelContent
         var coin = UiFactory.CreateIcon("Coin", badge.Transform, UiIcons.COIN, Center, Vector2.Zero, new Vector2(76f, 76f));
         var offer = row.SceneObject.AddComponent<ShopADItem>();
         offer.transCoin = coin.Transform;
-        Label("Title", row, "Watch an ad for gold", 28f, Palette.Cream, Left, new Vector2(290f, 28f), new Vector2(330f, 40f), TextAlignment.MiddleLeft, STRING_AD_GOLD);
-        offer.textCoin = Label("Reward", row, "+0", 34f, Palette.Gold, Left, new Vector2(290f, -20f), new Vector2(330f, 46f));
+        OfferTitle(row, "Watch an ad for gold", STRING_AD_GOLD);
+        offer.textCoin = OfferValue("Reward", row, "+0", 34f, Palette.Gold);
         offer.buttonAD = AdButton(GOLD_BUTTON, row);
         return offer;
     }
@@ -64,7 +72,8 @@ public static class ShopPanelContent
         var badge = OfferBadge(row, Palette.JewelDeep);
         Label("Speed", badge.Transform, "x2", 44f, Palette.Cream, Center, Vector2.Zero, new Vector2(100f, 60f), TextAlignment.MiddleCenter);
         var offer = row.SceneObject.AddComponent<ShopADGameSpeed>();
-        Label("Title", row, "Double Speed", 28f, Palette.Cream, Left, new Vector2(290f, 28f), new Vector2(330f, 40f), TextAlignment.MiddleLeft, STRING_DOUBLE_SPEED);
+        OfferTitle(row, "Double Speed", STRING_DOUBLE_SPEED);
+        offer.textDuration = OfferValue("Duration", row, string.Empty, 28f, Palette.Jewel);
         var playing = UiFactory.CreatePanel("Playing", row, Left, new Vector2(250f, -20f), new Vector2(150f, 44f), Palette.Pill, 22f);
         playing.RaycastTarget = false;
         UiFactory.CreateIcon("Clock", playing.Transform, UiIcons.CLOCK, Left, new Vector2(24f, 0f), new Vector2(38f, 38f));
@@ -80,8 +89,8 @@ public static class ShopPanelContent
         var chest = UiFactory.CreateIcon("Chest", badge.Transform, UiIcons.MENU_INVENTORY, Center, Vector2.Zero, new Vector2(70f, 70f));
         var offer = row.SceneObject.AddComponent<ShopInventoryItem>();
         offer.transIcon = chest.Transform;
-        Label("Title", row, "Extend Inventory", 28f, Palette.Cream, Left, new Vector2(290f, 28f), new Vector2(330f, 40f), TextAlignment.MiddleLeft, STRING_EXTEND);
-        Label("Gain", row, "+1", 34f, UpgradePanelContent.Gain, Left, new Vector2(290f, -20f), new Vector2(330f, 46f));
+        OfferTitle(row, "Extend Inventory", STRING_EXTEND);
+        OfferValue("Gain", row, "+1", 34f, UpgradePanelContent.Gain);
         var (button, amount) = PriceButton(SLOT_BUTTON, row, new Vector2(-104f, -14f), new Vector2(176f, 72f), Palette.ButtonGreen);
         offer.button = button;
         offer.textCoin = amount;

@@ -39,6 +39,10 @@ public static class StateDump
     /// <summary>How many start-up sequences have finished in this process (a restart adds one).</summary>
     public static Func<int>? starts = () => Container.nStartCount;
 
+    /// <summary>The idle progress offered at the last start-up and whether it was taken, with the measured gold rate.</summary>
+    public static Func<(IdleGrant Grant, bool Paid, double GoldPerSecond)?>? idle = () =>
+        UserData.Instance.isLoaded ? (IdleProgress.lastGrant, IdleProgress.isLastGrantPaid, UserData.Instance.idleData.goldPerSecond) : null;
+
     /// <summary>Writes the dump of <paramref name="userData_"/> to <paramref name="strPath_"/> (atomically).</summary>
     public static void Write(string strPath_, UserData userData_) => AtomicFile.WriteAllText(strPath_, BuildJson(userData_));
 
@@ -70,6 +74,16 @@ public static class StateDump
                 json.WriteNumber("sound", settings.Sound);
                 WriteNumber(json, PrefsManager.MUSIC_VOLUME, settings.Music);
                 WriteNumber(json, PrefsManager.SFX_VOLUME, settings.Effects);
+            }
+            if (idle?.Invoke() is { } offered)
+            {
+                json.WriteStartObject("idle");
+                json.WriteNumber("seconds", Math.Round(offered.Grant.seconds));
+                json.WriteNumber("gold", offered.Grant.gold);
+                json.WriteNumber("cards", offered.Grant.cards);
+                json.WriteBoolean("paid", offered.Paid);
+                WriteNumber(json, "goldPerSecond", Math.Round(offered.GoldPerSecond, 3));
+                json.WriteEndObject();
             }
             if (openPopups is not null)
             {

@@ -21,6 +21,7 @@ public static class UiIcons
     public const string STAR_EMPTY = "icon_star_empty";
     public const string CLOCK = "icon_clock";
     public const string CLOSE = "icon_close";
+    public const string CHECK = "icon_check";
     public const string GEAR = "icon_gear";
     public const string RING = "fx_ring";
     public const string SPARK = "fx_spark";
@@ -54,6 +55,7 @@ public static class UiIcons
             (STAR_EMPTY, () => StarIcon(Color.FromHex("#4A5272"), Color.FromHex("#2B3150"))),
             (CLOCK, Clock),
             (CLOSE, Close),
+            (CHECK, Check),
             (GEAR, Gear),
             (RING, () => new PixelImage(SIZE, SIZE).Fill(Ring(C, 50f, 10f), Color.White)),
             (SPARK, Spark),
@@ -149,6 +151,16 @@ public static class UiIcons
         var bar2 = Polygon(new Vector2(86f, 30f), new Vector2(98f, 42f), new Vector2(42f, 98f), new Vector2(30f, 86f));
         var image = Outlined(Image(), Circle(C, 54f), Color.FromHex("#FF8A7A"), Palette.ButtonRed);
         image.Fill(Union(bar1, bar2), Color.White);
+        return image;
+    }
+
+    /// <summary>The selection mark of the grid cells: a white tick on a green disc, nothing like a grade star.</summary>
+    private static PixelImage Check()
+    {
+        var shortBar = Polygon(new Vector2(28f, 66f), new Vector2(40f, 54f), new Vector2(62f, 76f), new Vector2(50f, 88f));
+        var longBar = Polygon(new Vector2(50f, 88f), new Vector2(38f, 76f), new Vector2(88f, 30f), new Vector2(100f, 42f));
+        var image = Outlined(Image(), Circle(C, 54f), Color.FromHex("#8CF0A6"), Palette.ButtonGreen);
+        image.Fill(Union(shortBar, longBar), Color.White);
         return image;
     }
 

@@ -17,8 +17,12 @@ public static class TableBundlePacker
     /// <paramref name="assetFolder"/>/bundle/file.
     /// </summary>
     /// <exception cref="ArgumentException">The manage file name is not a plain file name, or the asset folder is empty.</exception>
-    /// <exception cref="InvalidDataException">A source file name that cannot be a bundle name, or two sources with one name.</exception>
-    public static IReadOnlyList<string> Pack(string sourceFolder, string outputFolder, string manageFileName, string assetFolder)
+    /// <param name="check">Reads one source (its asset name and bytes) as its reader would and throws
+    /// <see cref="InvalidDataException"/> where that reader would refuse it. Every source is checked
+    /// before anything is written, so a refused source leaves the previous output as it was.</param>
+    /// <exception cref="InvalidDataException">A source file name that cannot be a bundle name, two sources
+    /// with one name, or a source the check refuses (the message starts with the file's path).</exception>
+    public static IReadOnlyList<string> Pack(string sourceFolder, string outputFolder, string manageFileName, string assetFolder, Action<string, byte[]>? check = null)
     {
         if (!BundleNames.IsPlainFileName(manageFileName))
             throw new ArgumentException($"'{manageFileName}' is not a plain file name for the manage bundle.", nameof(manageFileName));
@@ -28,6 +32,20 @@ public static class TableBundlePacker
         var sources = Directory.GetFiles(sourceFolder, "*.csv")
             .OrderBy(p => Path.GetFileName(p), StringComparer.Ordinal)
             .ToList();
+        if (check is not null)
+        {
+            foreach (var source in sources)
+            {
+                try
+                {
+                    check(Path.GetFileNameWithoutExtension(source), File.ReadAllBytes(source));
+                }
+                catch (InvalidDataException e)
+                {
+                    throw new InvalidDataException(source + ": " + e.Message, e);
+                }
+            }
+        }
         Directory.CreateDirectory(outputFolder);
         var entries = new List<BundleManifestEntry>();
         foreach (var source in sources)

@@ -199,10 +199,11 @@ public sealed class ParticleSystem : Behaviour
             Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(_count + room, _particles.Length * 2)));
         var transform = Transform;
         var origin = transform.Position;
-        var up = transform.Up;
+        // The cone and its turn are the same for every particle of the burst: worked out once.
+        var cone = new Cone(transform.Up, MinSpreadAngle, SpreadAngle);
         for (var i = 0; i < room; i++)
         {
-            var direction = RandomDirection(up, MinSpreadAngle, SpreadAngle);
+            var direction = cone.RandomDirection();
             _particles[_count++] = new Particle
             {
                 Position = origin + RandomInBall() * ShapeRadius,
@@ -213,23 +214,37 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    private static readonly Cone WholeSphere = new(Vector3.UnitY, 0f, 180f);
+
     private static Vector3 RandomInBall()
     {
-        var direction = RandomDirection(Vector3.UnitY, 0f, 180f);
+        var direction = WholeSphere.RandomDirection();
         return direction * MathF.Cbrt(GameRandom.Value);
     }
 
-    /// <summary>A uniform direction between <paramref name="minDegrees"/> and <paramref name="spreadDegrees"/> from <paramref name="axis"/>.</summary>
-    private static Vector3 RandomDirection(Vector3 axis, float minDegrees, float spreadDegrees)
+    /// <summary>The directions between a smallest and a largest angle from an axis.</summary>
+    private readonly struct Cone
     {
-        var cosMax = MathF.Cos(Math.Clamp(spreadDegrees, 0f, 180f) * (MathF.PI / 180f));
-        var cosMin = MathF.Cos(Math.Clamp(minDegrees, 0f, 180f) * (MathF.PI / 180f));
-        var cos = cosMin - GameRandom.Value * (cosMin - cosMax);
-        var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-        var angle = GameRandom.Value * MathF.Tau;
-        var local = new Vector3(MathF.Cos(angle) * sin, cos, MathF.Sin(angle) * sin);
-        var rotation = FromUpTo(axis);
-        return Vector3.Transform(local, rotation);
+        private readonly float _cosMin;
+        private readonly float _cosMax;
+        private readonly Quaternion _rotation;
+
+        public Cone(Vector3 axis, float minDegrees, float spreadDegrees)
+        {
+            _cosMax = MathF.Cos(Math.Clamp(spreadDegrees, 0f, 180f) * (MathF.PI / 180f));
+            _cosMin = MathF.Cos(Math.Clamp(minDegrees, 0f, 180f) * (MathF.PI / 180f));
+            _rotation = FromUpTo(axis);
+        }
+
+        /// <summary>A uniform direction of the cone.</summary>
+        public Vector3 RandomDirection()
+        {
+            var cos = _cosMin - GameRandom.Value * (_cosMin - _cosMax);
+            var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+            var angle = GameRandom.Value * MathF.Tau;
+            var local = new Vector3(MathF.Cos(angle) * sin, cos, MathF.Sin(angle) * sin);
+            return Vector3.Transform(local, _rotation);
+        }
     }
 
     private static Quaternion FromUpTo(Vector3 axis)

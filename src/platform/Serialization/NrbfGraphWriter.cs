@@ -110,8 +110,7 @@ internal sealed class NrbfGraphWriter(BinaryWriter writer)
     {
         var arrayKind = KindOf(elementType.MakeArrayType());
         var intKind = KindOf(typeof(int));
-        var prefix = NrbfLayout.ListMemberPrefix(type);
-        WriteClassHeader(id, type, [prefix + NrbfLayout.ListItems, prefix + NrbfLayout.ListSize, prefix + NrbfLayout.ListVersion], [arrayKind, intKind, intKind]);
+        WriteClassHeader(id, type, [NrbfLayout.ListItems, NrbfLayout.ListSize, NrbfLayout.ListVersion], [arrayKind, intKind, intKind]);
         WriteValue(arrayKind, new ListItems(list, elementType));
         _writer.Write(NrbfLayout.CountOf(list));
         _writer.Write(0);
@@ -158,7 +157,7 @@ internal sealed class NrbfGraphWriter(BinaryWriter writer)
         _metadata.Add(type, id);
         _writer.Write(isSystem ? NrbfCodes.SystemClassWithMembersAndTypes : NrbfCodes.ClassWithMembersAndTypes);
         _writer.Write(id);
-        _writer.Write(type.FullName!);
+        _writer.Write(NrbfLayout.TypeNameOf(type));
         _writer.Write(names.Length);
         foreach (var name in names)
             _writer.Write(name);
@@ -209,6 +208,7 @@ internal sealed class NrbfGraphWriter(BinaryWriter writer)
         }
         else
         {
+            // Taken before the record starts: a library record it may need comes first.
             var kind = KindOf(elementType);
             _writer.Write(NrbfCodes.BinaryArray);
             _writer.Write(id);
@@ -303,8 +303,8 @@ internal sealed class NrbfGraphWriter(BinaryWriter writer)
 
     private MemberKind ClassKind(Type type, Assembly assembly) =>
         assembly == typeof(object).Assembly
-            ? new MemberKind(NrbfCodes.TypeSystemClass, 0, type.FullName, 0)
-            : new MemberKind(NrbfCodes.TypeClass, 0, type.FullName, LibraryOf(assembly));
+            ? new MemberKind(NrbfCodes.TypeSystemClass, 0, NrbfLayout.TypeNameOf(type), 0)
+            : new MemberKind(NrbfCodes.TypeClass, 0, NrbfLayout.TypeNameOf(type), LibraryOf(assembly));
 
     private int LibraryOf(Assembly assembly)
     {

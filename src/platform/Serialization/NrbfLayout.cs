@@ -15,8 +15,11 @@ namespace Velkora.Platform.Serialization;
 /// <item>A list (a <see cref="List{T}"/>, a class derived from it, or an <see cref="ObservableList{T}"/>)
 /// records <c>_items</c> (an array of exactly the elements), <c>_size</c> and <c>_version</c>, the
 /// fields of <see cref="List{T}"/> itself (and of <see cref="ObservableList{T}"/>), so any reader knows
-/// them. A class derived from <see cref="List{T}"/> names them as inherited private fields,
-/// "List`1+_items" and so on, as the classic formatter did; files with the plain names still read.</item>
+/// them. The list's fields are not private on this runtime, so a class derived from it records them
+/// under the plain names too, as the runtime's classic formatter does; files that name them as a
+/// base's private fields ("List`1+_items", the older framework's layout) still read.</item>
+/// <item>Type names are written as the classic formatter wrote them: a core-library type under the
+/// assembly it was forwarded from ("mscorlib"), inside generic arguments too.</item>
 /// <item>A dictionary (a class derived from <see cref="Dictionary{TKey, TValue}"/>) records
 /// <c>keys</c> and <c>values</c>, two arrays of equal length in enumeration order.</item>
 /// </list>
@@ -77,12 +80,26 @@ internal static class NrbfLayout
     private static bool IsSkipped(FieldInfo field) => field.IsNotSerialized;
 #pragma warning restore SYSLIB0050
 
-    /// <summary>"List`1+" for a class derived from <see cref="List{T}"/> (its list fields are a base's
-    /// private fields), else empty.</summary>
-    public static string ListMemberPrefix(Type type) =>
-        type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(List<>) || type.GetGenericTypeDefinition() == typeof(ObservableList<>))
-            ? string.Empty
-            : typeof(List<>).Name + "+";
+    /// <summary>"List`1+": how files of the older framework's layout name the list fields of a class
+    /// derived from <see cref="List{T}"/>.</summary>
+    public static readonly string BaseListMemberPrefix = typeof(List<>).Name + "+";
+
+    /// <summary>The name a record gives its type: generic arguments carry their assemblies.</summary>
+    public static string TypeNameOf(Type type) => s_typeNames.GetOrAdd(type, static t =>
+    {
+        if (t.IsSZArray)
+            return TypeNameOf(t.GetElementType()!) + "[]";
+        if (!t.IsConstructedGenericType)
+            return t.FullName!;
+        var arguments = t.GetGenericArguments().Select(a => "[" + TypeNameOf(a) + ", " + AssemblyNameOf(a) + "]");
+        return t.GetGenericTypeDefinition().FullName + "[" + string.Join(",", arguments) + "]";
+    });
+
+    /// <summary>The assembly a type is recorded under: the one it was forwarded from, if any.</summary>
+    public static string AssemblyNameOf(Type type) =>
+        type.GetCustomAttribute<System.Runtime.CompilerServices.TypeForwardedFromAttribute>()?.AssemblyFullName ?? type.Assembly.FullName!;
+
+    private static readonly ConcurrentDictionary<Type, string> s_typeNames = new();
 
     public static int CountOf(object list) => list switch
     {

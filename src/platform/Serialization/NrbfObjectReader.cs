@@ -40,6 +40,19 @@ public static class NrbfObjectReader
         }
     }
 
+    /// <summary>Checks that the stream is one whole MS-NRBF graph, whatever its types.</summary>
+    public static void Check(Stream stream)
+    {
+        try
+        {
+            NrbfDecoder.Decode(stream, leaveOpen: true);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            throw new SaveFormatException($"not an MS-NRBF stream: {exception.Message}", exception);
+        }
+    }
+
     /// <summary>Reads a stream whose root is one date-time value.</summary>
     public static DateTime ReadDateTime(Stream stream)
     {
@@ -120,10 +133,8 @@ public static class NrbfObjectReader
 
         private void FillList(ClassRecord record, object list, Type elementType, int depth)
         {
-            // Older files name a derived list's members plainly; the classic layout names them as a base's.
-            var prefix = NrbfLayout.ListMemberPrefix(list.GetType());
-            if (prefix.Length > 0 && !record.HasMember(prefix + NrbfLayout.ListSize))
-                prefix = string.Empty;
+            // Files of the older framework's layout name a derived list's members as a base's private fields.
+            var prefix = record.HasMember(NrbfLayout.ListSize) ? string.Empty : NrbfLayout.BaseListMemberPrefix;
             var size = record.GetInt32(prefix + NrbfLayout.ListSize);
             var items = record.GetArrayRecord(prefix + NrbfLayout.ListItems);
             var elements = items is null ? [] : ElementsOf(items, elementType, depth);

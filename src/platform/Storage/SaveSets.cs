@@ -9,11 +9,16 @@ namespace Velkora.Platform.Storage;
 /// written. A commit writes the whole new set (changed files and the unchanged ones carried over) into a
 /// partial folder, flushes it, writes the <see cref="MarkerName"/> file last and renames the folder into
 /// place; a cut-off commit leaves only a partial folder, which the next <see cref="Open"/> removes.
-/// Two complete generations are kept: the newest and the backup (the last good set before it).
+/// A file is carried over only when <see cref="CarryCheck"/> vouches for it; one it does not (or one
+/// missing) stays listed without its file, so the set reads as damaged for that record and a load falls
+/// back to an older set. A set is whole when every file it lists is there, none was found damaged
+/// (<see cref="ReportDamaged"/>) and a commit read it back as written. Kept: the newest, the one before
+/// it (the backup) and, when either is not whole, the newest whole set older than the newest — so a good
+/// generation is never deleted before a newer whole one stands.
 /// The files of a legacy single folder "&lt;parent&gt;/&lt;name&gt;/" become the first generation.
 /// Main thread only.
 /// </summary>
-public sealed class SaveSets
+public sealed partial class SaveSets
 {
     /// <summary>Written last into every complete set: the files of the set, one per line.</summary>
     public const string MarkerName = "set.complete";
@@ -24,7 +29,8 @@ public sealed class SaveSets
     private readonly string _parent;
     private readonly string _name;
     private readonly List<long> _generations = [];
-    private long _backup = -1;
+    // Generations in which a file failed to read or to read back: never whole, whatever their files.
+    private readonly HashSet<long> _damaged = [];
     // Set when the legacy folder could not be migrated (a read-only or full disk): it is read in place.
     private bool _bLegacyInPlace;
 
@@ -38,6 +44,11 @@ public sealed class SaveSets
     /// <summary>Writes every file of a set (tests put a failing writer here).</summary>
     public IFileWriter Writer { get; set; }
 
+    /// <summary>Whether an unchanged file of the newest set (its name and its bytes as on disk) may be
+    /// carried into the next set: the owner, who knows the format, says the bytes read (and logs why
+    /// not); a refused file is kept aside. Every file that can be read is carried while none is set.</summary>
+    public Func<string, byte[], bool>? CarryCheck { get; set; }
+
     /// <summary>The folder that held every file before save sets: read once, then migrated.</summary>
     public string LegacyFolder => Path.Combine(_parent, _name);
 
@@ -45,7 +56,8 @@ public sealed class SaveSets
     /// its generation is removed).</summary>
     public string AsideFolder => _parent;
 
-    /// <summary>The complete sets, newest first: at most the newest and its backup after <see cref="Open"/>.</summary>
+    /// <summary>The complete sets, newest first: the newest, its backup and, while those are not whole,
+    /// the newest whole set before them.</summary>
     public IReadOnlyList<string> Folders => _bLegacyInPlace ? [LegacyFolder] : _generations.Select(FolderOf).ToArray();
 
     /// <summary>The newest complete set, or null when nothing was ever saved.</summary>
@@ -55,12 +67,13 @@ public sealed class SaveSets
 
     /// <summary>
     /// Finds the complete sets, migrates a legacy folder when there are none, and removes partial sets
-    /// and generations older than the backup. Failures to remove are logged and harmless.
+    /// and the generations <see cref="Prune"/> does not keep. Failures to remove are logged and harmless.
     /// </summary>
     public void Open()
     {
         Directory.CreateDirectory(_parent);
         _generations.Clear();
+        _damaged.Clear();
         _bLegacyInPlace = false;
         var partials = new List<string>();
         foreach (var folder in Directory.GetDirectories(_parent, _name + "-*"))
@@ -83,7 +96,6 @@ public sealed class SaveSets
             MigrateLegacy();
         else if (Directory.Exists(LegacyFolder))
             RemoveLegacy();
-        _backup = _generations.Count > 1 ? _generations[1] : -1;
         Prune();
     }
 
@@ -91,74 +103,30 @@ public sealed class SaveSets
     public IReadOnlyList<string> FilesOf(string folder) =>
         _bLegacyInPlace && folder == LegacyFolder ? LegacyFiles().Select(f => Path.GetFileName(f)).ToArray() : ReadMarker(folder) ?? [];
 
-    /// <summary>
-    /// Writes a new generation: the files of the newest set, with <paramref name="changes"/> applied (a
-    /// null value removes the file). The newest set becomes the backup. Throws (an
-    /// <see cref="IOException"/> on a full disk) and leaves the sets as they were when any write fails.
-    /// </summary>
-    public void Commit(IReadOnlyDictionary<string, byte[]?> changes)
+    /// <summary>Notes that a file of <paramref name="folder"/> (one of <see cref="Folders"/>) failed to read:
+    /// that set is no longer whole, so the whole set before it is kept.</summary>
+    public void ReportDamaged(string folder)
     {
-        var generation = NextGeneration();
-        var partial = FolderOf(generation) + PartialSuffix;
-        try
+        foreach (var generation in _generations)
         {
-            TryDeleteFolder(partial);
-            Directory.CreateDirectory(partial);
-            var names = new SortedSet<string>(StringComparer.Ordinal);
-            if (Newest is { } newest)
-            {
-                foreach (var name in FilesOf(newest))
-                {
-                    if (changes.ContainsKey(name))
-                        continue;
-                    var source = Path.Combine(newest, name);
-                    // A file kept aside as damaged is not carried over: its record is written anew or lost.
-                    if (!File.Exists(source))
-                        continue;
-                    Writer.WriteAllBytes(Path.Combine(partial, name), File.ReadAllBytes(source));
-                    names.Add(name);
-                }
-            }
-            foreach (var (name, bytes) in changes)
-            {
-                if (bytes is null)
-                    continue;
-                Writer.WriteAllBytes(Path.Combine(partial, name), bytes);
-                names.Add(name);
-            }
-            Writer.WriteAllBytes(Path.Combine(partial, MarkerName), System.Text.Encoding.UTF8.GetBytes(MarkerHeader + "\n" + string.Join("\n", names) + "\n"));
-            Directory.Move(partial, FolderOf(generation));
-            DirectorySync.Flush(_parent);
+            if (FolderOf(generation) == folder)
+                _damaged.Add(generation);
         }
-        catch
-        {
-            TryDeleteFolder(partial);
-            throw;
-        }
-        if (_generations.Count > 0)
-            _backup = _generations[0];
-        _generations.Insert(0, generation);
-        if (_bLegacyInPlace)
-        {
-            _bLegacyInPlace = false;
-            RemoveLegacy();
-        }
-        Prune();
     }
 
-    private long NextGeneration()
+    /// <summary>Whether every file the set lists is there and none was found damaged.</summary>
+    public bool IsWhole(string folder)
     {
-        // Above every folder present, partial or damaged ones included, so a commit never lands on one.
-        var highest = NewestGeneration;
-        foreach (var folder in Directory.GetDirectories(_parent, _name + "-*"))
-        {
-            var suffix = Path.GetFileName(folder)[(_name.Length + 1)..];
-            if (suffix.EndsWith(PartialSuffix, StringComparison.Ordinal))
-                suffix = suffix[..^PartialSuffix.Length];
-            if (long.TryParse(suffix, NumberStyles.None, CultureInfo.InvariantCulture, out var generation))
-                highest = Math.Max(highest, generation);
-        }
-        return highest + 1;
+        var generation = _generations.FirstOrDefault(g => FolderOf(g) == folder, -1);
+        return generation >= 0 && IsWhole(generation);
+    }
+
+    private bool IsWhole(long generation)
+    {
+        if (_damaged.Contains(generation))
+            return false;
+        var folder = FolderOf(generation);
+        return ReadMarker(folder) is { } names && names.All(name => File.Exists(Path.Combine(folder, name)));
     }
 
     private string FolderOf(long generation) => Path.Combine(_parent, $"{_name}-{generation.ToString("D6", CultureInfo.InvariantCulture)}");
@@ -177,106 +145,6 @@ public sealed class SaveSets
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             return null;
-        }
-    }
-
-    private void Prune()
-    {
-        // Keep the newest and the backup; the backup is the set the newest was made from, so a damaged
-        // newest is never the only good set left behind.
-        var keep = new HashSet<long> { NewestGeneration, _backup };
-        for (var i = _generations.Count - 1; i >= 0; i--)
-        {
-            if (keep.Contains(_generations[i]))
-                continue;
-            TryDeleteFolder(FolderOf(_generations[i]));
-            _generations.RemoveAt(i);
-        }
-    }
-
-    private void MigrateLegacy()
-    {
-        if (!Directory.Exists(LegacyFolder))
-            return;
-        try
-        {
-            var changes = new Dictionary<string, byte[]?>(StringComparer.Ordinal);
-            foreach (var file in LegacyFiles())
-                changes[Path.GetFileName(file)] = File.ReadAllBytes(file);
-            if (changes.Count > 0)
-            {
-                Commit(changes);
-                PlatformLog.Info($"Saves moved from {LegacyFolder} into {Newest}");
-            }
-            RemoveLegacy();
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            _bLegacyInPlace = true;
-            PlatformLog.Error($"The saves in {LegacyFolder} could not be moved into a save set ({exception.Message}); they are read where they are");
-        }
-    }
-
-    private IEnumerable<string> LegacyFiles() =>
-        Directory.GetFiles(LegacyFolder).Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal) && !Path.GetFileName(f).Contains(".corrupt-", StringComparison.Ordinal));
-
-    private void RemoveLegacy()
-    {
-        // Only what was carried into a set (or is a leftover of a cut-off write) goes; anything else stays.
-        foreach (var file in Directory.GetFiles(LegacyFolder))
-        {
-            var name = Path.GetFileName(file);
-            if (name.EndsWith(".tmp", StringComparison.Ordinal) || (Newest is { } newest && File.Exists(Path.Combine(newest, name))))
-                TryDelete(file);
-            else if (name.Contains(".corrupt-", StringComparison.Ordinal))
-                TryMove(file, Path.Combine(AsideFolder, name));
-        }
-        try
-        {
-            if (Directory.GetFileSystemEntries(LegacyFolder).Length == 0)
-                Directory.Delete(LegacyFolder);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            PlatformLog.Warning($"The old save folder {LegacyFolder} could not be removed: {exception.Message}");
-        }
-    }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            if (!File.Exists(to))
-                File.Move(from, to);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            PlatformLog.Warning($"{from} could not be moved to {to}: {exception.Message}");
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            PlatformLog.Warning($"{file} could not be removed: {exception.Message}");
-        }
-    }
-
-    private static void TryDeleteFolder(string folder)
-    {
-        try
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            PlatformLog.Warning($"{folder} could not be removed: {exception.Message}");
         }
     }
 }

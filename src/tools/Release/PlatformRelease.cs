@@ -19,7 +19,7 @@ public sealed class PlatformRelease(string root, string output, string version, 
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
 
-        Publish(folder);
+        Publish(folder, IsWindows ? WriteWindowsIcon() : null);
         Require(Path.Combine(folder, Executable));
         // The game copies its tables from here on the first start; without them it cannot start.
         Require(Path.Combine(folder, "packaged", "TextAssets", "Android"));
@@ -37,7 +37,7 @@ public sealed class PlatformRelease(string root, string output, string version, 
     /// dotnet publish of the desktop project for the platform; the project's own settings for a
     /// runtime identifier make it self-contained, trimmed and ahead-of-time compiled.
     /// </summary>
-    private void Publish(string folder)
+    private void Publish(string folder, string? icon)
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var start = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
@@ -51,12 +51,23 @@ public sealed class PlatformRelease(string root, string output, string version, 
             "-c", "Release", "-r", rid, "-o", folder, "--nologo", "-v", "quiet",
         })
             start.ArgumentList.Add(argument);
+        // The desktop project makes it the executable's file icon (see its csproj).
+        if (icon is not null)
+            start.ArgumentList.Add("-p:VelkoraIconFile=" + icon);
 
         Console.WriteLine($"release: publishing {rid} into {Path.GetRelativePath(root, folder)}");
         using var process = Process.Start(start) ?? throw new ReleaseException("dotnet could not be started");
         process.WaitForExit();
         if (process.ExitCode != 0)
             throw new ReleaseException($"dotnet publish failed with exit code {process.ExitCode}");
+    }
+
+    /// <summary>The game's icon as an .ico beside the archives, for the Windows executable to embed.</summary>
+    private string WriteWindowsIcon()
+    {
+        var path = Path.Combine(output, "velkora.ico");
+        File.WriteAllBytes(path, IcoFile.GameIcon());
+        return path;
     }
 
     private static void Require(string path)

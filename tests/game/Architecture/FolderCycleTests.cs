@@ -2,20 +2,6 @@ namespace Velkora.Tests.Architecture;
 
 public class FolderCycleTests
 {
-    /// <summary>
-    /// Uses that still go against the folders' order (the README's map lists them bottom up), each waiting
-    /// for its file to be reworked: the SDK host's start-up steps, server check and low-storage dialog; the
-    /// bundle loaders' build configuration, version key, server address and dialogs; the monster table's check of skill
-    /// kinds, which are nested in the monster manager. Each must still exist, so the list only shrinks;
-    /// every other ring fails.
-    /// </summary>
-    static readonly (string From, string To)[] UsesStillToCut =
-    [
-        ("app", "assets"), ("app", "data"), ("app", "net"), ("app", "popups"),
-        ("assets", "data"), ("assets", "net"), ("assets", "player"), ("assets", "popups"),
-        ("data", "battle"),
-    ];
-
     [Fact]
     public void The_game_folders_use_each_other_without_a_cycle()
     {
@@ -24,10 +10,6 @@ public class FolderCycleTests
         var graph = FolderGraph.FromSources(root, uses);
 
         Assert.Contains("app", graph["battle"]);
-        var gone = UsesStillToCut.Where(e_ => !graph[e_.From].Contains(e_.To)).ToList();
-        Assert.True(gone.Count == 0, "no longer used, strike from the list: " + string.Join(", ", gone));
-        foreach (var (from, to) in UsesStillToCut)
-            graph[from].Remove(to);
         var cycles = FolderGraph.Cycles(graph);
         Assert.True(cycles.Count == 0, "folders that use each other in a ring:\n" + string.Join("\n", cycles)
             + "\nfor example:\n" + string.Join("\n", Examples(root, uses, cycles)));

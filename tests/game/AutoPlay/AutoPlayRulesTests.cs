@@ -26,16 +26,17 @@ public class AutoPlayRulesTests
     [Fact]
     public void BuysTheCheapestUsefulUpgrade()
     {
-        // Critical damage (300) is the cheapest; skill damage (500) is no use without an active pet anyway.
+        // Critical damage (300) is the cheapest.
         Assert.Equal(new AutoPlayChoice(E_Action.BUY_UPGRADE, (int)UserData.E_Character.CRITICAL_DAMAGE), AutoPlayRules.Choose(View(1000)));
 
         var full = View(1000);
         full.arrUpgradePrice = [450, 100, 300, 50];
         full.bCriticalRatioFull = true;
-        // A full critical chance and skill damage without an active pet are passed over, however cheap.
+        // A full critical chance and skill damage (which no battle rule reads) are passed over, however cheap.
         Assert.Equal(new AutoPlayChoice(E_Action.BUY_UPGRADE, (int)UserData.E_Character.CRITICAL_DAMAGE), AutoPlayRules.Choose(full));
+        // An active pet does not make skill damage useful either: its burst grows with the pets' own bonus.
         full.arrPet[2] = Card(9, 1, active: true);
-        Assert.Equal(new AutoPlayChoice(E_Action.BUY_UPGRADE, (int)UserData.E_Character.SKILL_DAMAGE), AutoPlayRules.Choose(full));
+        Assert.Equal(new AutoPlayChoice(E_Action.BUY_UPGRADE, (int)UserData.E_Character.CRITICAL_DAMAGE), AutoPlayRules.Choose(full));
     }
 
     [Fact]

@@ -290,14 +290,20 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void The_stage_reset_takes_the_hero_s_target_away_with_its_monsters()
+    {
+        using var battle = BattleWithTarget(out var monster);
+        Assert.Same(monster, battle.hero.destShell);
+
+        battle.game.StageReset();
+
+        Assert.Null(battle.hero.destShell);
+    }
+
+    [Fact]
     public void A_swing_cut_short_by_the_stage_reset_leaves_no_blade_that_hits_in_the_next_stage()
     {
-        using var battle = new BattleDriver();
-        battle.Quiet();
-        var monster = battle.Monster(2, new Vector3(0.8f, 0f, 0.8f));
-        battle.hero.StartGame();
-        battle.Frames(1);
-        battle.hero.EndGame();
+        using var battle = BattleWithTarget(out _);
         battle.hero.AttackByMelee();
         Assert.True(battle.hero.bAttackWield);
 
@@ -308,6 +314,18 @@ public class GameFlowTests
 
         Assert.False(battle.hero.bAttackWield);
         Assert.Equal(hp, next.hudHP.hp);
+    }
+
+    // A quiet battle with one monster beside the hero, who has taken it as his target and stopped.
+    private static BattleDriver BattleWithTarget(out MonsterShell monster_)
+    {
+        var battle = new BattleDriver();
+        battle.Quiet();
+        monster_ = battle.Monster(2, new Vector3(0.8f, 0f, 0.8f));
+        battle.hero.StartGame();
+        battle.Frames(1);
+        battle.hero.EndGame();
+        return battle;
     }
 
     private static Platform.Physics.Collider BodyOf(MonsterShell monster_) =>

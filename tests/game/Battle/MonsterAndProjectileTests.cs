@@ -67,7 +67,7 @@ public class MonsterAndProjectileTests
         battle.user.commonData.level = 5;
         var monster = battle.Monster(2, new Vector3(1f, 0f, 1f));
 
-        Assert.Equal(BattleFormula.MonsterHP(25, 5, battle.common.initHPMultiple, battle.common.increaseHPMultiple), monster.hudHP!.hp);
+        Assert.Equal(BattleFormula.MonsterHP(TableManager.Instance.GetmonsterRow(2)!.hp, 5, battle.common.initHPMultiple, battle.common.increaseHPMultiple), monster.hudHP!.hp);
         Assert.False(monster.hudHP.SceneObject.ActiveSelf);
         monster.Damage(1);
         Assert.True(monster.hudHP.SceneObject.ActiveSelf);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkora.Platform.Hosting;
+using Velkora.Platform.Timing;
 
 namespace Velkora.Tests.Battle;
 
@@ -61,14 +62,105 @@ public sealed class PetSkillBurstTests : IDisposable
     {
         _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");
         // The hero keeps his target but stands still, so that only the burst touches the monsters.
-        Hero.StopFindDestination();
-        Hero.ReadyGame();
+        Hero.EndGame();
         var monsters = MonstersOnTheSpot();
         var recorder = new HpRecorder(monsters);
 
         Burst(monsters, recorder);
 
         Assert.Equal(new[] { 1, 1, 1 }, recorder.Hits());
+    }
+
+    [Fact]
+    public void A_monster_that_comes_into_a_burst_late_is_hit_once_and_none_before_the_delay()
+    {
+        _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");
+        Hero.EndGame();
+        var monsters = MonstersOnTheSpot();
+        var recorder = new HpRecorder(monsters);
+        _game.Run.Host.AddSystem(FramePhase.AfterUpdate, recorder);
+        var effect = EffectManager.Instance.world!.PetSkill(2, Spot, Hero.cachedTransform.EulerAngles, 1UL)!;
+        var nShown = 0f;
+        var nFirstHit = -1f;
+        var nApplyFrame = -1;
+        var nFirstStepAfterApply = -1;
+        var nFirstHitFrame = -1;
+        // The last monster waits well outside the burst for 0.6 s, then walks in.
+        for (var frame = 0; frame < 120 && effect.SceneObject.ActiveSelf; frame++)
+        {
+            for (var i = 0; i < monsters.Count; i++)
+                monsters[i].navMeshAgent!.Warp(i == monsters.Count - 1 && nShown < 0.6f ? Spot + new Vector3(0f, 0f, 12f) : Spot);
+            var nFixedBefore = GameTime.FixedTime;
+            _game.Run.Host.Step();
+            nShown += 1f / 60f;
+            if (nApplyFrame >= 0 && nFirstStepAfterApply < 0 && GameTime.FixedTime != nFixedBefore)
+                nFirstStepAfterApply = frame;
+            if (nApplyFrame < 0 && effect.skillCollider!.eState == SkillCollider.E_State.APPLY)
+                nApplyFrame = frame;
+            if (nFirstHit < 0f && recorder.Hits().Any(n => n > 0))
+            {
+                nFirstHit = nShown;
+                nFirstHitFrame = frame;
+            }
+        }
+        _game.Run.Host.RemoveSystem(FramePhase.AfterUpdate, recorder);
+
+        Assert.Equal(new[] { 1, 1, 1 }, recorder.Hits());
+        Assert.True(nFirstHit >= WorldEffectContent.SKILL_APPLY_DELAY, $"first hit after {nFirstHit} s");
+        // The monsters standing in it from the start are hit on the first trigger step once it may hit.
+        Assert.Equal(nFirstStepAfterApply, nFirstHitFrame);
+        var lateHit = Enumerable.Range(1, recorder.Frames.Count - 1).First(f => recorder.Frames[f][^1] < recorder.Frames[f - 1][^1]);
+        Assert.True(lateHit / 60f >= 0.6f - 1f / 60f, $"the late monster was hit at frame {lateHit}");
+    }
+
+    /// <summary>A burst that wounds (damage 1) and one that kills (damage of the strongest monster's hit points).</summary>
+    public static TheoryData<bool> Kills => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(Kills))]
+    public void Every_monster_a_burst_hits_shows_its_damage_number_and_sparks_and_every_kill_sends_its_gold(bool bKill)
+    {
+        _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");
+        Hero.EndGame();
+        var monsters = MonstersOnTheSpot();
+        var hpBefore = monsters.Select(m => m.hudHP!.hp).ToArray();
+        var nDamage = bKill ? hpBefore.Max() : 1UL;
+        var nGold = monsters.Sum(m => (decimal)Hero.GetGold(m));
+        var canvas = EffectManager.Instance.canvas!;
+        var world = EffectManager.Instance.world!;
+        var numbersBefore = canvas.listDecreaseHP.Count(e => e.SceneObject.ActiveSelf);
+        var sparksBefore = world.listHit.Count(e => e.SceneObject.ActiveSelf);
+        var coinsBefore = canvas.listFlyGoods.Where(c => c.isFlying).ToHashSet();
+
+        world.PetSkill(2, Spot, Hero.cachedTransform.EulerAngles, nDamage);
+        for (var frame = 0; frame < 60 && monsters.Select((m, i) => m.hudHP!.hp == hpBefore[i]).Any(bUntouched => bUntouched); frame++)
+        {
+            foreach (var monster in monsters)
+                monster.navMeshAgent!.Warp(Spot);
+            _game.Run.Host.Step();
+        }
+
+        var lost = monsters.Select((m, i) => hpBefore[i] - m.hudHP!.hp).ToArray();
+        Assert.All(lost, nLost => Assert.True(nLost > 0));
+        Assert.Equal(bKill, monsters.All(m => m.isDeath));
+        var numbers = canvas.listDecreaseHP.Where(e => e.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(numbersBefore + monsters.Count, numbers.Count);
+        var amounts = numbers.Skip(numbersBefore).Select(n => ulong.Parse(n.textHP!.Content![1..])).Order().ToArray();
+        if (bKill)
+            Assert.All(amounts, nAmount => Assert.True(nAmount >= nDamage));
+        else
+            Assert.Equal(lost.Order().ToArray(), amounts);
+        // Each number stands at (or has just begun to rise from) the screen point of a monster it hit;
+        // the crowd's separation has nudged the monsters by a few pixels since.
+        const float NUDGE = 8f;
+        var points = monsters.Select(m => m.GetPositionToScreenPoint()).ToList();
+        Assert.All(numbers.Skip(numbersBefore), n => Assert.Contains(points, at =>
+            MathF.Abs(at.X - n.Transform.Position.X) < NUDGE
+            && n.Transform.Position.Y >= at.Y - NUDGE && n.Transform.Position.Y <= at.Y + EffectDecreaseHP.RISE + NUDGE));
+        Assert.Equal(sparksBefore + monsters.Count, world.listHit.Count(e => e.SceneObject.ActiveSelf));
+        var coins = canvas.listFlyGoods.Where(c => c.isFlying && !coinsBefore.Contains(c)).ToList();
+        Assert.Equal(bKill ? monsters.Count : 0, coins.Count);
+        Assert.Equal(bKill ? nGold : 0m, coins.Sum(c => (decimal)c.nCoin));
     }
 
     [Fact]

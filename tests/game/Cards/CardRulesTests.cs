@@ -31,19 +31,30 @@ public sealed class CardRulesTests
     public void The_pet_skill_bonus_counts_in_whole_hundreds_of_percent_rounded_half_to_even(ulong attack, float bonus, ulong expected) =>
         Assert.Equal(expected, PetEquipItem.SkillDamage(attack, bonus));
 
+    // A booted game whose inventory holds `cards` plain cards in `capacity` slots, its board redrawn.
+    private static BootedGame GameWithInventory(int cards, int capacity, out InventoryData inventory)
+    {
+        var game = new BootedGame();
+        game.Run.Frames(10);
+        inventory = UserData.Instance.inventoryData;
+        inventory.MonsterDatas.Clear();
+        inventory._nInventoryCount = capacity;
+        for (var i = 0; i < cards; i++)
+            inventory.AddMonsterForce(1, 1);
+        game.Run.Frames(2);
+        return game;
+    }
+
+    // The control of the inventory board that the view `TView` draws on.
+    private static TControl InventoryControl<TView, TControl>() where TView : Platform.Scenes.Component where TControl : class =>
+        GameUI.Instance.GetContent<InventoryDragBoard>()!.SceneObject.GetComponentInChildren<TView>()!.SceneObject.GetComponent<TControl>()!;
+
     [Fact]
     public void The_inventory_text_turns_red_at_capacity_and_stays_red_beyond_it()
     {
-        using var game = new BootedGame();
+        using var game = GameWithInventory(19, 20, out var inventory);
         var run = game.Run;
-        run.Frames(10);
-        var inventory = UserData.Instance.inventoryData;
-        inventory.MonsterDatas.Clear();
-        inventory._nInventoryCount = 20;
-        for (var i = 0; i < 19; i++)
-            inventory.AddMonsterForce(1, 1);
-        run.Frames(2);
-        var text = GameUI.Instance.GetContent<InventoryDragBoard>()!.SceneObject.GetComponentInChildren<TextInventoryCount>()!.SceneObject.GetComponent<Text>()!;
+        var text = InventoryControl<TextInventoryCount, Text>();
         Assert.Equal("19/20", text.Content);
         Assert.Equal(new Color(1f, 1f, 1f, 1f), text.Color);
 
@@ -56,6 +67,20 @@ public sealed class CardRulesTests
         inventory._nInventoryCount = 30;
         run.Frames(1);
         Assert.Equal("22/30", text.Content);
+    }
+
+    [Fact]
+    public void The_fill_bar_shows_the_share_of_slots_taken_and_is_no_control()
+    {
+        using var game = GameWithInventory(5, 20, out _);
+        var run = game.Run;
+        var slider = InventoryControl<SliderInventoryCount, Platform.UI.Controls.Slider>();
+        Assert.Equal(0.25f, slider.Value);
+        Assert.Equal(0.25f, slider.FillRect!.AnchorMax.X);
+
+        run.Driver.Click(Platform.Automation.DesignSpace.CenterOf(slider.SceneObject.RectTransform!));
+        Assert.Equal(0.25f, slider.Value);
+        Assert.DoesNotContain(Platform.Automation.UiElements.Collect(), e => ReferenceEquals(e.SceneObject, slider.SceneObject));
     }
 
     [Fact]

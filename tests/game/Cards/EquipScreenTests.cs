@@ -84,12 +84,19 @@ public sealed class EquipScreenTests : IDisposable
         Assert.Single(BoardDriver.Inventory.MonsterDatas);
     }
 
+    // The values are the shipped tables' (the grade's multiple times the row's effect), so a tuning keeps this true.
     [Theory]
-    [InlineData(1, 1, "Attack : +3")]
-    [InlineData(5, 2, "Attack : +6\nCritical Chance : +2")]
-    [InlineData(17, 3, "Skill Damage : +300\nSkill Cooldown : +36\nAttack : +36")]
-    public void The_bonus_text_has_one_line_per_stat_of_the_card(int id, int grade, string expected) =>
+    [InlineData(1, 1, "Attack")]
+    [InlineData(5, 2, "Attack", "Critical Chance")]
+    [InlineData(17, 3, "Skill Damage", "Skill Cooldown", "Attack")]
+    public void The_bonus_text_has_one_line_per_stat_of_the_card(int id, int grade, params string[] stats)
+    {
+        var tables = TableManager.Instance;
+        var multiple = tables.Getitem()!.GetSkillMultiple(id, grade);
+        var effects = tables.GetmonsterRow(id)!.effect;
+        var expected = string.Join("\n", stats.Select((stat, i) => $"{stat} : +{(int)(multiple * effects[i])}"));
         Assert.Equal(expected, TextEquipSelectCartDesc.BuildText(id, grade));
+    }
 
     [Fact]
     public void A_stat_999_shows_its_description_without_a_value_and_the_selection_types_the_text_in()

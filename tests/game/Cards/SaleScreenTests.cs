@@ -49,6 +49,19 @@ public sealed class SaleScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_sale_s_coin_starts_above_the_panel_title_and_not_at_the_sell_button()
+    {
+        Open((5, 3));
+        Driver.Tap(CardBoardContent.SALE_CELL + 0);
+        Driver.Tap(CardBoardContent.SALE_SELL);
+
+        var coin = Assert.Single(EffectManager.Instance.canvas!.listFlyGoods, e => e.isFlying);
+        Assert.True(GameUI.Instance.GetBattleBand(out _, out var titleTop));
+        Assert.True(coin.Transform.Position.Y > titleTop, $"coin at {coin.Transform.Position.Y}, title top at {titleTop}");
+        Assert.True(Sell.Transform.Position.Y < titleTop);
+    }
+
+    [Fact]
     public void Select_all_marks_every_card_and_a_second_press_unmarks_them_all()
     {
         Open((1, 1), (1, 1), (2, 2));

@@ -147,7 +147,7 @@ public class SaveFileTests
 
         Assert.Equal(4, user.commonData.level);
         Assert.Single(Directory.GetFiles(fixture.AsideFolder, "CommonData.dat.corrupt-*"));
-        Assert.NotEmpty(user.strLoadNotice);
+        Assert.NotEqual(0, user.nLoadNotice);
         Assert.Contains(log.Errors(), e => e.Contains("backup", StringComparison.Ordinal));
     }
 
@@ -345,7 +345,7 @@ public class SaveFileTests
 
         retries[0]();
 
-        Assert.Equal(["CollectionData.dat", "CommonData.dat", "InventoryData.dat", "WeaponData.dat"], Directory.GetFiles(fixture.SaveFolder, "*.dat").Select(Path.GetFileName).Order());
+        Assert.Equal(["CollectionData.dat", "CommonData.dat", "IdleData.dat", "InventoryData.dat", "WeaponData.dat"], Directory.GetFiles(fixture.SaveFolder, "*.dat").Select(Path.GetFileName).Order());
         Assert.Equal(3, fixture.Restart().commonData.level);
     }
 }

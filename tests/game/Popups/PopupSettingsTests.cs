@@ -56,6 +56,20 @@ public sealed class PopupSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_show_the_version_set_in_the_repository_s_one_place()
+    {
+        var popup = Open();
+
+        // The one place is the build's Version property; the popup must show what a release is named after.
+        var props = File.ReadAllText(Path.Combine(RepositoryFolder.Root, "Directory.Build.props"));
+        var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEmpty(version);
+        Assert.Equal("Velkora " + version, popup.textVersion!.Content);
+        Assert.Contains(Platform.Automation.UiElements.Collect(), e => e.Name == "settings.close");
+    }
+
+
+    [Fact]
     public void The_toggle_turns_sound_off_and_on_and_a_restart_reads_every_setting_back()
     {
         var popup = Open();

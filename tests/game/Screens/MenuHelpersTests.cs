@@ -1,4 +1,5 @@
 using R3;
+using Velkora.Platform.Automation;
 using Velkora.Platform.Messaging;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.Timing;
@@ -84,6 +85,31 @@ public sealed class MenuHelpersTests : IDisposable
         Assert.True(panel.ActiveSelf);
         _game.Run.Driver.Seconds(ButtonClickHide.FADE_SECONDS + 0.02);
         Assert.False(panel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(CardBoardContent.OPEN_SALE, CardBoardContent.SALE_CLOSE)]
+    [InlineData(CardBoardContent.OPEN_EQUIP, "equip.close")]
+    public void A_closing_card_screen_lets_presses_through_from_its_first_frame(string strOpen_, string strClose_)
+    {
+        // The board is the panel open at start.
+        _game.Run.Driver.Tap(strOpen_);
+        _game.Run.Driver.Seconds(ButtonClickShow.FADE_SECONDS + 0.05);
+        var screen = UiElements.Find(strClose_, out _)!.SceneObject.Transform.Parent!.SceneObject;
+
+        _game.Run.Driver.Tap(strClose_);
+        Assert.True(screen.ActiveSelf);
+        Assert.True(screen.GetComponent<CanvasGroup>()!.Alpha > 0f);
+        // The auto-merge button lies under the screen, which is still fading out.
+        var presses = 0;
+        UiElements.Find(CardBoardContent.AUTO_MERGE, out _)!.SceneObject.GetComponent<Button>()!.Clicked += () => presses++;
+        _game.Run.Driver.Tap(CardBoardContent.AUTO_MERGE);
+        Assert.Equal(1, presses);
+
+        // Opened again, it takes presses once more.
+        _game.Run.Driver.Seconds(0.5);
+        _game.Run.Driver.Tap(strOpen_);
+        Assert.True(screen.GetComponent<CanvasGroup>()!.BlocksRaycasts);
     }
 
     [Fact]

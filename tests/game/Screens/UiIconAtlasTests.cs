@@ -4,7 +4,7 @@ public sealed class UiIconAtlasTests
 {
     private static readonly string[] Icons =
     [
-        UiIcons.COIN, UiIcons.JEWEL, UiIcons.LEVEL, UiIcons.STAR, UiIcons.STAR_EMPTY, UiIcons.CLOCK, UiIcons.CLOSE,
+        UiIcons.COIN, UiIcons.JEWEL, UiIcons.LEVEL, UiIcons.STAR, UiIcons.STAR_EMPTY, UiIcons.CLOCK, UiIcons.CLOSE, UiIcons.CHECK,
         UiIcons.GEAR, UiIcons.RING, UiIcons.SPARK, .. UiIcons.MENU,
     ];
 

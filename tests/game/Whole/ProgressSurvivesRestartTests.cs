@@ -79,4 +79,41 @@ public class ProgressSurvivesRestartTests
         Assert.Equal(first, second);
         Assert.Contains("\"frames\"", first);
     }
+
+    [Theory]
+    [InlineData("en-US", "The last save was damaged; the one before it was loaded.")]
+    [InlineData("ko-KR", "저장 데이터가 손상되어 그 전의 저장을 불러왔습니다.")]
+    public void A_damaged_newest_save_brings_back_the_backup_and_the_toast_says_so_in_the_player_s_language(string culture, string toast)
+    {
+        using var fixture = new PlayerFixture();
+        var previousLanguage = LocalizationManager.deviceLanguageSource;
+        // The language of the first start is kept in the settings, so the device speaks it from the first.
+        LocalizationManager.deviceLanguageSource = () => culture;
+        try
+        {
+            var newest = "";
+            foreach (var level in new[] { 4, 9 })
+            {
+                using var run = new GameRun(fixture.DataPath);
+                UserData.Instance.commonData.level = level;
+                run.Quit();
+                run.Dispose();
+                newest = LocalDataManager.Instance.currentFolder;
+                // A new process starts with fresh stores.
+                LocalDataManager.NewInstance();
+                UserData.NewInstance();
+            }
+            File.WriteAllBytes(Path.Combine(newest, "CommonData.dat"), [1, 2, 3]);
+
+            using var third = new GameRun(fixture.DataPath);
+
+            Assert.Equal(4, UserData.Instance.commonData.level);
+            Assert.Equal(toast, ToastMessage.Instance.strToast);
+            Assert.True(ToastMessage.Instance.isShowing);
+        }
+        finally
+        {
+            LocalizationManager.deviceLanguageSource = previousLanguage;
+        }
+    }
 }

@@ -87,4 +87,34 @@ public sealed class FileLogSinkTests : IDisposable
 
         Assert.Equal(["[info] saved", "[info] saved", "[info] saved"], LinesOf(Log));
     }
+
+    [Fact]
+    public void On_a_full_disk_lines_are_lost_yet_neither_logging_nor_the_dispose_throws_and_the_earlier_lines_stay()
+    {
+        using var disk = TinyDisk.TryMount(64);
+        // Without a disk to fill, the full device stands in (only that nothing throws can be seen there).
+        var path = disk is not null ? System.IO.Path.Combine(disk.Path, "velkora.log") : "/dev/full";
+        if (disk is null && !File.Exists(path))
+            return;
+        var sink = new FileLogSink(path);
+        PlatformLog.SetSinks(sink);
+        try
+        {
+            PlatformLog.Info("before the disk filled up");
+            disk?.Fill();
+            for (var i = 0; i < 200; i++)
+                PlatformLog.Error("a line the disk has no room for " + new string('x', 200) + i);
+            PlatformLog.SetSinks();
+            sink.Dispose();
+        }
+        finally
+        {
+            PlatformLog.ResetSinks();
+        }
+
+        if (disk is null)
+            return;
+        disk.Free();
+        Assert.Equal("[info] before the disk filled up", LinesOf(path)[0]);
+    }
 }

@@ -55,6 +55,57 @@ public class SaveSetsTests
     }
 
     [Fact]
+    public void A_file_that_is_not_vouched_for_is_not_carried_and_the_last_whole_set_stays_until_a_newer_whole_one_stands()
+    {
+        using var temp = new TempFolder();
+        var sets = new SaveSets(temp.Path, "data") { CarryCheck = (_, bytes) => Encoding.UTF8.GetString(bytes) != "rot" };
+        sets.Open();
+        sets.Commit(Files(("a.dat", "a1"), ("b.dat", "b1")));
+        sets.Commit(Files(("a.dat", "a2"), ("b.dat", "b2")));
+        File.WriteAllText(temp.Combine("data-000002", "b.dat"), "rot");
+
+        sets.Commit(Files(("a.dat", "a3")));
+        sets.Commit(Files(("a.dat", "a4")));
+
+        // Listed without its file, so a reader finds b damaged in the newer sets and goes back to the first.
+        Assert.Equal(["a.dat", "b.dat"], sets.FilesOf(sets.Newest!));
+        Assert.False(File.Exists(Path.Combine(sets.Newest!, "b.dat")));
+        Assert.Single(Directory.GetFiles(temp.Path, "b.dat.corrupt-*"));
+        Assert.Equal(["data-000001", "data-000003", "data-000004"], SetFolders(temp));
+        Assert.False(sets.IsWhole(sets.Newest!));
+        Assert.True(sets.IsWhole(temp.Combine("data-000001")));
+        Assert.Equal("b1", Read(temp.Combine("data-000001"), "b.dat"));
+
+        // A later start still keeps it, and so does a whole set on top while its backup is not whole;
+        // once the newest and its backup are both whole, it goes.
+        var reopened = new SaveSets(temp.Path, "data");
+        reopened.Open();
+        Assert.Equal(["data-000001", "data-000003", "data-000004"], SetFolders(temp));
+        reopened.Commit(Files(("b.dat", "b5")));
+        Assert.True(reopened.IsWhole(reopened.Newest!));
+        Assert.Equal(["data-000001", "data-000004", "data-000005"], SetFolders(temp));
+        reopened.Commit(Files(("a.dat", "a6")));
+        Assert.Equal(["data-000005", "data-000006"], SetFolders(temp));
+    }
+
+    [Fact]
+    public void A_set_reported_damaged_keeps_the_whole_set_before_it_through_the_next_commits()
+    {
+        using var temp = new TempFolder();
+        var sets = new SaveSets(temp.Path, "data");
+        sets.Open();
+        sets.Commit(Files(("a.dat", "a1")));
+        sets.Commit(Files(("a.dat", "a2")));
+        sets.ReportDamaged(sets.Newest!);
+
+        sets.Commit(Files(("c.dat", "c3")));
+
+        Assert.Equal(["data-000001", "data-000002", "data-000003"], SetFolders(temp));
+        sets.Commit(Files(("c.dat", "c4")));
+        Assert.Equal(["data-000003", "data-000004"], SetFolders(temp));
+    }
+
+    [Fact]
     public void A_failing_write_leaves_the_sets_as_they_were()
     {
         using var temp = new TempFolder();

@@ -16,16 +16,15 @@ namespace Velkora;
 /// </summary>
 public sealed class AdScreen : SingletonForSceneObject<AdScreen>
 {
-    public const string CONFIRM_TEXT = "Close the ad? No reward.";
-    public const string REWARD_WAITING_TEXT = "Watch to the end for your reward";
-    public const string REWARD_EARNED_TEXT = "Reward earned! You may close the ad.";
-    public const string CLOSE_ALLOWED_TEXT = "You may close the ad.";
+    public const int STRING_REWARD_WAITING = 600314;
+    public const int STRING_REWARD_EARNED = 600315;
+    public const int STRING_CLOSE_ALLOWED = 600316;
 
     public SceneObject? goAd;
     public Text? textCountdown;
     public Image? imageCountdownRing;
     public Button? buttonClose;
-    public Text? textReward;
+    public LocalizationText? textReward;
     public SceneObject? goConfirm;
     public Button? buttonConfirmClose;
     public Button? buttonConfirmStay;
@@ -80,8 +79,7 @@ public sealed class AdScreen : SingletonForSceneObject<AdScreen>
         buttonClose?.SceneObject.SetActive(false);
         textCountdown?.SceneObject.SetActive(true);
         imageCountdownRing?.SceneObject.SetActive(true);
-        if (textReward is not null)
-            textReward.Content = ad_.bRewarded ? REWARD_WAITING_TEXT : string.Empty;
+        ShowReward(ad_.bRewarded ? STRING_REWARD_WAITING : 0);
         ShowCountdown();
         return true;
     }
@@ -163,9 +161,19 @@ public sealed class AdScreen : SingletonForSceneObject<AdScreen>
         textCountdown?.SceneObject.SetActive(false);
         imageCountdownRing?.SceneObject.SetActive(false);
         buttonClose?.SceneObject.SetActive(true);
-        if (textReward is not null)
-            textReward.Content = ad_.bRewarded ? REWARD_EARNED_TEXT : CLOSE_ALLOWED_TEXT;
+        ShowReward(ad_.bRewarded ? STRING_REWARD_EARNED : STRING_CLOSE_ALLOWED);
         ad_.OnCountdownEnded();
+    }
+
+    /// <summary>The line under the advertisement: string-table row <paramref name="nStringId_"/>, or nothing for 0.</summary>
+    private void ShowReward(int nStringId_)
+    {
+        if (textReward is null)
+            return;
+        textReward.stringTableID = 0;
+        textReward.text = string.Empty;
+        textReward.stringTableID = nStringId_;
+        textReward.LocalizationLanguage();
     }
 
     private void ShowCountdown()

@@ -6,8 +6,9 @@ namespace Velkora;
 /// <summary>
 /// The economy and battle tuning of the game. The numbers are the shipped balance, checked by headless
 /// runs without player action: a stage of 20 kills in 60 seconds (stage 1 clears in about 28 seconds),
-/// monsters at 0.4 of their table HP plus 3 per level above 1 (so the un-upgraded hero stops clearing
-/// around level 12 or 13), gold that grows by level on top of the table values, a card drop about once
+/// monsters at 0.4 of their table HP plus 17 per level above 1 (the table's HP grows gently, so the level
+/// carries the difficulty and nothing falls where the stages start over; the un-upgraded hero stops clearing
+/// around level 7 or 8), gold that grows by level on top of the table values, a card drop about once
 /// in 4 to 5 kills, and an inventory of 12 slots whose first extension costs 1,000 gold and each later one 500 more.
 /// Sprites and the card atlas are set by the screens that draw them.
 /// </summary>
@@ -28,7 +29,7 @@ public class GameDataCommon
     public int totalMonsterCount = 20;
     public float seconds = 60f;
     public float initHPMultiple = 0.4f;
-    public float increaseHPMultiple = 3f;
+    public float increaseHPMultiple = 17f;
     public float initGoldMultiple = 1f;
     public float increaseGoldMultiple = 2f;
     public float advancedMonsterSpawnRatio = 20f;

@@ -72,6 +72,19 @@ public class TableManager : SingletonForSceneObject<TableManager>
         OnComplete();
     }
 
+    /// <summary>An empty table of that asset name ("monster", "stringtable", ...); null for a name the game does not load.</summary>
+    public static Table_Base? CreateTable(string strTable_) => strTable_ switch
+    {
+        "character" => new Table_character(),
+        "item" => new Table_item(),
+        "monster" => new Table_monster(),
+        "stage" => new Table_stage(),
+        "stat" => new Table_stat(),
+        "stringtable" => new Table_stringtable(),
+        "weapon" => new Table_weapon(),
+        _ => null,
+    };
+
     public void OnComplete()
     {
         if (delegateLoadComplete is null)

@@ -8,6 +8,12 @@ public class Table_monster : Table_Base
 
     private readonly List<StatData> _listStatDat = [];
 
+    /// <summary>
+    /// Whether a type text names a skill kind. The kinds belong to the battle, which the tables stand
+    /// below, so the game hands the check in when its code loads.
+    /// </summary>
+    public static Predicate<string>? delegateIsSkillType;
+
     public override void LoadData() => dicmonsterRow = TableRowReader.Load("monster", 9, Build, row => row.id);
 
     /// <summary>One row, with the rules the battle relies on checked here rather than failing mid-battle.</summary>
@@ -26,13 +32,16 @@ public class Table_monster : Table_Base
             cooltime = r.Float(8),
         };
         r.Require(row.hp > 0, row.id, 2, string.Format(CultureInfo.InvariantCulture, "{0} hit points; a monster needs at least 1", row.hp));
-        r.Require(Utility.TryConvertEnumToEnum<MonsterManager.E_SkillType>(row.type, out _), row.id, 5, "\"" + row.type + "\" is not a skill kind (buff or active)");
+        r.Require(IsSkillType(row.type), row.id, 5, "\"" + row.type + "\" is not a skill kind (buff or active)");
         var nSkill = row.skill.Count;
         var nEffect = row.effect.Count;
         r.Require(nEffect == nSkill, row.id, 7, string.Format(
             CultureInfo.InvariantCulture, "{0} {1} for {2} {3}", nEffect, nEffect == 1 ? "effect" : "effects", nSkill, nSkill == 1 ? "skill" : "skills"));
         return row;
     }
+
+    private static bool IsSkillType(string strType_) =>
+        (delegateIsSkillType ?? throw new InvalidOperationException("The monster table has no skill-kind check to read its type column with"))(strType_);
 
     public void SetReference()
     {

@@ -2,19 +2,23 @@ using System.Numerics;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
 using Velkora.Platform.UI;
+using Velkora.Platform.UI.Events;
 
 namespace Velkora;
 
 /// <summary>
 /// The canvas effects of the battle scene: their canvas above the game screen, the host and the effect
 /// templates, and a canvas under the game screen for the damage numbers and critical marks, which belong
-/// to the battle and so go behind the panels and bars like the battle does.
+/// to the battle and so go behind the panels and bars like the battle does. Neither canvas is searched
+/// under the pointer: effects take no press, a coin flying over a button never catches the button's
+/// press, and a battle full of coins and numbers costs the pointer nothing.
 /// </summary>
 public static class CanvasEffectContent
 {
     public const int EFFECT_SORT_ORDER = 20;
     public const int BATTLE_NUMBER_SORT_ORDER = 8;
     public const float FLY_GOODS_BURST = 84f;
+    public const int STRING_CRITICAL = 600318;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
@@ -26,6 +30,7 @@ public static class CanvasEffectContent
     public static void Build(Transform root)
     {
         var canvas = UiFactory.CreateCanvas("EffectCanvas", EFFECT_SORT_ORDER, root);
+        IgnorePointer(canvas);
         var host = UiFactory.CreateRect("CanvasEffect", canvas.Transform);
         var effects = host.AddComponent<CanvasEffect>();
         effects.templateFlyGoods = FlyGoods;
@@ -33,8 +38,15 @@ public static class CanvasEffectContent
         effects.templateExtendInventory = ExtendInventory;
         effects.templateCritical = Critical;
         var numbers = UiFactory.CreateCanvas("BattleNumberCanvas", BATTLE_NUMBER_SORT_ORDER, root);
+        IgnorePointer(numbers);
         effects.transUnderScreen = UiFactory.CreateRect("BattleNumbers", numbers.Transform).Transform;
         WorldEffectContent.GetManager(root).canvas = effects;
+    }
+
+    private static void IgnorePointer(SceneObject canvas_)
+    {
+        if (canvas_.GetComponent<GraphicRaycaster>() is { } raycaster)
+            raycaster.Enabled = false;
     }
 
     private static SceneObject Root(string name, Vector2 size)
@@ -96,7 +108,7 @@ public static class CanvasEffectContent
         var root = Root("EffectCritical", new Vector2(200f, 80f));
         root.AddComponent<EffectCritical>();
         UiFactory.CreateIcon("Star", root.Transform, UiIcons.STAR, Center, new Vector2(-70f, 4f), new Vector2(56f, 56f));
-        var text = UiFactory.CreateText("Text", root.Transform, "CRITICAL!", 36f, Palette.Ember, Center, new Vector2(16f, 0f), new Vector2(200f, 60f));
+        var text = UiFactory.CreateLocalizedText("Text", root.Transform, STRING_CRITICAL, "CRITICAL!", 36f, Palette.Ember, Center, new Vector2(16f, 0f), new Vector2(200f, 60f));
         text.OutlineWidth = 3f;
         text.OutlineColor = Palette.Cream;
         return root;

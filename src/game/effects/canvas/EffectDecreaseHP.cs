@@ -10,7 +10,8 @@ namespace Velkora;
 /// <summary>
 /// A damage number, "-" and the amount in decimal without separators; it rises a little and hides itself
 /// after half a second. It moves and times itself in its own update, and its texts are kept by amount,
-/// because every hit of the battle shows one and a battle frame allocates nothing.
+/// because every hit of the battle shows one and a battle frame allocates nothing. Its rise is turned
+/// into its host's space once when it is shown, so a frame of it only sets its local position.
 /// </summary>
 public sealed class EffectDecreaseHP : EffectBase
 {
@@ -25,6 +26,7 @@ public sealed class EffectDecreaseHP : EffectBase
     public Text? textHP;
 
     private Vector3 _vecStart;
+    private Vector3 _vecRise;
     private float _nElapsed = SHOW_SECONDS;
 
     public void SetData(ulong nAmount_, Color color_)
@@ -36,7 +38,9 @@ public sealed class EffectDecreaseHP : EffectBase
         }
         StopAllRoutines();
         Tweens.Kill(cachedTransform);
-        _vecStart = cachedTransform.Position;
+        _vecStart = cachedTransform.LocalPosition;
+        var top = cachedTransform.Position + new Vector3(0f, RISE, 0f);
+        _vecRise = (cachedTransform.Parent is { } parent ? parent.InverseTransformPoint(top) : top) - _vecStart;
         _nElapsed = 0f;
     }
 
@@ -57,7 +61,7 @@ public sealed class EffectDecreaseHP : EffectBase
             return;
         _nElapsed += GameTime.DeltaTime;
         var t = EaseFunctions.Evaluate(Ease.OutCubic, _nElapsed / SHOW_SECONDS);
-        cachedTransform.Position = _vecStart + new Vector3(0f, RISE * t, 0f);
+        cachedTransform.LocalPosition = _vecStart + _vecRise * t;
         if (_nElapsed >= SHOW_SECONDS)
             Hide();
     }

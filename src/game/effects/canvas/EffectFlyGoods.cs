@@ -11,6 +11,8 @@ namespace Velkora;
 /// arrival: the optional callback first, then the counter. A flight always ends with the credit and the
 /// return to the pool; <see cref="CompleteFlight"/> ends it at once. The flight and the wait for the
 /// burst run in its own update, because every kill sends coins and a battle frame allocates nothing.
+/// The curve is laid in its host's space when the flight starts, so a frame of flight only sets the
+/// coin's local position and no coin turns a screen point into its host's space on every frame.
 /// </summary>
 public sealed class EffectFlyGoods : EffectBase
 {
@@ -29,6 +31,7 @@ public sealed class EffectFlyGoods : EffectBase
     private bool _bFlying;
     private bool _bBursting;
     private float _nElapsed;
+    private float _nLocalZ;
 
     public bool isFlying => _bFlying;
 
@@ -59,10 +62,11 @@ public sealed class EffectFlyGoods : EffectBase
     public void FlyToTheTarget(Vector3 vecOccur_, Vector3 vecTarget_)
     {
         cachedTransform.Position = new Vector3(vecOccur_.X, vecOccur_.Y, 0f);
+        _nLocalZ = cachedTransform.LocalPosition.Z;
         _listPathPoint.Clear();
-        _listPathPoint.Add(new Vector2(vecOccur_.X, vecOccur_.Y));
-        AddPathPoint(new Vector2(GameRandom.Range(vecTarget_.X, vecOccur_.X), GameRandom.Range(vecTarget_.Y, vecOccur_.Y)));
-        AddPathPoint(new Vector2(vecTarget_.X, vecTarget_.Y));
+        _listPathPoint.Add(ToLocal(vecOccur_.X, vecOccur_.Y));
+        AddPathPoint(ToLocal(GameRandom.Range(vecTarget_.X, vecOccur_.X), GameRandom.Range(vecTarget_.Y, vecOccur_.Y)));
+        AddPathPoint(ToLocal(vecTarget_.X, vecTarget_.Y));
         if (_path is null)
             _path = new CatmullRomPath(_listPathPoint, PATH_RESOLUTION);
         else
@@ -104,7 +108,15 @@ public sealed class EffectFlyGoods : EffectBase
     private void PlaceOnPath(float nShare_)
     {
         var point = _path!.PointAt(nShare_);
-        cachedTransform.Position = new Vector3(point, cachedTransform.Position.Z);
+        cachedTransform.LocalPosition = new Vector3(point, _nLocalZ);
+    }
+
+    /// <summary>A screen point in the space of the coin's host (its parent), where its curve is laid.</summary>
+    private Vector2 ToLocal(float x_, float y_)
+    {
+        var world = new Vector3(x_, y_, 0f);
+        var local = cachedTransform.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
+        return new Vector2(local.X, local.Y);
     }
 
     /// <summary>The arrival: callback once, credit, burst, then back to the pool.</summary>

@@ -2,28 +2,52 @@ using Velkora.Platform.Particles;
 
 namespace Velkora;
 
-/// <summary>Hit sparks: its particles play once and it hides (back to its pool) when they are all gone.</summary>
+/// <summary>
+/// Hit sparks: its particles play once and it hides (back to its pool) when they are all gone. It
+/// watches its particles in its own update rather than through a routine, and knows its emitters from
+/// its first play, because every hit of the battle shows one and a burst shows dozens at once.
+/// </summary>
 public sealed class EffectHit : EffectBase
 {
     public ParticleSystem? psEffect;
 
-    private Action? _onParticleEnd;
+    private readonly List<ParticleSystem> _listSystem = [];
+    private bool _bPlaying;
 
-    protected override void VelkAwake()
-    {
-        // One callback per instance, made once, so that a hit allocates no delegate.
-        _onParticleEnd = Hide;
-        base.VelkAwake();
-    }
+    public bool isPlaying => _bPlaying;
 
     /// <summary>Plays the sparks where the effect stands; without particles it hides at once.</summary>
     public void Play()
     {
         if (psEffect is null || psEffect.IsDestroyed)
         {
+            _bPlaying = false;
             Hide();
             return;
         }
-        AnimationPlayer.PlayParticleSystem(psEffect, _onParticleEnd);
+        // Found at the first play: the builder hands over the particles after the effect wakes.
+        if (_listSystem.Count == 0)
+            psEffect.SceneObject.GetComponentsInChildren(_listSystem, includeInactive: true);
+        psEffect.Play(true);
+        _bPlaying = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_bPlaying || AnyAlive())
+            return;
+        _bPlaying = false;
+        Hide();
+    }
+
+    private bool AnyAlive()
+    {
+        for (var i = 0; i < _listSystem.Count; i++)
+        {
+            var system = _listSystem[i];
+            if (!system.IsDestroyed && system.SceneObject.ActiveInHierarchy && system.IsPlaying)
+                return true;
+        }
+        return false;
     }
 }

@@ -244,10 +244,13 @@ public class PopupCommon : AnimatorPopup
         }
     }
 
+    /// <summary>The caption keeps its row, so it follows a language switch like every other localized text.</summary>
     private static void SetCaption(LocalizationText? caption, int nStringtableID_)
     {
-        if (caption is not null)
-            caption.text = UIStrings.Get(nStringtableID_);
+        if (caption is null)
+            return;
+        caption.stringTableID = nStringtableID_;
+        caption.LocalizationLanguage();
     }
 
     private IEnumerator CloseAfter(float seconds)

@@ -8,7 +8,7 @@ namespace Velkora;
 /// <summary>
 /// The settings: sound on or off (the "sound" setting, 0 or 1; off mutes music and effects together),
 /// the music and effects volumes (settings of their own, in tenths), and the language (English or Korean,
-/// "localLang"), which every shown text follows at once. Each change is stored as it is made. The back
+/// "localLang"), which every shown text follows at once, and idle progress on or off. Each change is stored as it is made. The back
 /// key and the close button close it.
 /// </summary>
 public class PopupSettings : AnimatorPopup
@@ -35,6 +35,13 @@ public class PopupSettings : AnimatorPopup
     public Button? buttonEnglish;
     public Button? buttonKorean;
 
+    /// <summary>The game's version, at the foot of the window.</summary>
+    public Text? textVersion;
+
+    /// <summary>The idle progress switch (<see cref="IdleData.SETTING"/>).</summary>
+    public Toggle? toggleIdle;
+    public LocalizationText? textIdleState;
+
     /// <summary>
     /// The value text of the server row: the game server's reachability, kept current by the network side's
     /// <c>ServerStateText</c> on the same object (the scene builder puts it there).
@@ -55,6 +62,8 @@ public class PopupSettings : AnimatorPopup
             buttonEnglish.Clicked += () => SetLanguage(SystemLanguage.English);
         if (buttonKorean is not null)
             buttonKorean.Clicked += () => SetLanguage(SystemLanguage.Korean);
+        if (toggleIdle is not null)
+            toggleIdle.ValueChanged += OnIdleToggle;
     }
 
     /// <summary>Shows the stored settings, then opens.</summary>
@@ -80,6 +89,15 @@ public class PopupSettings : AnimatorPopup
         sliderMusic?.SetValueWithoutNotify(MathF.Round(SoundManager.musicVolume * VOLUME_STEPS));
         sliderEffects?.SetValueWithoutNotify(MathF.Round(SoundManager.effectsVolume * VOLUME_STEPS));
         ShowLanguage();
+        toggleIdle?.SetIsOnWithoutNotify(IdleData.isEnabled);
+        ShowState(textIdleState, IdleData.isEnabled);
+    }
+
+    private void OnIdleToggle(bool bOn_)
+    {
+        IdleData.isEnabled = bOn_;
+        ShowState(textIdleState, bOn_);
+        PlayButtonSound();
     }
 
     private void OnSoundToggle(bool bOn_)
@@ -120,12 +138,14 @@ public class PopupSettings : AnimatorPopup
         MessageBroker.Default.Publish(new LanguageChanged(eLanguage_));
     }
 
-    private void ShowSoundState()
+    private void ShowSoundState() => ShowState(textSoundState, SoundManager.isSoundOn);
+
+    private static void ShowState(LocalizationText? text_, bool bOn_)
     {
-        if (textSoundState is null)
+        if (text_ is null)
             return;
-        textSoundState.stringTableID = SoundManager.isSoundOn ? STRING_ON : STRING_OFF;
-        textSoundState.LocalizationLanguage();
+        text_.stringTableID = bOn_ ? STRING_ON : STRING_OFF;
+        text_.LocalizationLanguage();
     }
 
     /// <summary>The chosen language's button is lit, the other dimmed.</summary>

@@ -11,7 +11,7 @@ namespace Velkora;
 /// title ribbon and close button, and one row each for sound, music volume, effects volume, language and
 /// the server. Control names (for scripts and the state dump): <c>settings.open</c>, <c>settings.close</c>,
 /// <c>settings.sound</c>, <c>settings.music</c>, <c>settings.effects</c>, <c>settings.lang.en</c>,
-/// <c>settings.lang.ko</c>.
+/// <c>settings.lang.ko</c>, <c>settings.idle</c>.
 /// </summary>
 public static class SettingsPopupContent
 {
@@ -23,11 +23,12 @@ public static class SettingsPopupContent
     public const int STRING_EFFECTS = 600106;
     public const int STRING_LANGUAGE = 600107;
     public const int STRING_SERVER = 600108;
+    public const int STRING_IDLE = 600209;
 
     private const float ROW_HEIGHT = 110f;
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 WindowSize = new(620f, 800f);
+    private static readonly Vector2 WindowSize = new(620f, 910f);
 
     public static readonly SceneTemplate Settings = new(nameof(PopupSettings), Build);
 
@@ -52,34 +53,18 @@ public static class SettingsPopupContent
 
     private static SceneObject Build()
     {
-        var root = new SceneObject(nameof(PopupSettings), rectTransform: true);
-        root.RectTransform!.SizeDelta = Canvas.DesignSize;
-        root.AddComponent<Image>().Color = Palette.Veil;
-        var popup = root.AddComponent<PopupSettings>();
+        var (root, popup, window) = PopupShell.Build<PopupSettings>(WindowSize);
 
-        var window = UiFactory.CreatePanel("Window", root.Transform, Center, Vector2.Zero, WindowSize, Palette.Panel, 30f);
-        window.OutlineWidth = 4f;
-        window.OutlineColor = Palette.Gold.WithAlpha(0.85f);
-        var animator = root.AddComponent<PopupAnimator>();
-        animator.transWindow = window.Transform;
-        popup.animatorRoot = animator;
+        PopupShell.AddTitleRibbon(window, 320f, STRING_TITLE, "Settings");
 
-        var ribbon = UiFactory.CreatePanel("TitleRibbon", window.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(320f, 66f), Palette.Gold, 22f);
-        ribbon.OutlineWidth = 3f;
-        ribbon.OutlineColor = Palette.GoldDeep;
-        ribbon.RaycastTarget = false;
-        UiFactory.CreateLocalizedText("Title", ribbon.Transform, STRING_TITLE, "Settings", 36f, Palette.Night, Center, Vector2.Zero, new Vector2(310f, 60f));
-
-        popup.buttonClose = UiFactory.CreateButton("settings.close", window.Transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(72f, 72f), Color.Clear, string.Empty, 1f);
-        popup.buttonClose.SceneObject.GetComponent<Image>()!.OutlineWidth = 0f;
-        popup.buttonClose.TargetGraphic = UiFactory.CreateIcon("Icon", popup.buttonClose.Transform, UiIcons.CLOSE, Center, Vector2.Zero, new Vector2(72f, 72f));
+        popup.buttonClose = PopupShell.AddCloseButton(window, "settings.close");
 
         var rows = UiFactory.CreatePanel("Rows", window.Transform, Center, new Vector2(0f, -30f), WindowSize - new Vector2(50f, 150f), Palette.PanelInner, 20f);
         rows.RaycastTarget = false;
         var top = (WindowSize.Y - 150f) / 2f - ROW_HEIGHT / 2f - 10f;
 
         var sound = Row(rows.Transform, "SoundRow", STRING_SOUND, "Sound", top);
-        (popup.toggleSound, popup.textSoundState) = Switch(sound);
+        (popup.toggleSound, popup.textSoundState) = Switch(sound, "settings.sound");
 
         popup.sliderMusic = VolumeSlider("settings.music", Row(rows.Transform, "MusicRow", STRING_MUSIC, "Music", top - ROW_HEIGHT));
         popup.sliderEffects = VolumeSlider("settings.effects", Row(rows.Transform, "EffectsRow", STRING_EFFECTS, "Effects", top - ROW_HEIGHT * 2f));
@@ -104,6 +89,15 @@ public static class SettingsPopupContent
         var server = Row(rows.Transform, "ServerRow", STRING_SERVER, "Server", top - ROW_HEIGHT * 4f);
         popup.textServerStatus = UiFactory.CreateLocalizedText("ServerStatus", server, PopupSettings.STRING_SERVER_NOT_CONFIGURED, "-", 30f, Palette.Mist, Left, new Vector2(395f, 0f), new Vector2(310f, 60f))
             .SceneObject.GetComponent<LocalizationText>();
+
+        var idle = Row(rows.Transform, "IdleRow", STRING_IDLE, "Idle progress", top - ROW_HEIGHT * 5f);
+        (popup.toggleIdle, popup.textIdleState) = Switch(idle, "settings.idle");
+
+        // Which release this is, for a player reporting a problem.
+        var version = UiFactory.CreateText("settings.version", window.Transform, "Velkora " + GameVersion.TEXT, 22f, Palette.Mist,
+            new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(400f, 30f));
+        version.RaycastTarget = false;
+        popup.textVersion = version;
         return root;
     }
 
@@ -118,9 +112,9 @@ public static class SettingsPopupContent
     }
 
     /// <summary>An on/off switch: a grey track with its knob on the left, covered by the green "on" track with its knob on the right.</summary>
-    private static (Toggle, LocalizationText) Switch(Transform row_)
+    private static (Toggle, LocalizationText) Switch(Transform row_, string strName_)
     {
-        var track = UiFactory.CreatePanel("settings.sound", row_, Left, new Vector2(395f, 0f), new Vector2(150f, 64f), Palette.GaugeBack, 32f);
+        var track = UiFactory.CreatePanel(strName_, row_, Left, new Vector2(395f, 0f), new Vector2(150f, 64f), Palette.GaugeBack, 32f);
         track.OutlineWidth = 3f;
         track.OutlineColor = Palette.PanelEdge;
         var knobOff = UiFactory.CreatePanel("Knob", track.Transform, Left, new Vector2(32f, 0f), new Vector2(52f, 52f), Palette.Mist, 26f);

@@ -5,7 +5,7 @@ using Velkora.Platform.UI.Controls;
 
 namespace Velkora.Util;
 
-/// <summary>On each click of the button on its object, fades the target's canvas group out (0.15 s, unscaled) and then deactivates the target. A target without a canvas group stays shown.</summary>
+/// <summary>On each click of the button on its object, fades the target's canvas group out (0.15 s, unscaled), letting presses through from the start, and then deactivates the target. A target without a canvas group stays shown.</summary>
 public sealed class ButtonClickHide : Behaviour
 {
     public const float FADE_SECONDS = 0.15f;
@@ -23,6 +23,8 @@ public sealed class ButtonClickHide : Behaviour
         if (_target is not { IsDestroyed: false } target || target.GetComponent<CanvasGroup>() is not { } group)
             return;
         Tweens.Kill(group);
+        // A closing screen lets presses through at once: the player already looks at what lies under it.
+        group.BlocksRaycasts = false;
         group.FadeTo(0f, FADE_SECONDS).SetUpdate(true).OnComplete(() =>
         {
             if (!target.IsDestroyed)

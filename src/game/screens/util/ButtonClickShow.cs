@@ -30,6 +30,7 @@ public sealed class ButtonClickShow : Behaviour
             return;
         Tweens.Kill(group);
         group.Alpha = 0f;
+        group.BlocksRaycasts = true;
         group.FadeTo(1f, FADE_SECONDS).SetUpdate(true);
     }
 }

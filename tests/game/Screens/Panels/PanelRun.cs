@@ -73,6 +73,14 @@ internal sealed class PanelRun : IDisposable
         Run = Boot();
     }
 
+    /// <summary>Ends the run as a kill does (no quit, no save) and starts the game again on the same folder.</summary>
+    public void Kill()
+    {
+        Run.Dispose();
+        UserData.NewInstance();
+        Run = Boot();
+    }
+
     /// <summary>Lets every coin in the air land.</summary>
     public void LandCoins() => Driver.StepUntil(
         () => EffectManager.Instance.canvas!.listFlyGoods.All(effect => !effect.isFlying), 3, "the coins to land");

@@ -127,4 +127,44 @@ public sealed class ScreenLayoutTests
         var exp = GameUI.Instance.exp!.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
         Assert.Equal("경험치", exp.Content);
     }
+
+    private static (float Left, float Bottom, float Right, float Top) Box(Component component_)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        component_.SceneObject.RectTransform!.GetWorldCorners(corners);
+        return (corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ko")]
+    public void The_experience_caption_and_value_never_meet_whatever_the_value(string strLanguage_)
+    {
+        using var panels = new PanelRun(strLanguage_);
+        var ui = GameUI.Instance.exp!;
+        var pill = Box(ui);
+        var caption = ui.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
+        var value = ui.textEXP!;
+        var (captionBox, valueBox) = (Box(caption), Box(value));
+        var scale = Canvas.ScaleFactor;
+
+        // Apart: the caption wholly above the value, which keeps inside the pill.
+        Assert.True(captionBox.Bottom >= valueBox.Top, $"caption {captionBox} over value {valueBox}");
+        Assert.True(valueBox.Left >= pill.Left && valueBox.Right <= pill.Right && valueBox.Bottom >= pill.Bottom && valueBox.Top <= pill.Top);
+        // A Hangul glyph is one em wide, a Latin one less: the caption's box holds it in either language.
+        Assert.True(caption.Content.Length * caption.FontSize * scale <= captionBox.Right - captionBox.Left, caption.Content);
+        // Nor does it reach the time pill above.
+        Assert.True(captionBox.Top <= Box(GameUI.Instance.time!).Bottom);
+
+        foreach (var (nExp, fSize) in new[] { (0, ExpUI.VALUE_FONT_SIZE), (1234567, ExpUI.VALUE_FONT_SIZE), (int.MaxValue, 0f), (int.MinValue, 0f) })
+        {
+            User.commonData.exp = nExp;
+            ui.Initialize();
+            Assert.True(value.Content.Length * value.FontSize * ExpUI.NUMBER_GLYPH_EM * scale <= valueBox.Right - valueBox.Left + 0.01f, value.Content);
+            if (fSize > 0f)
+                Assert.Equal(fSize, value.FontSize);
+            else
+                Assert.InRange(value.FontSize, 14f, ExpUI.VALUE_FONT_SIZE);
+        }
+    }
 }

@@ -91,6 +91,27 @@ public sealed class ShopPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_double_speed_offer_says_how_long_it_lasts_in_the_current_language_while_no_period_runs()
+    {
+        GameDataManager.Instance.common.doubleTimeMax = 90;
+        _panels.Open("menu.shop");
+        var duration = Shop.shopADGameSpeed!.textDuration!;
+        Assert.True(duration.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Double speed for 1.5 min", duration.Content);
+
+        PopupManager.Instance.Get<PopupSettings>()!.SetLanguage(SystemLanguage.Korean);
+        Assert.Equal("1.5분 동안 2배속", duration.Content);
+        PopupManager.Instance.Get<PopupSettings>()!.SetLanguage(SystemLanguage.English);
+
+        WatchAd("shop.speed");
+        Assert.False(duration.SceneObject.ActiveInHierarchy);
+        Assert.True(Shop.shopADGameSpeed.goPlaying!.ActiveInHierarchy);
+        _panels.Clock.Advance(TimeSpan.FromSeconds(90));
+        _panels.Run.Frames(1);
+        Assert.True(duration.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Double_speed_blocks_its_button_for_the_period_and_frees_it_after()
     {
         _panels.Open("menu.shop");

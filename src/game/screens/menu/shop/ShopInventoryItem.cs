@@ -39,6 +39,7 @@ public sealed class ShopInventoryItem : DisplayBehaviour
         user.inventoryData.AddInventory(1);
         Registered<IScreenEffects>.current?.ExtendInventory((transIcon ?? Transform).Position, 1);
         user.inventoryData.purchaseCount += 1;
+        user.RequestSave();
         SetCoinText();
     }
 }

@@ -70,6 +70,7 @@ public sealed class UpgradeItem : DisplayBehaviour
         sfx.Play(E_SFX.Menu3D);
         coin.Consume(_nNeedCoin);
         UserData.Instance.ChangeCharacterValueLevel(eCharacter);
+        UserData.Instance.RequestSave();
         SetData();
     }
 }

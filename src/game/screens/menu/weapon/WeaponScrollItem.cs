@@ -94,6 +94,7 @@ public sealed class WeaponScrollItem : DisplayBehaviour
         }
         coin.Consume(price);
         UserData.Instance.weaponData.AddOwnList(weaponId);
+        UserData.Instance.RequestSave();
         SetEquip();
     }
 
@@ -104,6 +105,7 @@ public sealed class WeaponScrollItem : DisplayBehaviour
         SoundManager.Instance.sfx.Play(E_SFX.button);
         var id = weaponId;
         UserData.Instance.weaponData.Equip(id);
+        UserData.Instance.RequestSave();
         if (PlayerManager.HasInstance && PlayerManager.Instance.player is { } hero)
             hero.SetWeapon(id);
         if (WeaponScrollController.equipItem is { IsDestroyed: false } previous && previous != this)

@@ -11,5 +11,5 @@ public static class ServerAddress
         || uri.Host.Equals("invalid", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>True when the game server address is a real one; the game sends nothing to a placeholder.</summary>
-    public static bool IsGameServerConfigured => !IsPlaceholder(GameConfig.GAME_SERVER_URL);
+    public static bool IsGameServerConfigured => !IsPlaceholder(BuildSettings.GameServerUrl);
 }
