@@ -9,7 +9,18 @@ namespace Velkora;
 /// </summary>
 public sealed class EffectHideTimer : IEnumerator
 {
-    private static readonly Stack<EffectHideTimer> Free = new();
+    /// <summary>Timers made up front for the marks and bursts shown at once, so a new peak makes none mid-battle.</summary>
+    public const int PREWARMED = 16;
+
+    private static readonly Stack<EffectHideTimer> Free = MakeFree();
+
+    private static Stack<EffectHideTimer> MakeFree()
+    {
+        var free = new Stack<EffectHideTimer>(PREWARMED * 2);
+        for (var i = 0; i < PREWARMED; i++)
+            free.Push(new EffectHideTimer());
+        return free;
+    }
 
     private EffectBase? _effect;
     private float _nSeconds;

@@ -35,10 +35,12 @@ internal sealed class World
     private readonly BehaviourList _updates = new(SlotList.UpdateSlot);
     private readonly BehaviourList _lateUpdates = new(SlotList.LateUpdateSlot);
     private readonly BehaviourList _fixedUpdates = new(SlotList.FixedUpdateSlot);
-    private readonly List<Behaviour> _pendingStart = [];
-    private readonly List<Behaviour> _pendingActivation = [];
-    private readonly List<SceneObject> _destroyObjects = [];
-    private readonly List<Component> _destroyComponents = [];
+    // Room from the start: effects made in advance are shown for the first time deep into a battle, and
+    // a new peak of first starts or destroys in one frame must not grow these lists then.
+    private readonly List<Behaviour> _pendingStart = new(256);
+    private readonly List<Behaviour> _pendingActivation = new(64);
+    private readonly List<SceneObject> _destroyObjects = new(64);
+    private readonly List<Component> _destroyComponents = new(64);
     private int _lifecycleSuspended;
 
     public World()
