@@ -35,18 +35,24 @@ internal sealed class LinkedGame : IDisposable
         return url;
     }
 
-    /// <summary>Steps frames (a millisecond of real time apart, for the loopback answers) until the condition holds.</summary>
+    /// <summary>
+    /// Steps frames (a millisecond of real time apart, for the loopback answers) until the condition holds;
+    /// on a busy machine the answers may take longer than the frames, so it gives up only after both.
+    /// </summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 3000)
     {
-        for (var i = 0; i < maxFrames; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < maxFrames || clock.Elapsed < LoopbackGrace; i++)
         {
             if (condition())
                 return;
             Run.Host.Step();
             Thread.Sleep(1);
         }
-        Assert.Fail($"The condition did not hold within {maxFrames} frames.");
+        Assert.Fail($"The condition did not hold within {maxFrames} frames and {LoopbackGrace.TotalSeconds} s.");
     }
+
+    private static readonly TimeSpan LoopbackGrace = TimeSpan.FromSeconds(15);
 
     public void Dispose()
     {

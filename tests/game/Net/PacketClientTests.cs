@@ -104,7 +104,8 @@ public sealed class PacketClientTests : IDisposable
         _game.StartReferenceServer();
         var events = new List<string>();
         SendNone(events, "token");
-        _game.StepUntil(() => events.Count == 1);
+        // The answer is heard before its request is back in the pool; wait for both.
+        _game.StepUntil(() => events.Count == 1 && Net.listAvailableRequest.Any(r => r.GetHeader("Authorization") is not null));
         var used = Net.listAvailableRequest.Single(r => r.GetHeader("Authorization") is not null);
 
         Net.Config(() => events.Add("config"), null);
