@@ -20,7 +20,7 @@ public class ObjectPoolSceneObject<T> : Singleton<ObjectPoolSceneObject<T>> wher
     /// <summary>Like <see cref="Get(SceneTemplate?)"/> with the template that <paramref name="item_"/>'s object was built from.</summary>
     public T Get(T? item_) => Get(item_?.SceneObject.Template);
 
-    public T Get(SceneTemplate? template)
+    public T Get(SceneTemplate? template_)
     {
         T? item;
         while (_store.TryTakeFree(out item) && (item is null || item.IsDestroyed || item.SceneObject.IsDestroyed))
@@ -28,7 +28,7 @@ public class ObjectPoolSceneObject<T> : Singleton<ObjectPoolSceneObject<T>> wher
             // A destroyed entry is dropped and the request is made again with the same template.
         }
         if (item is null || item.IsDestroyed)
-            item = Create(template);
+            item = Create(template_);
         _store.MarkInUse(item);
         return item;
     }
@@ -41,11 +41,11 @@ public class ObjectPoolSceneObject<T> : Singleton<ObjectPoolSceneObject<T>> wher
 
     public void Clear() => _store.Clear();
 
-    private static T Create(SceneTemplate? template)
+    private static T Create(SceneTemplate? template_)
     {
-        if (template is null)
+        if (template_ is null)
             return new SceneObject(typeof(T).Name).AddComponent<T>();
-        var copy = template.Instantiate();
+        var copy = template_.Instantiate();
         return copy.GetComponent<T>() ?? copy.AddComponent<T>();
     }
 }

@@ -10,33 +10,33 @@ internal sealed class PoolStore<T> where T : class
     public readonly List<T> inUse = [];
 
     /// <summary>Takes the oldest free entry; null when none is left. Empty entries come back as they are.</summary>
-    public bool TryTakeFree(out T? item)
+    public bool TryTakeFree(out T? item_)
     {
         lock (available)
         {
             if (available.Count == 0)
             {
-                item = null;
+                item_ = null;
                 return false;
             }
-            item = available[0];
+            item_ = available[0];
             available.RemoveAt(0);
             return true;
         }
     }
 
-    public void MarkInUse(T item) => inUse.Add(item);
+    public void MarkInUse(T item_) => inUse.Add(item_);
 
     /// <summary>Makes an entry free again; releasing a free entry changes nothing.</summary>
-    public void Release(T item)
+    public void Release(T item_)
     {
         lock (available)
         {
-            if (available.Contains(item))
+            if (available.Contains(item_))
                 return;
-            available.Add(item);
+            available.Add(item_);
             if (inUse.Count > 0)
-                inUse.Remove(item);
+                inUse.Remove(item_);
         }
     }
 
@@ -49,12 +49,12 @@ internal sealed class PoolStore<T> where T : class
     }
 
     /// <summary>Forgets an entry, free or in use.</summary>
-    public void Remove(T item)
+    public void Remove(T item_)
     {
         lock (available)
         {
-            if (!available.Remove(item))
-                inUse.Remove(item);
+            if (!available.Remove(item_))
+                inUse.Remove(item_);
         }
     }
 

@@ -23,7 +23,7 @@ public static partial class Utility
     {
         var comparer = EqualityComparer<T>.Default;
         foreach (var item in list1_)
-            list0_.RemoveAll(x => comparer.Equals(x, item));
+            list0_.RemoveAll(x_ => comparer.Equals(x_, item));
     }
 
     public static void ShuffleList<T>(IList<T> list_) => ShuffleList(list_, list_.Count);

@@ -6,13 +6,13 @@ namespace Velkora;
 
 public static partial class Utility
 {
-    private static readonly JsonSerializerOptions s_jsonOptions = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions _jsonOptions = new() { IncludeFields = true };
 
     /// <summary>A bare array as the JSON object {"Items": [...]}.</summary>
-    public static string ToJson<T>(T[] array) => JsonSerializer.Serialize(new Wrapper<T> { Items = array }, s_jsonOptions);
+    public static string ToJson<T>(T[] array_) => JsonSerializer.Serialize(new Wrapper<T> { Items = array_ }, _jsonOptions);
 
     /// <summary>The array of a JSON object {"Items": [...]}; throws <see cref="JsonException"/> on bad JSON.</summary>
-    public static T[]? FromJson<T>(string json) => JsonSerializer.Deserialize<Wrapper<T>>(json, s_jsonOptions)?.Items;
+    public static T[]? FromJson<T>(string json_) => JsonSerializer.Deserialize<Wrapper<T>>(json_, _jsonOptions)?.Items;
 
     /// <summary>
     /// Overwrites the public fields of <paramref name="t_"/> named in the JSON object of the packaged text
@@ -24,7 +24,7 @@ public static partial class Utility
     {
         var folder = Path.Combine(PlatformEnvironment.PackagedAssetsPath, "Resources");
         var path = new[] { "", ".json", ".txt" }
-            .Select(extension => Path.Combine(folder, resourcesPath_ + extension))
+            .Select(extension_ => Path.Combine(folder, resourcesPath_ + extension_))
             .FirstOrDefault(File.Exists);
         if (path is null)
         {
@@ -44,7 +44,7 @@ public static partial class Utility
         foreach (var property in document.RootElement.EnumerateObject())
         {
             if (type.GetField(property.Name, BindingFlags.Instance | BindingFlags.Public) is { IsInitOnly: false } field)
-                field.SetValue(target_, property.Value.Deserialize(field.FieldType, s_jsonOptions));
+                field.SetValue(target_, property.Value.Deserialize(field.FieldType, _jsonOptions));
         }
     }
 }

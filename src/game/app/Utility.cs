@@ -21,16 +21,16 @@ public static partial class Utility
     /// <summary>The global settings key of this installation's identifier.</summary>
     public const string DEVICE_ID = "deviceId";
 
-    private static readonly StringBuilder stringBuilder = new(256);
+    private static readonly StringBuilder _stringBuilder = new(256);
     private static E_DeviceQuality _eDeviceQuality = E_DeviceQuality.Low;
 
     /// <summary>Formats <paramref name="strFormat_"/> with <paramref name="args_"/> in the current culture
     /// through the shared buffer. Not re-entrant: an argument's ToString must not call it.</summary>
     public static string UseStringBuilder(string strFormat_, params object?[] args_)
     {
-        stringBuilder.Clear();
-        stringBuilder.AppendFormat(CultureInfo.CurrentCulture, strFormat_, args_);
-        return stringBuilder.ToString();
+        _stringBuilder.Clear();
+        _stringBuilder.AppendFormat(CultureInfo.CurrentCulture, strFormat_, args_);
+        return _stringBuilder.ToString();
     }
 
     /// <summary>Whether an I/O error message tells of a full disk: it holds "full" (case-sensitive).</summary>
@@ -66,7 +66,7 @@ public static partial class Utility
 
     /// <summary>Counts the number shown by <paramref name="text_"/>; a missing or destroyed text is skipped.</summary>
     public static void AnimateNumber(Text? text_, long nStartCount_, long nTargetCount_, int nAnimateCount_, bool bComma_, Action? onComplete_ = null) =>
-        AnimateNumber(text_ is null ? null : value => { if (!text_.IsDestroyed) text_.Content = value; }, nStartCount_, nTargetCount_, nAnimateCount_, bComma_, onComplete_);
+        AnimateNumber(text_ is null ? null : value_ => { if (!text_.IsDestroyed) text_.Content = value_; }, nStartCount_, nTargetCount_, nAnimateCount_, bComma_, onComplete_);
 
     /// <summary><see cref="AnimateNumber(Action{string}?, long, long, int, bool, Action?)"/> in 25 steps.</summary>
     public static void AnimateNumber(Action<string>? text_, long nStartCount_, long nTargetCount_, bool bComma_, Action? onComplete_ = null) =>
@@ -150,11 +150,11 @@ public static partial class Utility
     /// <summary>A uniform random whole number from 0 to 100, both included.</summary>
     public static int GetProbability100() => GameRandom.Range(0, 101);
 
-    /// <summary>Puts the object and all its descendants on layer <paramref name="nLayer"/>; a missing object is ignored.</summary>
-    public static void SetLayerObjAndChild(SceneObject? go_, int nLayer)
+    /// <summary>Puts the object and all its descendants on layer <paramref name="nLayer_"/>; a missing object is ignored.</summary>
+    public static void SetLayerObjAndChild(SceneObject? go_, int nLayer_)
     {
         if (go_ is not null)
-            Layers.SetLayerRecursively(go_, nLayer);
+            Layers.SetLayerRecursively(go_, nLayer_);
     }
 
     /// <summary>Puts the object and all its descendants on the layer of that name; an unknown name is logged and changes nothing.</summary>
@@ -197,6 +197,6 @@ public static partial class Utility
         Instantiate(template_, parent_).GetComponent<T>()
         ?? throw new InvalidOperationException($"Template '{template_.Name}' has no {typeof(T).Name} on its root.");
 
-    private static int PreviousRuneStart(string text, int index) =>
-        index > 0 && char.IsLowSurrogate(text[index - 1]) && index > 1 ? index - 2 : index - 1;
+    private static int PreviousRuneStart(string text_, int index_) =>
+        index_ > 0 && char.IsLowSurrogate(text_[index_ - 1]) && index_ > 1 ? index_ - 2 : index_ - 1;
 }

@@ -10,15 +10,15 @@ public static class YieldInstructionCache
 
     private static readonly Dictionary<float, WaitForSeconds> _timeInterval = new(new FloatComparer());
 
-    /// <summary>The one shared wait for exactly <paramref name="seconds"/> of scaled time.</summary>
-    public static WaitForSeconds WaitForSeconds(float seconds)
+    /// <summary>The one shared wait for exactly <paramref name="seconds_"/> of scaled time.</summary>
+    public static WaitForSeconds WaitForSeconds(float seconds_)
     {
         lock (_timeInterval)
         {
-            if (!_timeInterval.TryGetValue(seconds, out var wait))
+            if (!_timeInterval.TryGetValue(seconds_, out var wait))
             {
-                wait = new WaitForSeconds(seconds);
-                _timeInterval.Add(seconds, wait);
+                wait = new WaitForSeconds(seconds_);
+                _timeInterval.Add(seconds_, wait);
             }
             return wait;
         }

@@ -196,7 +196,7 @@ public class AssetBundleData
                 _dependencyAssetBundleLoadState.isLoading = false;
             }
         }
-        while (listWait.Exists(d => d.eLoadState != E_LoadState.LOADED))
+        while (listWait.Exists(d_ => d_.eLoadState != E_LoadState.LOADED))
             yield return YieldInstructionCache.WaitForSeconds(POLL_SECONDS);
         eLoadState = E_LoadState.LOADED;
         _listUsingAsset.Clear();

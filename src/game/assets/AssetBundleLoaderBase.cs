@@ -163,9 +163,9 @@ public abstract class AssetBundleLoaderBase
         return GetAssetBundleData(strBundle)?.UnloadAsset(strAssetName_) ?? false;
     }
 
-    public void UnloadAllAssetBundle(bool bUnloadWithAuto)
+    public void UnloadAllAssetBundle(bool bUnloadWithAuto_)
     {
-        if (!bUnloadWithAuto)
+        if (!bUnloadWithAuto_)
             return;
         foreach (var data in _dicAssetBundleData.Values)
             data.Unload();

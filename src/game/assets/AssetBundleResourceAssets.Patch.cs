@@ -230,7 +230,7 @@ public partial class AssetBundleResourceAssets
     {
         if (_listDownload.Count == 0)
             return [.. listName_];
-        var dicByLower = listName_.ToDictionary(n => n.ToLowerInvariant(), StringComparer.Ordinal);
+        var dicByLower = listName_.ToDictionary(n_ => n_.ToLowerInvariant(), StringComparer.Ordinal);
         var setWanted = new HashSet<string>(StringComparer.Ordinal);
         var stack = new Stack<string>();
         foreach (var strAsked in _listDownload)

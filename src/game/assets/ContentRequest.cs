@@ -11,7 +11,7 @@ namespace Velkora;
 public sealed class ContentRequest
 {
     private static readonly HttpClient _httpClient = new();
-    private static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan _tIMEOUT = TimeSpan.FromSeconds(15);
 
     private readonly Task<byte[]> _task;
     private long _nReceived;
@@ -53,7 +53,7 @@ public sealed class ContentRequest
 
     private async Task<byte[]> Fetch(HttpMethod method_)
     {
-        using var timeout = new CancellationTokenSource(TIMEOUT);
+        using var timeout = new CancellationTokenSource(_tIMEOUT);
         using var message = new HttpRequestMessage(method_, url);
         using var response = await _httpClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
         Volatile.Write(ref _nStatus, (int)response.StatusCode);

@@ -165,7 +165,7 @@ public sealed class AutoPlayControls(ScreenDriver driver_)
         if (nCard_ < 0 || nCard_ >= list.Count || OpenScreen<MonsterCardEquipGridAdapter>(CardBoardContent.OPEN_EQUIP) is not { } grid)
             return false;
         var card = list[nCard_];
-        var bDone = PickCell(grid, model => model.Data.IsEquals(card)) && grid._buttonEquip is { } equip;
+        var bDone = PickCell(grid, model_ => model_.Data.IsEquals(card)) && grid._buttonEquip is { } equip;
         if (bDone)
         {
             _driver.Tap(grid._buttonEquip!);
@@ -193,7 +193,7 @@ public sealed class AutoPlayControls(ScreenDriver driver_)
             return false;
         var card = list[nCard_];
         var sell = grid.SceneObject.Transform.Parent?.SceneObject.GetComponentInChildren<ButtonSaleMonsterCard>();
-        var bDone = sell is not null && PickCell(grid, model => ReferenceEquals(model.Data, card));
+        var bDone = sell is not null && PickCell(grid, model_ => ReferenceEquals(model_.Data, card));
         if (bDone)
         {
             _driver.Tap(sell!);
@@ -251,7 +251,7 @@ public sealed class AutoPlayControls(ScreenDriver driver_)
     // Scrolls the cell of the first matching card into sight and taps it.
     private bool PickCell(MonsterCardSelectGrid grid_, Func<MonsterCardSelectCellModel, bool> match_)
     {
-        var nIndex = grid_.Data.FindIndex(model => match_(model));
+        var nIndex = grid_.Data.FindIndex(model_ => match_(model_));
         if (nIndex < 0)
             return false;
         grid_.ScrollTo(nIndex);

@@ -31,7 +31,7 @@ public static class AutoPlayViewReader
         }
         if (tables.Getweapon() is { } weapons)
         {
-            foreach (var row in weapons.dicweaponRow.Values.OrderBy(r => r.id))
+            foreach (var row in weapons.dicweaponRow.Values.OrderBy(r_ => r_.id))
                 view.listWeapon.Add(new AutoPlayView.Weapon(row.id, row.attack, (ulong)Math.Max(0, row.price), user.weaponData.ContainsOwnList(row.id)));
         }
         foreach (var card in user.inventoryData.MonsterDatas)

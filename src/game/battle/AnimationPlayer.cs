@@ -84,7 +84,7 @@ public static class AnimationPlayer
         /// <summary>Waits made up front for the sparks a crowd shows at once, so a new peak of hits makes none mid-battle.</summary>
         public const int PREWARMED = 32;
 
-        private static readonly Stack<ParticleWait> Free = MakeFree();
+        private static readonly Stack<ParticleWait> _free = MakeFree();
 
         private static Stack<ParticleWait> MakeFree()
         {
@@ -102,7 +102,7 @@ public static class AnimationPlayer
 
         public static ParticleWait Take(ParticleSystem particleSystem_, Action? onComplete_)
         {
-            var wait = Free.Count > 0 ? Free.Pop() : new ParticleWait();
+            var wait = _free.Count > 0 ? _free.Pop() : new ParticleWait();
             wait._particleSystem = particleSystem_;
             wait._onComplete = onComplete_;
             wait._bPlayed = false;
@@ -126,7 +126,7 @@ public static class AnimationPlayer
             _onComplete = null;
             onComplete?.Invoke();
             // Back to the pool only after the callback, which may start another wait of its own.
-            Free.Push(this);
+            _free.Push(this);
             return false;
         }
 

@@ -18,18 +18,18 @@ public sealed class PetUI : UIBase
         }
     }
 
-    public void Equip(PetEquipData data, int nSlot)
+    public void Equip(PetEquipData data_, int nSlot_)
     {
-        if (nSlot >= 0 && nSlot < arrPetEquipItem.Length)
-            arrPetEquipItem[nSlot].Equip(data);
+        if (nSlot_ >= 0 && nSlot_ < arrPetEquipItem.Length)
+            arrPetEquipItem[nSlot_].Equip(data_);
     }
 
-    public void Unequip(PetEquipData data, int nSlot)
+    public void Unequip(PetEquipData data_, int nSlot_)
     {
-        if (nSlot < 0 || nSlot >= arrPetEquipItem.Length)
+        if (nSlot_ < 0 || nSlot_ >= arrPetEquipItem.Length)
             return;
-        var item = arrPetEquipItem[nSlot];
-        if (item.data is { } current && current.IsEquals(data))
+        var item = arrPetEquipItem[nSlot_];
+        if (item.data is { } current && current.IsEquals(data_))
             item.Unequip();
     }
 

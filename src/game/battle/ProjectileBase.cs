@@ -63,11 +63,11 @@ public sealed class ProjectileBase : TransformBehaviour
             Hide();
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other_)
     {
-        if (!_bFire || other.SceneObject.Tag == _strCompareTag)
+        if (!_bFire || other_.SceneObject.Tag == _strCompareTag)
             return;
         Hide();
-        delegateTriggerEnter?.Invoke(other);
+        delegateTriggerEnter?.Invoke(other_);
     }
 }

@@ -58,9 +58,9 @@ public sealed class SkillCollider : Behaviour
             _colliderVolume.Enabled = true;
     }
 
-    protected override void OnTriggerEnter(Collider other) => Touch(other);
+    protected override void OnTriggerEnter(Collider other_) => Touch(other_);
 
-    protected override void OnTriggerStay(Collider other) => Touch(other);
+    protected override void OnTriggerStay(Collider other_) => Touch(other_);
 
     private void Touch(Collider other_)
     {

@@ -89,14 +89,14 @@ public abstract class WeaponBase : TransformBehaviour
 
     public void SetAttackDamage(ulong nAttackDamage_) => _nAttackDamage = nAttackDamage_;
 
-    protected override void OnTriggerEnter(Collider other) => OnTouch(other);
+    protected override void OnTriggerEnter(Collider other_) => OnTouch(other_);
 
-    protected override void OnTriggerStay(Collider other) => OnTouch(other);
+    protected override void OnTriggerStay(Collider other_) => OnTouch(other_);
 
-    private void OnTouch(Collider other)
+    private void OnTouch(Collider other_)
     {
-        if (other.Tag == _strCompareTag)
+        if (other_.Tag == _strCompareTag)
             return;
-        delegateTrigger?.Invoke(other);
+        delegateTrigger?.Invoke(other_);
     }
 }

@@ -44,7 +44,7 @@ public sealed class ButtonAutoMerge : Behaviour
         _button.Clicked -= OnPress;
         _button.Clicked += OnPress;
         _interactable?.Dispose();
-        _interactable = MonsterCardMergeManager.Instance.CanExecute.Subscribe(bCan => _button.Interactable = bCan);
+        _interactable = MonsterCardMergeManager.Instance.CanExecute.Subscribe(bCan_ => _button.Interactable = bCan_);
         Dirty();
     }
 

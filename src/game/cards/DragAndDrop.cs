@@ -40,23 +40,23 @@ public sealed class DragAndDrop : Behaviour, IBeginDragHandler, IDragHandler, IE
 
     protected override void OnDestroy() => _dragEnd.Dispose();
 
-    public void OnBeginDrag(PointerEventData eventData)
+    public void OnBeginDrag(PointerEventData eventData_)
     {
         Transform.SetAsLastSibling();
         _bDragging = true;
         _bHasEvent = false;
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public void OnDrag(PointerEventData eventData_)
     {
         if (!_bDragging)
             return;
         _bHasEvent = true;
-        _vecLastScreen = eventData.Position;
+        _vecLastScreen = eventData_.Position;
         OnDrag(GetPosition(_vecLastScreen));
     }
 
-    public void OnEndDrag(PointerEventData eventData)
+    public void OnEndDrag(PointerEventData eventData_)
     {
         _bDragging = false;
         _bHasEvent = false;
@@ -73,23 +73,23 @@ public sealed class DragAndDrop : Behaviour, IBeginDragHandler, IDragHandler, IE
     }
 
     /// <summary>The world point under a screen position on the plane of the card (UI world space is screen pixels).</summary>
-    public Vector3 GetPosition(PointerEventData eventData) => GetPosition(eventData.Position);
+    public Vector3 GetPosition(PointerEventData eventData_) => GetPosition(eventData_.Position);
 
-    private Vector3 GetPosition(Vector2 screen) => RectTransformUtility.ScreenPointToWorldPointInRectangle(Rect, screen);
+    private Vector3 GetPosition(Vector2 screen_) => RectTransformUtility.ScreenPointToWorldPointInRectangle(Rect, screen_);
 
-    /// <summary>One smoothing step toward <paramref name="pos"/>, clamped inside the container.</summary>
-    public void OnDrag(Vector3 pos)
+    /// <summary>One smoothing step toward <paramref name="pos_"/>, clamped inside the container.</summary>
+    public void OnDrag(Vector3 pos_)
     {
         var p = Transform.Position;
         var factor = Math.Clamp(GameTime.DeltaTime * SMOOTHING, 0f, 1f);
-        Transform.Position = ConvertInSide(Vector3.Lerp(p, pos, factor));
+        Transform.Position = ConvertInSide(Vector3.Lerp(p, pos_, factor));
     }
 
     /// <summary>The position moved so that the card's rectangle lies inside <see cref="InSide"/>; z unchanged.</summary>
-    public Vector3 ConvertInSide(Vector3 pos)
+    public Vector3 ConvertInSide(Vector3 pos_)
     {
         if (InSide is null)
-            return pos;
+            return pos_;
         var insideScale = InSide.LossyScale;
         var bSize = InSide.Size * new Vector2(insideScale.X, insideScale.Y);
         var bCenter = InSide.Position;
@@ -97,9 +97,9 @@ public sealed class DragAndDrop : Behaviour, IBeginDragHandler, IDragHandler, IE
         var cSize = Rect.Size * new Vector2(scale.X, scale.Y);
         float bxMin = bCenter.X - bSize.X * 0.5f, bxMax = bCenter.X + bSize.X * 0.5f;
         float byMin = bCenter.Y - bSize.Y * 0.5f, byMax = bCenter.Y + bSize.Y * 0.5f;
-        float cxMin = pos.X - cSize.X * 0.5f, cxMax = pos.X + cSize.X * 0.5f;
-        float cyMin = pos.Y - cSize.Y * 0.5f, cyMax = pos.Y + cSize.Y * 0.5f;
-        float x = pos.X, y = pos.Y;
+        float cxMin = pos_.X - cSize.X * 0.5f, cxMax = pos_.X + cSize.X * 0.5f;
+        float cyMin = pos_.Y - cSize.Y * 0.5f, cyMax = pos_.Y + cSize.Y * 0.5f;
+        float x = pos_.X, y = pos_.Y;
         if (bxMin > cxMin)
             x = bxMin + cSize.X * 0.5f;
         if (byMin > cyMin)
@@ -108,7 +108,7 @@ public sealed class DragAndDrop : Behaviour, IBeginDragHandler, IDragHandler, IE
             x = bxMax - cSize.X * 0.5f;
         if (byMax < cyMax)
             y = byMax - cSize.Y * 0.5f;
-        return new Vector3(x, y, pos.Z);
+        return new Vector3(x, y, pos_.Z);
     }
 
     private IEnumerator DeliverDragEnd()

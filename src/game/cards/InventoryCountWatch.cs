@@ -17,9 +17,9 @@ internal sealed class InventoryCountWatch
         Stop();
         _inventory = inventory_;
         _onChanged = onChanged_;
-        _onCount ??= count =>
+        _onCount ??= count_ =>
         {
-            _nCount = count;
+            _nCount = count_;
             Notify();
         };
         inventory_.MonsterDatas.CountChanged += _onCount;

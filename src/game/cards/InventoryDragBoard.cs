@@ -30,7 +30,7 @@ public sealed class InventoryDragBoard : MenuContentBase
     public SceneObject? _goEquipScreen;
 
     // Names are made once per index, so that renaming the views after a change allocates nothing.
-    private static readonly List<string> CardNames = [];
+    private static readonly List<string> _cardNames = [];
 
     private readonly List<MonsterCardInventory> _cards = [];
     private readonly List<InventoryMonsterData> _listPair = [];
@@ -66,8 +66,8 @@ public sealed class InventoryDragBoard : MenuContentBase
         foreach (var data in list)
             SpawnCard(data);
         _observed = list;
-        _onAdded ??= change => SpawnCard(change.Value);
-        _onRemoved ??= change => RemoveCard(change.Value);
+        _onAdded ??= change_ => SpawnCard(change_.Value);
+        _onRemoved ??= change_ => RemoveCard(change_.Value);
         _onCleared ??= RemoveAllCards;
         list.Added += _onAdded;
         list.Removed += _onRemoved;
@@ -85,24 +85,24 @@ public sealed class InventoryDragBoard : MenuContentBase
         _observed = null;
     }
 
-    public void SpawnCard(InventoryMonsterData data)
+    public void SpawnCard(InventoryMonsterData data_)
     {
         var template = GameDataManager.Instance.monsterCard.monsterCard;
         if (template?.Instantiate<MonsterCardInventory>(TransformCard) is not { } card)
         {
-            Debug.LogError("카드 템플릿이 없습니다. " + data.Id);
+            Debug.LogError("카드 템플릿이 없습니다. " + data_.Id);
             return;
         }
-        card.SetCard(data);
+        card.SetCard(data_);
         _cards.Add(card);
         RenameCards();
     }
 
-    public void RemoveCard(InventoryMonsterData data)
+    public void RemoveCard(InventoryMonsterData data_)
     {
         for (var i = 0; i < _cards.Count; i++)
         {
-            if (!ReferenceEquals(_cards[i].Data, data))
+            if (!ReferenceEquals(_cards[i].Data, data_))
                 continue;
             var card = _cards[i];
             _cards.RemoveAt(i);
@@ -154,18 +154,18 @@ public sealed class InventoryDragBoard : MenuContentBase
     /// <summary>"card/{index}".</summary>
     public static string CardName(int nIndex_)
     {
-        while (CardNames.Count <= nIndex_)
-            CardNames.Add(CARD_NAME_PREFIX + CardNames.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return CardNames[nIndex_];
+        while (_cardNames.Count <= nIndex_)
+            _cardNames.Add(CARD_NAME_PREFIX + _cardNames.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return _cardNames[nIndex_];
     }
 
-    public MonsterCardInventory? GetByData(InventoryMonsterData? data)
+    public MonsterCardInventory? GetByData(InventoryMonsterData? data_)
     {
-        if (data is null)
+        if (data_ is null)
             return null;
         foreach (var card in _cards)
         {
-            if (ReferenceEquals(card.Data, data))
+            if (ReferenceEquals(card.Data, data_))
                 return card;
         }
         return null;

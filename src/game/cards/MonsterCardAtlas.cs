@@ -24,10 +24,10 @@ public static class MonsterCardAtlas
     public const string CARD_FORMAT = "monster_{0}";
     public const string STONE_FORMAT = "monster_stone_{0}";
 
-    private static readonly Color Frame = Color.FromHex("#1A1230");
+    private static readonly Color _frame = Color.FromHex("#1A1230");
 
     private static SpriteAtlas? _atlas;
-    private static readonly Dictionary<int, PixelImage> Portraits = [];
+    private static readonly Dictionary<int, PixelImage> _portraits = [];
 
     public static SpriteAtlas Atlas => _atlas ??= CreateAtlas();
 
@@ -77,66 +77,66 @@ public static class MonsterCardAtlas
         return (x, y);
     }
 
-    private static PixelImage Portrait(MonsterLook look)
+    private static PixelImage Portrait(MonsterLook look_)
     {
-        if (!Portraits.TryGetValue(look.Id, out var portrait))
+        if (!_portraits.TryGetValue(look_.Id, out var portrait))
         {
-            portrait = MonsterPortrait.Paint(look, PORTRAIT_SIZE);
-            Portraits[look.Id] = portrait;
+            portrait = MonsterPortrait.Paint(look_, PORTRAIT_SIZE);
+            _portraits[look_.Id] = portrait;
         }
         return portrait;
     }
 
     /// <summary>A framed card in the monster's two colours with its model in the middle.</summary>
-    private static PixelImage PaintCard(MonsterLook look)
+    private static PixelImage PaintCard(MonsterLook look_)
     {
         var image = new PixelImage(CARD_WIDTH, CARD_HEIGHT);
         var outer = RoundedRect(new Vector2(1f, 1f), new Vector2(CARD_WIDTH - 1f, CARD_HEIGHT - 1f), 14f);
-        image.Fill(outer, Frame);
+        image.Fill(outer, _frame);
         image.FillGradient(RoundedRect(new Vector2(4f, 4f), new Vector2(CARD_WIDTH - 4f, CARD_HEIGHT - 4f), 11f),
-            ModelKit.Shade(look.Primary, 1.25f), ModelKit.Shade(look.Secondary, 0.7f));
+            ModelKit.Shade(look_.Primary, 1.25f), ModelKit.Shade(look_.Secondary, 0.7f));
         image.FillGradient(RoundedRect(new Vector2(9f, 9f), new Vector2(CARD_WIDTH - 9f, CARD_HEIGHT - 30f), 9f),
-            Color.FromHex("#FFF6E0"), Color.Lerp(Color.FromHex("#FFF6E0"), look.Primary, 0.35f));
+            Color.FromHex("#FFF6E0"), Color.Lerp(Color.FromHex("#FFF6E0"), look_.Primary, 0.35f));
         image.Fill(Circle(new Vector2(CARD_WIDTH / 2f, (CARD_HEIGHT - 21f) / 2f + 4f), 40f), new Color(1f, 1f, 1f, 0.55f));
-        Stamp(image, Portrait(look), (CARD_WIDTH - PORTRAIT_SIZE) / 2, 10, tint: null);
+        Stamp(image, Portrait(look_), (CARD_WIDTH - PORTRAIT_SIZE) / 2, 10, tint_: null);
         return image;
     }
 
     /// <summary>A grey boulder with the monster carved into it.</summary>
-    private static PixelImage PaintStone(MonsterLook look)
+    private static PixelImage PaintStone(MonsterLook look_)
     {
         var image = new PixelImage(STONE_SIZE, STONE_SIZE);
         var c = new Vector2(STONE_SIZE / 2f, STONE_SIZE / 2f + 3f);
         var rock = Polygon(
             c + new Vector2(-50f, -8f), c + new Vector2(-34f, -46f), c + new Vector2(6f, -52f), c + new Vector2(44f, -36f),
             c + new Vector2(52f, 4f), c + new Vector2(38f, 44f), c + new Vector2(-6f, 50f), c + new Vector2(-42f, 36f));
-        image.Fill(p => rock(p) - 3f, Frame);
+        image.Fill(p_ => rock(p_) - 3f, _frame);
         image.FillGradient(rock, Color.FromHex("#B9B4AC"), Color.FromHex("#5E5A55"));
         image.Fill(Circle(c + new Vector2(-22f, -26f), 10f), new Color(1f, 1f, 1f, 0.18f));
-        Stamp(image, Portrait(look), (STONE_SIZE - PORTRAIT_SIZE) / 2 + 6, (STONE_SIZE - PORTRAIT_SIZE) / 2 + 4, tint: look.Primary);
+        Stamp(image, Portrait(look_), (STONE_SIZE - PORTRAIT_SIZE) / 2 + 6, (STONE_SIZE - PORTRAIT_SIZE) / 2 + 4, tint_: look_.Primary);
         return image;
     }
 
-    /// <summary>Blends <paramref name="source"/> over <paramref name="target"/>; with a tint, as a
+    /// <summary>Blends <paramref name="source_"/> over <paramref name="target_"/>; with a tint, as a
     /// shaded grey relief touched with that colour.</summary>
-    private static void Stamp(PixelImage target, PixelImage source, int left, int top, Color? tint)
+    private static void Stamp(PixelImage target_, PixelImage source_, int left_, int top_, Color? tint_)
     {
-        for (var y = 0; y < source.Height; y++)
+        for (var y = 0; y < source_.Height; y++)
         {
-            var ty = top + y;
-            if (ty < 0 || ty >= target.Height)
+            var ty = top_ + y;
+            if (ty < 0 || ty >= target_.Height)
                 continue;
-            for (var x = 0; x < source.Width; x++)
+            for (var x = 0; x < source_.Width; x++)
             {
-                var tx = left + x;
-                if (tx < 0 || tx >= target.Width)
+                var tx = left_ + x;
+                if (tx < 0 || tx >= target_.Width)
                     continue;
-                var s = (y * source.Width + x) * 4;
-                var alpha = source.Pixels[s + 3] / 255f;
+                var s = (y * source_.Width + x) * 4;
+                var alpha = source_.Pixels[s + 3] / 255f;
                 if (alpha <= 0f)
                     continue;
-                float r = source.Pixels[s] / 255f, g = source.Pixels[s + 1] / 255f, b = source.Pixels[s + 2] / 255f;
-                if (tint is { } t)
+                float r = source_.Pixels[s] / 255f, g = source_.Pixels[s + 1] / 255f, b = source_.Pixels[s + 2] / 255f;
+                if (tint_ is { } t)
                 {
                     var grey = 0.25f + 0.6f * (0.3f * r + 0.59f * g + 0.11f * b);
                     r = grey * (0.8f + 0.2f * t.R);
@@ -144,17 +144,17 @@ public static class MonsterCardAtlas
                     b = grey * (0.8f + 0.2f * t.B);
                     alpha *= 0.9f;
                 }
-                var d = (ty * target.Width + tx) * 4;
-                var dstA = target.Pixels[d + 3] / 255f;
+                var d = (ty * target_.Width + tx) * 4;
+                var dstA = target_.Pixels[d + 3] / 255f;
                 var outA = alpha + dstA * (1f - alpha);
-                target.Pixels[d] = Mix(r, target.Pixels[d], alpha, dstA, outA);
-                target.Pixels[d + 1] = Mix(g, target.Pixels[d + 1], alpha, dstA, outA);
-                target.Pixels[d + 2] = Mix(b, target.Pixels[d + 2], alpha, dstA, outA);
-                target.Pixels[d + 3] = (byte)Math.Clamp(MathF.Round(outA * 255f), 0f, 255f);
+                target_.Pixels[d] = Mix(r, target_.Pixels[d], alpha, dstA, outA);
+                target_.Pixels[d + 1] = Mix(g, target_.Pixels[d + 1], alpha, dstA, outA);
+                target_.Pixels[d + 2] = Mix(b, target_.Pixels[d + 2], alpha, dstA, outA);
+                target_.Pixels[d + 3] = (byte)Math.Clamp(MathF.Round(outA * 255f), 0f, 255f);
             }
         }
     }
 
-    private static byte Mix(float src, byte dst, float srcA, float dstA, float outA) =>
-        (byte)Math.Clamp(MathF.Round((src * srcA + dst / 255f * dstA * (1f - srcA)) / outA * 255f), 0f, 255f);
+    private static byte Mix(float src_, byte dst_, float srcA_, float dstA_, float outA_) =>
+        (byte)Math.Clamp(MathF.Round((src_ * srcA_ + dst_ / 255f * dstA_ * (1f - srcA_)) / outA_ * 255f), 0f, 255f);
 }

@@ -40,17 +40,17 @@ public sealed class MonsterCardEquipGridAdapter : MonsterCardSelectGrid
 
     public override void ResetItems()
     {
-        var items = UserData.Instance.inventoryData.MonsterDatas.Distinct().SortGradeByIdGrade().Select(data => new MonsterCardSelectCellModel(data)).ToList();
+        var items = UserData.Instance.inventoryData.MonsterDatas.Distinct().SortGradeByIdGrade().Select(data_ => new MonsterCardSelectCellModel(data_)).ToList();
         SetItems(items);
         _selectedModel.Value = null;
     }
 
-    public override void OnCellToggled(MonsterCardSelectCellHolder cellVH)
+    public override void OnCellToggled(MonsterCardSelectCellHolder cellVH_)
     {
-        if (cellVH.ItemIndex < 0 || cellVH.ItemIndex >= Data.Count)
+        if (cellVH_.ItemIndex < 0 || cellVH_.ItemIndex >= Data.Count)
             return;
-        var model = Data[cellVH.ItemIndex];
-        cellVH.Toggle(model);
+        var model = Data[cellVH_.ItemIndex];
+        cellVH_.Toggle(model);
         var selected = model.IsSelected ? model.Data : null;
         _selectedModel.Value = selected;
         foreach (var each in Data)

@@ -20,22 +20,22 @@ public sealed class MonsterCardEquipSlot : DisplayBehaviour, IPointerClickHandle
     private ReadOnlyReactiveProperty<bool>? _isEquip;
     private IDisposable? _subscriptions;
 
-    public ReadOnlyReactiveProperty<bool> IsEquip => _isEquip ??= _equipData.Select(data => data is not null).ToReadOnlyReactiveProperty();
+    public ReadOnlyReactiveProperty<bool> IsEquip => _isEquip ??= _equipData.Select(data_ => data_ is not null).ToReadOnlyReactiveProperty();
 
     public PetEquipData? equipData => _equipData.Value;
 
     // Subscribed at the start rather than on waking, so that the parts the scene builder sets are in place.
     protected override void Start()
     {
-        var shown = IsEquip.Subscribe(bEquip =>
+        var shown = IsEquip.Subscribe(bEquip_ =>
         {
-            _goEmpty?.SetActive(!bEquip);
-            _cardFacade?.SceneObject.SetActive(bEquip);
+            _goEmpty?.SetActive(!bEquip_);
+            _cardFacade?.SceneObject.SetActive(bEquip_);
         });
-        var art = _equipData.Subscribe(data =>
+        var art = _equipData.Subscribe(data_ =>
         {
-            if (data is not null)
-                _cardFacade?.SetMonsterData(data.CloneToMonsterData());
+            if (data_ is not null)
+                _cardFacade?.SetMonsterData(data_.CloneToMonsterData());
         });
         var changed = MessageBroker.Default.Receive<PetEquipChanged>().Subscribe(_ => Dirty());
         _subscriptions = Disposable.Combine(shown, art, changed);
@@ -59,7 +59,7 @@ public sealed class MonsterCardEquipSlot : DisplayBehaviour, IPointerClickHandle
             _equipData.Value = pets[_slotIndex];
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData_)
     {
         if (_equipData.Value is null)
             return;
@@ -67,20 +67,20 @@ public sealed class MonsterCardEquipSlot : DisplayBehaviour, IPointerClickHandle
         UserData.Instance.RequestSave();
     }
 
-    /// <summary>Equips a copy of <paramref name="data"/> and takes the card itself out of the inventory.</summary>
-    public void Equip(MonsterData data)
+    /// <summary>Equips a copy of <paramref name="data_"/> and takes the card itself out of the inventory.</summary>
+    public void Equip(MonsterData data_)
     {
-        Equip(data.CloneToPetEquipData());
-        if (data is InventoryMonsterData record)
+        Equip(data_.CloneToPetEquipData());
+        if (data_ is InventoryMonsterData record)
             UserData.Instance.inventoryData.Remove(record);
         UserData.Instance.RequestSave();
     }
 
-    public void Equip(PetEquipData data)
+    public void Equip(PetEquipData data_)
     {
         UnEquip();
-        PetManager.Instance.Spawn(data, _slotIndex);
-        _equipData.Value = data;
+        PetManager.Instance.Spawn(data_, _slotIndex);
+        _equipData.Value = data_;
         MessageBroker.Default.Publish(new PetEquipChanged());
     }
 

@@ -12,11 +12,11 @@ public sealed class MonsterCardFacade : Behaviour
     /// <summary>True shows the card picture, false the stone picture.</summary>
     public bool _card = true;
 
-    public void SetMonsterData(MonsterData data)
+    public void SetMonsterData(MonsterData data_)
     {
         if (_imageCard is not null)
-            _imageCard.Sprite = MonsterCardAtlas.GetSprite(MonsterCardAtlas.SpriteName(data.Id, _card));
+            _imageCard.Sprite = MonsterCardAtlas.GetSprite(MonsterCardAtlas.SpriteName(data_.Id, _card));
         for (var k = 0; k < _arrStar.Length; k++)
-            _arrStar[k].SetActive(k < data.Grade);
+            _arrStar[k].SetActive(k < data_.Grade);
     }
 }

@@ -66,43 +66,43 @@ public sealed class MonsterCardInventory : DisplayBehaviour, IPointerDownHandler
         Tweens.Kill(Transform);
     }
 
-    /// <summary>Binds <paramref name="data"/> and places the card at its coordinate, giving it a random one if it has none.</summary>
-    public void SetCard(InventoryMonsterData data)
+    /// <summary>Binds <paramref name="data_"/> and places the card at its coordinate, giving it a random one if it has none.</summary>
+    public void SetCard(InventoryMonsterData data_)
     {
-        Data = data;
-        _cardFacade?.SetMonsterData(data);
-        if (data.Coord is null && Board is { } board)
+        Data = data_;
+        _cardFacade?.SetMonsterData(data_);
+        if (data_.Coord is null && Board is { } board)
         {
             var pos = board.GetRandomPos();
-            data.SetCoord(pos.X, pos.Y);
+            data_.SetCoord(pos.X, pos.Y);
         }
-        if (data.Coord is { } coord)
+        if (data_.Coord is { } coord)
             Place(new Vector2(coord.X, coord.Y));
     }
 
-    public void Grayscale(bool value)
+    public void Grayscale(bool value_)
     {
         foreach (var effect in _uiEffectsGrayscale)
-            effect.EffectFactor = value ? 1f : 0f;
+            effect.EffectFactor = value_ ? 1f : 0f;
     }
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData_)
     {
         if (_data is not null)
             MessageBroker.Default.Publish(new InventoryMonsterCardPointerDown(_data));
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData_)
     {
         if (_data is not null)
             MessageBroker.Default.Publish(new InventoryMonsterCardPointerUp(_data));
     }
 
-    private void OnOtherPointerDown(InventoryMonsterCardPointerDown message)
+    private void OnOtherPointerDown(InventoryMonsterCardPointerDown message_)
     {
         if (_data is null)
             return;
-        if (_data.IsEquals(message.Data))
+        if (_data.IsEquals(message_.Data))
         {
             Grayscale(false);
             Transform.SetAsLastSibling();
@@ -113,19 +113,19 @@ public sealed class MonsterCardInventory : DisplayBehaviour, IPointerDownHandler
         }
     }
 
-    private void OnDragEnd(Vector3 local)
+    private void OnDragEnd(Vector3 local_)
     {
         if (_data is null)
             return;
-        _data.SetCoord(local.X, local.Y);
-        Place(new Vector2(local.X, local.Y));
+        _data.SetCoord(local_.X, local_.Y);
+        Place(new Vector2(local_.X, local_.Y));
         MonsterCardMergeManager.Instance.MergeRaycast(this);
     }
 
     // The anchored position is kept with the local one, so that a later layout pass leaves the card where it lies.
-    private void Place(Vector2 local)
+    private void Place(Vector2 local_)
     {
-        RectTransform.AnchoredPosition = local;
-        Transform.LocalPosition = new Vector3(local, 0f);
+        RectTransform.AnchoredPosition = local_;
+        Transform.LocalPosition = new Vector3(local_, 0f);
     }
 }

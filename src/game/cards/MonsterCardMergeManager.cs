@@ -38,26 +38,26 @@ public sealed class MonsterCardMergeManager : SingletonForSceneObject<MonsterCar
 
     protected override void Term() => CanExecute.Dispose();
 
-    public static bool Filter(MonsterCardInventory lhs, MonsterCardInventory rhs) =>
-        lhs.Data is { } l && rhs.Data is { } r && l.IsEquals(r);
+    public static bool Filter(MonsterCardInventory lhs_, MonsterCardInventory rhs_) =>
+        lhs_.Data is { } l && rhs_.Data is { } r && l.IsEquals(r);
 
     /// <summary>
-    /// The card under <paramref name="cardInventory"/>'s position that it can merge with, or null. A card of
+    /// The card under <paramref name="cardInventory_"/>'s position that it can merge with, or null. A card of
     /// another kind lying on top does not hide an equal one below it.
     /// </summary>
-    public MonsterCardInventory? Raycast(MonsterCardInventory cardInventory)
+    public MonsterCardInventory? Raycast(MonsterCardInventory cardInventory_)
     {
         _results.Clear();
         if (Raycaster is not { } raycaster)
             return null;
-        var world = cardInventory.Transform.Position;
+        var world = cardInventory_.Transform.Position;
         raycaster.Raycast(new Vector2(world.X, world.Y), _results);
         MonsterCardInventory? partner = null;
         for (var i = 0; i < _results.Count; i++)
         {
-            if (_results[i].SceneObject?.GetComponent<MonsterCardInventory>() is not { } card || ReferenceEquals(card, cardInventory))
+            if (_results[i].SceneObject?.GetComponent<MonsterCardInventory>() is not { } card || ReferenceEquals(card, cardInventory_))
                 continue;
-            if (Filter(cardInventory, card))
+            if (Filter(cardInventory_, card))
             {
                 partner = card;
                 break;
@@ -67,28 +67,28 @@ public sealed class MonsterCardMergeManager : SingletonForSceneObject<MonsterCar
         return partner;
     }
 
-    public void MergeRaycast(MonsterCardInventory cardInventory)
+    public void MergeRaycast(MonsterCardInventory cardInventory_)
     {
-        if (Raycast(cardInventory) is { } partner)
-            Merge(cardInventory, partner);
+        if (Raycast(cardInventory_) is { } partner)
+            Merge(cardInventory_, partner);
     }
 
     /// <summary>
-    /// Two equal cards become one of the next grade at <paramref name="card1"/>'s place. Cards at the
+    /// Two equal cards become one of the next grade at <paramref name="card1_"/>'s place. Cards at the
     /// top grade of the item table for their monster do not merge (the next grade would be worth
     /// nothing), and neither do cards that have left the inventory. When the inventory is two or more
     /// cards beyond its capacity, the merged card is still added, so that no card is lost.
     /// </summary>
-    public void Merge(MonsterCardInventory card1, MonsterCardInventory card2)
+    public void Merge(MonsterCardInventory card1_, MonsterCardInventory card2_)
     {
-        if (card1.Data is not { } data1 || card2.Data is not { } data2 || ReferenceEquals(data1, data2) || !data1.IsEquals(data2))
+        if (card1_.Data is not { } data1 || card2_.Data is not { } data2 || ReferenceEquals(data1, data2) || !data1.IsEquals(data2))
             return;
         if (!CanMergeGrade(data1.Id, data1.Grade))
             return;
         var inventory = UserData.Instance.inventoryData;
         if (!Contains(inventory, data1) || !Contains(inventory, data2))
             return;
-        var local = card1.Transform.LocalPosition;
+        var local = card1_.Transform.LocalPosition;
         inventory.Remove(data1);
         inventory.Remove(data2);
         var position = new Vector2(local.X, local.Y);
@@ -121,20 +121,20 @@ public sealed class MonsterCardMergeManager : SingletonForSceneObject<MonsterCar
         return false;
     }
 
-    /// <summary>Flies <paramref name="card1"/> onto <paramref name="card2"/> at <see cref="AUTO_MERGE_SPEED"/>, then merges them.</summary>
-    public async Task AutoMerge(MonsterCardInventory? card1, MonsterCardInventory? card2)
+    /// <summary>Flies <paramref name="card1_"/> onto <paramref name="card2_"/> at <see cref="AUTO_MERGE_SPEED"/>, then merges them.</summary>
+    public async Task AutoMerge(MonsterCardInventory? card1_, MonsterCardInventory? card2_)
     {
-        if (card1 is not { IsDestroyed: false } || card2 is not { IsDestroyed: false })
+        if (card1_ is not { IsDestroyed: false } || card2_ is not { IsDestroyed: false })
             return;
-        card1.Transform.SetAsLastSibling();
-        var tween = card1.Transform.MoveTo(card2.Transform.Position, AUTO_MERGE_SPEED)
+        card1_.Transform.SetAsLastSibling();
+        var tween = card1_.Transform.MoveTo(card2_.Transform.Position, AUTO_MERGE_SPEED)
             .SetSpeedBased()
             .SetEase(Ease.InOutSine)
-            .SetTarget(card1.Transform);
+            .SetTarget(card1_.Transform);
         await tween;
-        if (card1.IsDestroyed || card2.IsDestroyed)
+        if (card1_.IsDestroyed || card2_.IsDestroyed)
             return;
-        Merge(card1, card2);
+        Merge(card1_, card2_);
     }
 
     private static bool Contains(InventoryData inventory_, InventoryMonsterData data_)

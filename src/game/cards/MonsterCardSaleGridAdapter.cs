@@ -19,17 +19,17 @@ public sealed class MonsterCardSaleGridAdapter : MonsterCardSelectGrid
 
     public override void ResetItems()
     {
-        var items = UserData.Instance.inventoryData.MonsterDatas.SortGradeByIdGrade().Select(data => new MonsterCardSelectCellModel(data)).ToList();
+        var items = UserData.Instance.inventoryData.MonsterDatas.SortGradeByIdGrade().Select(data_ => new MonsterCardSelectCellModel(data_)).ToList();
         SetItems(items);
         _selectedModels.Clear();
     }
 
-    public override void OnCellToggled(MonsterCardSelectCellHolder cellVH)
+    public override void OnCellToggled(MonsterCardSelectCellHolder cellVH_)
     {
-        if (cellVH.ItemIndex < 0 || cellVH.ItemIndex >= Data.Count)
+        if (cellVH_.ItemIndex < 0 || cellVH_.ItemIndex >= Data.Count)
             return;
-        var model = Data[cellVH.ItemIndex];
-        cellVH.Toggle(model);
+        var model = Data[cellVH_.ItemIndex];
+        cellVH_.Toggle(model);
         if (model.IsSelected)
             _selectedModels.Add(model.Data);
         else
@@ -39,7 +39,7 @@ public sealed class MonsterCardSaleGridAdapter : MonsterCardSelectGrid
     /// <summary>Marks every card, or unmarks them all when every one is marked already.</summary>
     public void SelectAll()
     {
-        var bAll = Data.Count > 0 && Data.TrueForAll(model => model.IsSelected);
+        var bAll = Data.Count > 0 && Data.TrueForAll(model_ => model_.IsSelected);
         _selectedModels.Clear();
         foreach (var model in Data)
         {

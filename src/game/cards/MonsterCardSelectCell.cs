@@ -13,10 +13,10 @@ public sealed class MonsterCardSelectCell : Behaviour
 
     public Toggle? Toggle => _toggle;
 
-    public void UpdateViews(MonsterCardSelectCellModel model)
+    public void UpdateViews(MonsterCardSelectCellModel model_)
     {
-        _monsterCard?.SetMonsterData(model.Data);
-        _goSelected?.SetActive(model.IsSelected);
+        _monsterCard?.SetMonsterData(model_.Data);
+        _goSelected?.SetActive(model_.IsSelected);
         // A recycled cell may come back shrunk by the pre-delete animation.
         if (Transform.LocalScale != Vector3.One)
             Transform.LocalScale = Vector3.One;

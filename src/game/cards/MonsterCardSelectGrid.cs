@@ -25,10 +25,10 @@ public abstract class MonsterCardSelectGrid : RecyclingGrid<MonsterCardSelectCel
 
     public abstract void ResetItems();
 
-    public void SetItems(IEnumerable<MonsterCardSelectCellModel> items)
+    public void SetItems(IEnumerable<MonsterCardSelectCellModel> items_)
     {
         _data.Clear();
-        _data.AddRange(items);
+        _data.AddRange(items_);
         ResetItems(_data.Count);
     }
 
@@ -44,7 +44,7 @@ public abstract class MonsterCardSelectGrid : RecyclingGrid<MonsterCardSelectCel
         ResetItems();
     }
 
-    protected override MonsterCardSelectCellHolder CreateViewsHolder(int itemIndex)
+    protected override MonsterCardSelectCellHolder CreateViewsHolder(int itemIndex_)
     {
         var view = (cellTemplate ?? throw new InvalidOperationException("The selection grid has no cell template.")).Instantiate();
         var holder = new MonsterCardSelectCellHolder(view.RectTransform!);
@@ -52,23 +52,23 @@ public abstract class MonsterCardSelectGrid : RecyclingGrid<MonsterCardSelectCel
         return holder;
     }
 
-    protected override void UpdateViewsHolder(MonsterCardSelectCellHolder holder) => UpdateCellViewsHolder(holder);
+    protected override void UpdateViewsHolder(MonsterCardSelectCellHolder holder_) => UpdateCellViewsHolder(holder_);
 
-    public void UpdateCellViewsHolder(MonsterCardSelectCellHolder newOrRecycled)
+    public void UpdateCellViewsHolder(MonsterCardSelectCellHolder newOrRecycled_)
     {
-        if (newOrRecycled.ItemIndex < 0 || newOrRecycled.ItemIndex >= _data.Count)
+        if (newOrRecycled_.ItemIndex < 0 || newOrRecycled_.ItemIndex >= _data.Count)
             return;
-        newOrRecycled.Root.SceneObject.Name = cellNamePrefix + newOrRecycled.ItemIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        newOrRecycled.Cell.UpdateViews(_data[newOrRecycled.ItemIndex]);
+        newOrRecycled_.Root.SceneObject.Name = cellNamePrefix + newOrRecycled_.ItemIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        newOrRecycled_.Cell.UpdateViews(_data[newOrRecycled_.ItemIndex]);
     }
 
-    public void OnCellViewsHolderCreated(MonsterCardSelectCellHolder cellVH, object cellGroup)
+    public void OnCellViewsHolderCreated(MonsterCardSelectCellHolder cellVH_, object cellGroup_)
     {
-        if (cellVH.Cell.Toggle is { } toggle)
-            toggle.ValueChanged += _ => OnCellToggled(cellVH);
+        if (cellVH_.Cell.Toggle is { } toggle)
+            toggle.ValueChanged += _ => OnCellToggled(cellVH_);
     }
 
-    public abstract void OnCellToggled(MonsterCardSelectCellHolder cellVH);
+    public abstract void OnCellToggled(MonsterCardSelectCellHolder cellVH_);
 
     /// <summary>Shrinks every visible marked cell to nothing over <see cref="PRE_DELETE_SECONDS"/>; ends when all have.</summary>
     public async Task PlayPreDeleteAnimation()

@@ -11,7 +11,7 @@ namespace Velkora;
 /// </summary>
 public sealed class PetBarSlot : Behaviour, IPointerClickHandler
 {
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData_)
     {
         if (!GameUI.HasInstance || GameUI.Instance is not { } ui || ui.GetContent<InventoryDragBoard>() is not { } board)
             return;

@@ -28,15 +28,15 @@ public sealed class TextEquipSelectCartDesc : Behaviour
 
     protected override void OnDestroy() => _subscription?.Dispose();
 
-    private void OnSelected(InventoryMonsterData? data)
+    private void OnSelected(InventoryMonsterData? data_)
     {
         if (_text is null)
             return;
         Tweens.Kill(this);
         _text.Content = string.Empty;
-        if (data is null)
+        if (data_ is null)
             return;
-        _text.TypeText(BuildText(data.Id, data.Grade), TYPE_SECONDS).SetUpdate(true).SetTarget(this);
+        _text.TypeText(BuildText(data_.Id, data_.Grade), TYPE_SECONDS).SetUpdate(true).SetTarget(this);
     }
 
     /// <summary>One line per stat bonus of the card: "description : +value", or the description alone for stat 999.</summary>

@@ -51,10 +51,10 @@ public static class BattleTemplates
         gameData_.player.listPlayerRoot = [playerRoot!];
         gameData_.player.arrWeapon = [.. _arrWeapon];
         gameData_.common.hpBar = hpBar;
-        gameData_.monster.arrMonsterAsset = [.. _arrMonsterRoot.Select((template, i) => new MonsterAsset
+        gameData_.monster.arrMonsterAsset = [.. _arrMonsterRoot.Select((template_, i_) => new MonsterAsset
         {
-            monsterRoot = template,
-            monsterCard = "monster_" + (i + 1),
+            monsterRoot = template_,
+            monsterCard = "monster_" + (i_ + 1),
         })];
     }
 

@@ -18,12 +18,12 @@ public static class HeroModel
     public const string TEMPLATE_NAME = "PlayerRoot";
     public const ulong HERO_HP = 1000;
 
-    private static readonly Color Steel = Color.FromHex("#B8C4D6");
-    private static readonly Color Tunic = Color.FromHex("#2F5FB3");
-    private static readonly Color Cape = Color.FromHex("#C0392B");
-    private static readonly Color Skin = Color.FromHex("#F2C7A5");
-    private static readonly Color Leather = Color.FromHex("#6B4423");
-    private static readonly Color Gold = Color.FromHex("#F4C542");
+    private static readonly Color _steel = Color.FromHex("#B8C4D6");
+    private static readonly Color _tunic = Color.FromHex("#2F5FB3");
+    private static readonly Color _cape = Color.FromHex("#C0392B");
+    private static readonly Color _skin = Color.FromHex("#F2C7A5");
+    private static readonly Color _leather = Color.FromHex("#6B4423");
+    private static readonly Color _gold = Color.FromHex("#F4C542");
 
     public static SceneObject Build()
     {
@@ -31,40 +31,40 @@ public static class HeroModel
         var root = model.Transform;
         var hips = Bone(root, "Hips", new Vector3(0f, 0.85f, 0f));
         var torso = Bone(hips, "Torso", new Vector3(0f, 0.1f, 0f));
-        Box(torso, "Chest", new Vector3(0.62f, 0.6f, 0.38f), Tunic, new Vector3(0f, 0.3f, 0f));
-        Box(torso, "Breastplate", new Vector3(0.5f, 0.42f, 0.08f), Steel, new Vector3(0f, 0.34f, 0.2f));
-        Box(torso, "Belt", new Vector3(0.66f, 0.1f, 0.42f), Leather, new Vector3(0f, 0.02f, 0f));
-        Box(torso, "Buckle", new Vector3(0.12f, 0.1f, 0.04f), Gold, new Vector3(0f, 0.02f, 0.22f));
+        Box(torso, "Chest", new Vector3(0.62f, 0.6f, 0.38f), _tunic, new Vector3(0f, 0.3f, 0f));
+        Box(torso, "Breastplate", new Vector3(0.5f, 0.42f, 0.08f), _steel, new Vector3(0f, 0.34f, 0.2f));
+        Box(torso, "Belt", new Vector3(0.66f, 0.1f, 0.42f), _leather, new Vector3(0f, 0.02f, 0f));
+        Box(torso, "Buckle", new Vector3(0.12f, 0.1f, 0.04f), _gold, new Vector3(0f, 0.02f, 0.22f));
         var cape = Bone(torso, "CapeRoot", new Vector3(0f, 0.58f, -0.2f));
-        Box(cape, "Cape", new Vector3(0.6f, 0.85f, 0.05f), Cape, new Vector3(0f, -0.42f, -0.03f));
+        Box(cape, "Cape", new Vector3(0.6f, 0.85f, 0.05f), _cape, new Vector3(0f, -0.42f, -0.03f));
 
         var neck = Bone(torso, "Neck", new Vector3(0f, 0.62f, 0f));
-        Ball(neck, "Head", new Vector3(0.36f, 0.38f, 0.36f), Skin, new Vector3(0f, 0.2f, 0f));
-        Tube(neck, "Helmet", new Vector3(0.42f, 0.26f, 0.42f), Steel, new Vector3(0f, 0.3f, 0f));
-        Ball(neck, "HelmetTop", new Vector3(0.42f, 0.3f, 0.42f), Steel, new Vector3(0f, 0.42f, 0f));
+        Ball(neck, "Head", new Vector3(0.36f, 0.38f, 0.36f), _skin, new Vector3(0f, 0.2f, 0f));
+        Tube(neck, "Helmet", new Vector3(0.42f, 0.26f, 0.42f), _steel, new Vector3(0f, 0.3f, 0f));
+        Ball(neck, "HelmetTop", new Vector3(0.42f, 0.3f, 0.42f), _steel, new Vector3(0f, 0.42f, 0f));
         Box(neck, "Visor", new Vector3(0.3f, 0.05f, 0.05f), Color.FromHex("#1B2230"), new Vector3(0f, 0.26f, 0.2f));
-        Spike(neck, "Plume", new Vector3(0.12f, 0.4f, 0.3f), Cape, new Vector3(0f, 0.68f, -0.04f), new Vector3(-20f, 0f, 0f));
+        Spike(neck, "Plume", new Vector3(0.12f, 0.4f, 0.3f), _cape, new Vector3(0f, 0.68f, -0.04f), new Vector3(-20f, 0f, 0f));
 
         var rightShoulder = Bone(torso, "RightShoulder", new Vector3(0.4f, 0.52f, 0f));
-        Ball(rightShoulder, "RightPauldron", new Vector3(0.26f, 0.2f, 0.26f), Steel, new Vector3(0.02f, 0.04f, 0f));
-        Box(rightShoulder, "RightArm", new Vector3(0.16f, 0.52f, 0.16f), Tunic, new Vector3(0f, -0.26f, 0f));
+        Ball(rightShoulder, "RightPauldron", new Vector3(0.26f, 0.2f, 0.26f), _steel, new Vector3(0.02f, 0.04f, 0f));
+        Box(rightShoulder, "RightArm", new Vector3(0.16f, 0.52f, 0.16f), _tunic, new Vector3(0f, -0.26f, 0f));
         var rightHand = Bone(rightShoulder, "RightHand", new Vector3(0f, -0.56f, 0.02f));
-        Ball(rightHand, "RightFist", new Vector3(0.15f, 0.15f, 0.15f), Leather, Vector3.Zero);
+        Ball(rightHand, "RightFist", new Vector3(0.15f, 0.15f, 0.15f), _leather, Vector3.Zero);
 
         var leftShoulder = Bone(torso, "LeftShoulder", new Vector3(-0.4f, 0.52f, 0f));
-        Ball(leftShoulder, "LeftPauldron", new Vector3(0.26f, 0.2f, 0.26f), Steel, new Vector3(-0.02f, 0.04f, 0f));
-        Box(leftShoulder, "LeftArm", new Vector3(0.16f, 0.52f, 0.16f), Tunic, new Vector3(0f, -0.26f, 0f));
+        Ball(leftShoulder, "LeftPauldron", new Vector3(0.26f, 0.2f, 0.26f), _steel, new Vector3(-0.02f, 0.04f, 0f));
+        Box(leftShoulder, "LeftArm", new Vector3(0.16f, 0.52f, 0.16f), _tunic, new Vector3(0f, -0.26f, 0f));
         var leftHand = Bone(leftShoulder, "LeftHand", new Vector3(0f, -0.5f, 0.1f));
         Tube(leftHand, "Shield", new Vector3(0.5f, 0.07f, 0.5f), Color.FromHex("#3B6FD1"), new Vector3(-0.06f, 0f, 0.05f), new Vector3(0f, 0f, 90f));
-        Tube(leftHand, "ShieldRim", new Vector3(0.56f, 0.05f, 0.56f), Gold, new Vector3(-0.08f, 0f, 0.05f), new Vector3(0f, 0f, 90f));
-        Ball(leftHand, "ShieldBoss", new Vector3(0.14f, 0.14f, 0.14f), Steel, new Vector3(-0.13f, 0f, 0.05f));
+        Tube(leftHand, "ShieldRim", new Vector3(0.56f, 0.05f, 0.56f), _gold, new Vector3(-0.08f, 0f, 0.05f), new Vector3(0f, 0f, 90f));
+        Ball(leftHand, "ShieldBoss", new Vector3(0.14f, 0.14f, 0.14f), _steel, new Vector3(-0.13f, 0f, 0.05f));
 
         var rightLeg = Bone(hips, "RightLeg", new Vector3(0.16f, 0f, 0f));
         Box(rightLeg, "RightThigh", new Vector3(0.2f, 0.5f, 0.22f), Color.FromHex("#3A3F4C"), new Vector3(0f, -0.28f, 0f));
-        Box(rightLeg, "RightBoot", new Vector3(0.22f, 0.3f, 0.32f), Leather, new Vector3(0f, -0.68f, 0.04f));
+        Box(rightLeg, "RightBoot", new Vector3(0.22f, 0.3f, 0.32f), _leather, new Vector3(0f, -0.68f, 0.04f));
         var leftLeg = Bone(hips, "LeftLeg", new Vector3(-0.16f, 0f, 0f));
         Box(leftLeg, "LeftThigh", new Vector3(0.2f, 0.5f, 0.22f), Color.FromHex("#3A3F4C"), new Vector3(0f, -0.28f, 0f));
-        Box(leftLeg, "LeftBoot", new Vector3(0.22f, 0.3f, 0.32f), Leather, new Vector3(0f, -0.68f, 0.04f));
+        Box(leftLeg, "LeftBoot", new Vector3(0.22f, 0.3f, 0.32f), _leather, new Vector3(0f, -0.68f, 0.04f));
 
         var playerRoot = model.AddComponent<PlayerRoot>();
         playerRoot.transHP = Bone(root, "HP", new Vector3(0f, 2.35f, 0f));
@@ -105,20 +105,20 @@ public static class HeroModel
         }
 
         private ProceduralClip Idle() => new ProceduralClip()
-            .Move(Torso, t => new Vector3(0f, 0.025f * Wave(t), 0f))
-            .Rotate(Neck, t => new Vector3(3f * Wave(t, 1f, 0.25f), 0f, 0f))
-            .Rotate(RightShoulder, t => new Vector3(-12f + 3f * Wave(t), 0f, 8f))
-            .Rotate(LeftShoulder, t => new Vector3(-25f + 2f * Wave(t), 0f, -6f))
-            .Rotate(Cape, t => new Vector3(-4f - 3f * Wave(t, 1f, 0.1f), 0f, 0f));
+            .Move(Torso, t_ => new Vector3(0f, 0.025f * Wave(t_), 0f))
+            .Rotate(Neck, t_ => new Vector3(3f * Wave(t_, 1f, 0.25f), 0f, 0f))
+            .Rotate(RightShoulder, t_ => new Vector3(-12f + 3f * Wave(t_), 0f, 8f))
+            .Rotate(LeftShoulder, t_ => new Vector3(-25f + 2f * Wave(t_), 0f, -6f))
+            .Rotate(Cape, t_ => new Vector3(-4f - 3f * Wave(t_, 1f, 0.1f), 0f, 0f));
 
         private ProceduralClip Walk() => new ProceduralClip()
-            .Move(Hips, t => new Vector3(0f, 0.07f * Hop(t, 2f), 0f))
-            .Rotate(Torso, t => new Vector3(6f, 8f * Wave(t), 0f))
-            .Rotate(RightLeg, t => new Vector3(35f * Wave(t), 0f, 0f))
-            .Rotate(LeftLeg, t => new Vector3(-35f * Wave(t), 0f, 0f))
-            .Rotate(RightShoulder, t => new Vector3(-20f - 25f * Wave(t), 0f, 8f))
-            .Rotate(LeftShoulder, t => new Vector3(-30f + 15f * Wave(t), 0f, -6f))
-            .Rotate(Cape, t => new Vector3(-18f - 6f * Hop(t, 2f), 0f, 0f));
+            .Move(Hips, t_ => new Vector3(0f, 0.07f * Hop(t_, 2f), 0f))
+            .Rotate(Torso, t_ => new Vector3(6f, 8f * Wave(t_), 0f))
+            .Rotate(RightLeg, t_ => new Vector3(35f * Wave(t_), 0f, 0f))
+            .Rotate(LeftLeg, t_ => new Vector3(-35f * Wave(t_), 0f, 0f))
+            .Rotate(RightShoulder, t_ => new Vector3(-20f - 25f * Wave(t_), 0f, 8f))
+            .Rotate(LeftShoulder, t_ => new Vector3(-30f + 15f * Wave(t_), 0f, -6f))
+            .Rotate(Cape, t_ => new Vector3(-18f - 6f * Hop(t_, 2f), 0f, 0f));
 
         private ProceduralClip Diagonal() => new ProceduralClip()
             .Rotate(RightShoulder, Key(0f, -20f, 0f, 10f), Key(0.3f, -160f, 30f, 10f), Key(0.45f, -60f, -40f, -20f), Key(0.75f, -30f, -30f, -10f), Key(1f, -20f, 0f, 8f))
@@ -142,7 +142,7 @@ public static class HeroModel
             .Rotate(Hips, Key(0f, 0f), Key(0.15f, 0f, -40f), Key(0.6f, 0f, 360f), Key(1f, 0f, 360f))
             .Rotate(RightShoulder, Key(0f, -20f, 0f, 8f), Key(0.15f, -40f, 0f, 80f), Key(0.6f, -70f, 0f, 95f), Key(1f, -20f, 0f, 8f))
             .Rotate(LeftShoulder, Key(0f, -25f, 0f, -6f), Key(0.3f, -40f, 0f, -60f), Key(1f, -25f, 0f, -6f))
-            .Move(Hips, t => new Vector3(0f, 0.18f * MathF.Max(0f, MathF.Sin(Math.Clamp((t - 0.1f) / 0.55f, 0f, 1f) * MathF.PI)), 0f))
+            .Move(Hips, t_ => new Vector3(0f, 0.18f * MathF.Max(0f, MathF.Sin(Math.Clamp((t_ - 0.1f) / 0.55f, 0f, 1f) * MathF.PI)), 0f))
             .Rotate(Cape, Key(0f, -5f), Key(0.5f, -60f), Key(1f, -5f));
 
         private ProceduralClip Fall() => new ProceduralClip()

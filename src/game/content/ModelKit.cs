@@ -8,48 +8,48 @@ namespace Velkora;
 public static class ModelKit
 {
     /// <summary>An empty transform at a local position (and rotation), the joint that animations turn.</summary>
-    public static Transform Bone(Transform parent, string name, Vector3 localPosition, Vector3 localEuler = default)
+    public static Transform Bone(Transform parent_, string name_, Vector3 localPosition_, Vector3 localEuler_ = default)
     {
-        var bone = new SceneObject(name).Transform;
-        bone.SetParent(parent, worldPositionStays: false);
-        bone.LocalPosition = localPosition;
-        bone.LocalEulerAngles = localEuler;
+        var bone = new SceneObject(name_).Transform;
+        bone.SetParent(parent_, worldPositionStays: false);
+        bone.LocalPosition = localPosition_;
+        bone.LocalEulerAngles = localEuler_;
         return bone;
     }
 
-    /// <summary>A solid shape of <paramref name="size"/> centred at a local position under <paramref name="parent"/>.</summary>
-    public static ShapeRenderer Part(Transform parent, string name, PrimitiveShape shape, Vector3 size, Color color,
-        Vector3 localPosition, Vector3 localEuler = default, ShapeSurface surface = ShapeSurface.Lit)
+    /// <summary>A solid shape of <paramref name="size_"/> centred at a local position under <paramref name="parent_"/>.</summary>
+    public static ShapeRenderer Part(Transform parent_, string name_, PrimitiveShape shape_, Vector3 size_, Color color_,
+        Vector3 localPosition_, Vector3 localEuler_ = default, ShapeSurface surface_ = ShapeSurface.Lit)
     {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = localPosition;
-        part.Transform.LocalEulerAngles = localEuler;
+        var part = new SceneObject(name_);
+        part.Transform.SetParent(parent_, worldPositionStays: false);
+        part.Transform.LocalPosition = localPosition_;
+        part.Transform.LocalEulerAngles = localEuler_;
         var renderer = part.AddComponent<ShapeRenderer>();
-        renderer.Shape = shape;
-        renderer.Size = size;
-        renderer.Color = color;
-        renderer.Surface = surface;
+        renderer.Shape = shape_;
+        renderer.Size = size_;
+        renderer.Color = color_;
+        renderer.Surface = surface_;
         return renderer;
     }
 
-    public static ShapeRenderer Box(Transform parent, string name, Vector3 size, Color color, Vector3 localPosition, Vector3 localEuler = default) =>
-        Part(parent, name, PrimitiveShape.Cube, size, color, localPosition, localEuler);
+    public static ShapeRenderer Box(Transform parent_, string name_, Vector3 size_, Color color_, Vector3 localPosition_, Vector3 localEuler_ = default) =>
+        Part(parent_, name_, PrimitiveShape.Cube, size_, color_, localPosition_, localEuler_);
 
-    public static ShapeRenderer Ball(Transform parent, string name, Vector3 size, Color color, Vector3 localPosition, Vector3 localEuler = default) =>
-        Part(parent, name, PrimitiveShape.Sphere, size, color, localPosition, localEuler);
+    public static ShapeRenderer Ball(Transform parent_, string name_, Vector3 size_, Color color_, Vector3 localPosition_, Vector3 localEuler_ = default) =>
+        Part(parent_, name_, PrimitiveShape.Sphere, size_, color_, localPosition_, localEuler_);
 
-    public static ShapeRenderer Tube(Transform parent, string name, Vector3 size, Color color, Vector3 localPosition, Vector3 localEuler = default) =>
-        Part(parent, name, PrimitiveShape.Cylinder, size, color, localPosition, localEuler);
+    public static ShapeRenderer Tube(Transform parent_, string name_, Vector3 size_, Color color_, Vector3 localPosition_, Vector3 localEuler_ = default) =>
+        Part(parent_, name_, PrimitiveShape.Cylinder, size_, color_, localPosition_, localEuler_);
 
-    public static ShapeRenderer Spike(Transform parent, string name, Vector3 size, Color color, Vector3 localPosition, Vector3 localEuler = default) =>
-        Part(parent, name, PrimitiveShape.Cone, size, color, localPosition, localEuler);
+    public static ShapeRenderer Spike(Transform parent_, string name_, Vector3 size_, Color color_, Vector3 localPosition_, Vector3 localEuler_ = default) =>
+        Part(parent_, name_, PrimitiveShape.Cone, size_, color_, localPosition_, localEuler_);
 
     /// <summary>A glowing shape (eyes, gems, flames) that the light does not shade.</summary>
-    public static ShapeRenderer Glow(Transform parent, string name, PrimitiveShape shape, Vector3 size, Color color, Vector3 localPosition) =>
-        Part(parent, name, shape, size, color, localPosition, default, ShapeSurface.Emissive);
+    public static ShapeRenderer Glow(Transform parent_, string name_, PrimitiveShape shape_, Vector3 size_, Color color_, Vector3 localPosition_) =>
+        Part(parent_, name_, shape_, size_, color_, localPosition_, default, ShapeSurface.Emissive);
 
     /// <summary>A darker or lighter shade of a colour (factor below or above 1).</summary>
-    public static Color Shade(Color color, float factor) =>
-        new(Math.Clamp(color.R * factor, 0f, 1f), Math.Clamp(color.G * factor, 0f, 1f), Math.Clamp(color.B * factor, 0f, 1f), color.A);
+    public static Color Shade(Color color_, float factor_) =>
+        new(Math.Clamp(color_.R * factor_, 0f, 1f), Math.Clamp(color_.G * factor_, 0f, 1f), Math.Clamp(color_.B * factor_, 0f, 1f), color_.A);
 }

@@ -9,7 +9,7 @@ namespace Velkora;
 /// </summary>
 public static class MonsterCatalog
 {
-    private static readonly MonsterLook[] Looks =
+    private static readonly MonsterLook[] _looks =
     [
         new(1, "Sprout Slime", MonsterBody.Slime, C("#5FD068"), C("#2E8B3E"), 0.9f, 0, MELEE, 1.3f),
         new(2, "Dusk Bat", MonsterBody.Bat, C("#7A4FB0"), C("#3B2659"), 0.9f, 0, RANGED, 6f),
@@ -38,18 +38,18 @@ public static class MonsterCatalog
     ];
 
     /// <summary>Ids run from 1 to this.</summary>
-    public static int Count => Looks.Length;
+    public static int Count => _looks.Length;
 
-    public static IReadOnlyList<MonsterLook> All => Looks;
+    public static IReadOnlyList<MonsterLook> All => _looks;
 
     /// <summary>The look of monster <paramref name="nId_"/>, or nothing (with a logged error) for an unknown id.</summary>
     public static MonsterLook? Find(int nId_)
     {
-        if (nId_ >= 1 && nId_ <= Looks.Length)
-            return Looks[nId_ - 1];
+        if (nId_ >= 1 && nId_ <= _looks.Length)
+            return _looks[nId_ - 1];
         Debug.LogError("몬스터 모델이 없습니다. id = " + nId_);
         return null;
     }
 
-    private static Color C(string hex) => Color.FromHex(hex);
+    private static Color C(string hex_) => Color.FromHex(hex_);
 }

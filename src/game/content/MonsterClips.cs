@@ -10,132 +10,132 @@ namespace Velkora;
 /// </summary>
 public static class MonsterClips
 {
-    public static AnimatorController Build(MonsterRig rig, bool bRanged_)
+    public static AnimatorController Build(MonsterRig rig_, bool bRanged_)
     {
         var controller = new AnimatorController();
         var layer = controller.BaseLayer;
-        layer.AddState(new AnimatorState(CharacterShellBase.ANI_IDLE, 1.6f, loop: true, Idle(rig)));
-        layer.AddState(new AnimatorState(CharacterShellBase.ANI_MOVE, 0.55f, loop: true, Walk(rig)));
+        layer.AddState(new AnimatorState(CharacterShellBase.ANI_IDLE, 1.6f, loop: true, Idle(rig_)));
+        layer.AddState(new AnimatorState(CharacterShellBase.ANI_MOVE, 0.55f, loop: true, Walk(rig_)));
         for (var i = 0; i < WeaponBase.DEFAULT_COMBO.Length; i++)
         {
-            var pose = bRanged_ ? Shoot(rig, i) : Strike(rig, i);
+            var pose = bRanged_ ? Shoot(rig_, i) : Strike(rig_, i);
             layer.AddState(AttackClips.Combo(WeaponBase.DEFAULT_COMBO[i], bRanged_ ? 0.8f : 0.65f + 0.05f * (i % 2), pose));
         }
-        layer.AddState(new AnimatorState(CharacterShellBase.ANI_DIE, 1f, loop: false, rig.Melts ? Melt(rig) : Topple(rig)));
+        layer.AddState(new AnimatorState(CharacterShellBase.ANI_DIE, 1f, loop: false, rig_.Melts ? Melt(rig_) : Topple(rig_)));
         return controller;
     }
 
-    private static ProceduralClip Idle(MonsterRig rig)
+    private static ProceduralClip Idle(MonsterRig rig_)
     {
         var clip = new ProceduralClip()
-            .Scale(rig.Body, t => new Vector3(1f - 0.025f * Wave(t), 1f + 0.045f * Wave(t), 1f - 0.025f * Wave(t)))
-            .Rotate(rig.Head, t => new Vector3(5f * Wave(t, 1f, 0.25f), 6f * Wave(t, 0.5f), 0f));
-        if (rig.Hovers)
-            clip.Move(rig.Body, t => new Vector3(0f, 0.12f * Wave(t), 0f));
-        Flap(clip, rig, 2f, 25f);
-        if (rig.WeaponArm is not null)
-            clip.Rotate(rig.WeaponArm, t => new Vector3(-15f + 4f * Wave(t), 0f, 0f));
+            .Scale(rig_.Body, t_ => new Vector3(1f - 0.025f * Wave(t_), 1f + 0.045f * Wave(t_), 1f - 0.025f * Wave(t_)))
+            .Rotate(rig_.Head, t_ => new Vector3(5f * Wave(t_, 1f, 0.25f), 6f * Wave(t_, 0.5f), 0f));
+        if (rig_.Hovers)
+            clip.Move(rig_.Body, t_ => new Vector3(0f, 0.12f * Wave(t_), 0f));
+        Flap(clip, rig_, 2f, 25f);
+        if (rig_.WeaponArm is not null)
+            clip.Rotate(rig_.WeaponArm, t_ => new Vector3(-15f + 4f * Wave(t_), 0f, 0f));
         return clip;
     }
 
-    private static ProceduralClip Walk(MonsterRig rig)
+    private static ProceduralClip Walk(MonsterRig rig_)
     {
         var clip = new ProceduralClip()
-            .Rotate(rig.Body, t => new Vector3(6f, 0f, 5f * Wave(t)));
-        clip.Move(rig.Body, rig.Hovers
-            ? t => new Vector3(0f, 0.1f * Wave(t, 2f), 0f)
-            : t => new Vector3(0f, 0.11f * rig.Height * Hop(t, 2f), 0f));
-        for (var i = 0; i < rig.Legs.Count; i++)
+            .Rotate(rig_.Body, t_ => new Vector3(6f, 0f, 5f * Wave(t_)));
+        clip.Move(rig_.Body, rig_.Hovers
+            ? t_ => new Vector3(0f, 0.1f * Wave(t_, 2f), 0f)
+            : t_ => new Vector3(0f, 0.11f * rig_.Height * Hop(t_, 2f), 0f));
+        for (var i = 0; i < rig_.Legs.Count; i++)
         {
             var sign = i % 2 == 0 ? 1f : -1f;
-            clip.Rotate(rig.Legs[i], t => new Vector3(32f * sign * Wave(t), 0f, 0f));
+            clip.Rotate(rig_.Legs[i], t_ => new Vector3(32f * sign * Wave(t_), 0f, 0f));
         }
-        Flap(clip, rig, 4f, 45f);
-        if (rig.WeaponArm is not null)
-            clip.Rotate(rig.WeaponArm, t => new Vector3(-20f - 25f * Wave(t), 0f, 0f));
-        if (rig.OtherArm is not null)
-            clip.Rotate(rig.OtherArm, t => new Vector3(-20f + 25f * Wave(t), 0f, 0f));
+        Flap(clip, rig_, 4f, 45f);
+        if (rig_.WeaponArm is not null)
+            clip.Rotate(rig_.WeaponArm, t_ => new Vector3(-20f - 25f * Wave(t_), 0f, 0f));
+        if (rig_.OtherArm is not null)
+            clip.Rotate(rig_.OtherArm, t_ => new Vector3(-20f + 25f * Wave(t_), 0f, 0f));
         return clip;
     }
 
     /// <summary>Four melee strikes: a lunge, a side swipe, a jump slam and a spinning lunge.</summary>
-    private static ProceduralClip Strike(MonsterRig rig, int nVariant_)
+    private static ProceduralClip Strike(MonsterRig rig_, int nVariant_)
     {
-        var h = rig.Height;
+        var h = rig_.Height;
         var clip = new ProceduralClip();
         switch (nVariant_)
         {
             case 0:
-                clip.Move(rig.Body, Key(0f, 0f), Key(0.3f, 0f, 0f, -0.18f * h), Key(0.45f, 0f, 0f, 0.4f * h), Key(1f, 0f));
-                clip.Rotate(rig.Body, Key(0f, 0f), Key(0.3f, -18f), Key(0.45f, 28f), Key(1f, 0f));
+                clip.Move(rig_.Body, Key(0f, 0f), Key(0.3f, 0f, 0f, -0.18f * h), Key(0.45f, 0f, 0f, 0.4f * h), Key(1f, 0f));
+                clip.Rotate(rig_.Body, Key(0f, 0f), Key(0.3f, -18f), Key(0.45f, 28f), Key(1f, 0f));
                 break;
             case 1:
-                clip.Rotate(rig.Body, Key(0f, 0f), Key(0.3f, -8f, 40f), Key(0.45f, 18f, -45f), Key(1f, 0f));
-                clip.Move(rig.Body, Key(0f, 0f), Key(0.45f, 0f, 0f, 0.25f * h), Key(1f, 0f));
+                clip.Rotate(rig_.Body, Key(0f, 0f), Key(0.3f, -8f, 40f), Key(0.45f, 18f, -45f), Key(1f, 0f));
+                clip.Move(rig_.Body, Key(0f, 0f), Key(0.45f, 0f, 0f, 0.25f * h), Key(1f, 0f));
                 break;
             case 2:
-                clip.Move(rig.Body, Key(0f, 0f), Key(0.3f, 0f, 0.5f * h, -0.05f), Key(0.45f, 0f, -0.08f * h, 0.3f * h), Key(0.6f, 0f, 0f, 0.2f * h), Key(1f, 0f));
-                clip.Scale(rig.Body, Key(0f, 1f, 1f, 1f), Key(0.3f, 0.92f, 1.12f, 0.92f), Key(0.47f, 1.2f, 0.75f, 1.2f), Key(0.7f, 1f, 1f, 1f));
+                clip.Move(rig_.Body, Key(0f, 0f), Key(0.3f, 0f, 0.5f * h, -0.05f), Key(0.45f, 0f, -0.08f * h, 0.3f * h), Key(0.6f, 0f, 0f, 0.2f * h), Key(1f, 0f));
+                clip.Scale(rig_.Body, Key(0f, 1f, 1f, 1f), Key(0.3f, 0.92f, 1.12f, 0.92f), Key(0.47f, 1.2f, 0.75f, 1.2f), Key(0.7f, 1f, 1f, 1f));
                 break;
             default:
-                clip.Rotate(rig.Body, Key(0f, 0f), Key(0.15f, 0f, -30f), Key(0.5f, 10f, 360f), Key(1f, 0f, 360f));
-                clip.Move(rig.Body, Key(0f, 0f), Key(0.45f, 0f, 0.15f * h, 0.35f * h), Key(1f, 0f));
+                clip.Rotate(rig_.Body, Key(0f, 0f), Key(0.15f, 0f, -30f), Key(0.5f, 10f, 360f), Key(1f, 0f, 360f));
+                clip.Move(rig_.Body, Key(0f, 0f), Key(0.45f, 0f, 0.15f * h, 0.35f * h), Key(1f, 0f));
                 break;
         }
-        clip.Rotate(rig.Head, Key(0f, 0f), Key(0.3f, -20f), Key(0.45f, 22f), Key(1f, 0f));
-        if (rig.WeaponArm is not null)
+        clip.Rotate(rig_.Head, Key(0f, 0f), Key(0.3f, -20f), Key(0.45f, 22f), Key(1f, 0f));
+        if (rig_.WeaponArm is not null)
         {
             var sweep = nVariant_ == 1 ? 60f : 0f;
-            clip.Rotate(rig.WeaponArm, Key(0f, -15f), Key(0.3f, -165f, sweep), Key(0.45f, -25f, -sweep), Key(0.8f, -20f), Key(1f, -15f));
+            clip.Rotate(rig_.WeaponArm, Key(0f, -15f), Key(0.3f, -165f, sweep), Key(0.45f, -25f, -sweep), Key(0.8f, -20f), Key(1f, -15f));
         }
-        Flap(clip, rig, 3f, 50f);
+        Flap(clip, rig_, 3f, 50f);
         return clip;
     }
 
     /// <summary>Four shots: the monster rears up, then throws its head and weapon forward at the hit frame.</summary>
-    private static ProceduralClip Shoot(MonsterRig rig, int nVariant_)
+    private static ProceduralClip Shoot(MonsterRig rig_, int nVariant_)
     {
-        var h = rig.Height;
+        var h = rig_.Height;
         var side = nVariant_ % 2 == 0 ? 1f : -1f;
         var clip = new ProceduralClip()
-            .Rotate(rig.Body, Key(0f, 0f), Key(0.3f, -22f, 12f * side), Key(0.45f, 16f, -6f * side), Key(0.75f, 4f), Key(1f, 0f))
-            .Move(rig.Body, Key(0f, 0f), Key(0.3f, 0f, 0.08f * h, -0.2f * h), Key(0.45f, 0f, 0f, 0.12f * h), Key(1f, 0f))
-            .Scale(rig.Body, Key(0f, 1f, 1f, 1f), Key(0.3f, 0.9f, 1.15f, 0.9f), Key(0.45f, 1.12f, 0.9f, 1.12f), Key(0.7f, 1f, 1f, 1f))
-            .Rotate(rig.Head, Key(0f, 0f), Key(0.3f, -28f), Key(0.45f, 18f), Key(1f, 0f));
-        if (rig.WeaponArm is not null)
-            clip.Rotate(rig.WeaponArm, Key(0f, -15f), Key(0.3f, -150f, 0f, 10f * side), Key(0.45f, -85f), Key(0.8f, -60f), Key(1f, -15f));
-        if (rig.OtherArm is not null)
-            clip.Rotate(rig.OtherArm, Key(0f, -15f), Key(0.3f, -60f), Key(0.45f, -90f), Key(1f, -15f));
-        Flap(clip, rig, 3f, 60f);
+            .Rotate(rig_.Body, Key(0f, 0f), Key(0.3f, -22f, 12f * side), Key(0.45f, 16f, -6f * side), Key(0.75f, 4f), Key(1f, 0f))
+            .Move(rig_.Body, Key(0f, 0f), Key(0.3f, 0f, 0.08f * h, -0.2f * h), Key(0.45f, 0f, 0f, 0.12f * h), Key(1f, 0f))
+            .Scale(rig_.Body, Key(0f, 1f, 1f, 1f), Key(0.3f, 0.9f, 1.15f, 0.9f), Key(0.45f, 1.12f, 0.9f, 1.12f), Key(0.7f, 1f, 1f, 1f))
+            .Rotate(rig_.Head, Key(0f, 0f), Key(0.3f, -28f), Key(0.45f, 18f), Key(1f, 0f));
+        if (rig_.WeaponArm is not null)
+            clip.Rotate(rig_.WeaponArm, Key(0f, -15f), Key(0.3f, -150f, 0f, 10f * side), Key(0.45f, -85f), Key(0.8f, -60f), Key(1f, -15f));
+        if (rig_.OtherArm is not null)
+            clip.Rotate(rig_.OtherArm, Key(0f, -15f), Key(0.3f, -60f), Key(0.45f, -90f), Key(1f, -15f));
+        Flap(clip, rig_, 3f, 60f);
         return clip;
     }
 
-    private static ProceduralClip Topple(MonsterRig rig)
+    private static ProceduralClip Topple(MonsterRig rig_)
     {
-        var h = rig.Height;
+        var h = rig_.Height;
         var clip = new ProceduralClip()
-            .Rotate(rig.Body, Key(0f, 0f), Key(0.12f, -15f), Key(0.45f, 0f, 0f, 92f), Key(0.55f, 0f, 0f, 80f), Key(0.65f, 0f, 0f, 90f))
-            .Move(rig.Body, Key(0f, 0f), Key(0.12f, 0f, 0.15f * h), Key(0.45f, 0f, -0.3f * h), Key(0.75f, 0f, -0.32f * h), Key(1f, 0f, -0.5f * h))
-            .Scale(rig.Body, Key(0f, 1f, 1f, 1f), Key(0.75f, 1f, 1f, 1f), Key(1f, 0.4f, 0.4f, 0.4f))
-            .Rotate(rig.Head, Key(0f, 0f), Key(0.45f, 30f), Key(1f, 35f));
-        foreach (var leg in rig.Legs)
+            .Rotate(rig_.Body, Key(0f, 0f), Key(0.12f, -15f), Key(0.45f, 0f, 0f, 92f), Key(0.55f, 0f, 0f, 80f), Key(0.65f, 0f, 0f, 90f))
+            .Move(rig_.Body, Key(0f, 0f), Key(0.12f, 0f, 0.15f * h), Key(0.45f, 0f, -0.3f * h), Key(0.75f, 0f, -0.32f * h), Key(1f, 0f, -0.5f * h))
+            .Scale(rig_.Body, Key(0f, 1f, 1f, 1f), Key(0.75f, 1f, 1f, 1f), Key(1f, 0.4f, 0.4f, 0.4f))
+            .Rotate(rig_.Head, Key(0f, 0f), Key(0.45f, 30f), Key(1f, 35f));
+        foreach (var leg in rig_.Legs)
             clip.Rotate(leg, Key(0f, 0f), Key(0.45f, -40f), Key(1f, -45f));
-        foreach (var wing in rig.Wings)
+        foreach (var wing in rig_.Wings)
             clip.Rotate(wing, Key(0f, 0f), Key(0.45f, 0f, 0f, 60f), Key(1f, 0f, 0f, 70f));
         return clip;
     }
 
-    private static ProceduralClip Melt(MonsterRig rig) => new ProceduralClip()
-        .Scale(rig.Body, Key(0f, 1f, 1f, 1f), Key(0.15f, 0.8f, 1.3f, 0.8f), Key(0.5f, 1.6f, 0.35f, 1.6f), Key(0.8f, 1.8f, 0.15f, 1.8f), Key(1f, 0.2f, 0.05f, 0.2f))
-        .Move(rig.Body, Key(0f, 0f), Key(0.15f, 0f, 0.2f * rig.Height), Key(0.5f, 0f, -0.3f * rig.Height), Key(1f, 0f, -0.4f * rig.Height))
-        .Rotate(rig.Head, Key(0f, 0f), Key(0.5f, 25f), Key(1f, 30f));
+    private static ProceduralClip Melt(MonsterRig rig_) => new ProceduralClip()
+        .Scale(rig_.Body, Key(0f, 1f, 1f, 1f), Key(0.15f, 0.8f, 1.3f, 0.8f), Key(0.5f, 1.6f, 0.35f, 1.6f), Key(0.8f, 1.8f, 0.15f, 1.8f), Key(1f, 0.2f, 0.05f, 0.2f))
+        .Move(rig_.Body, Key(0f, 0f), Key(0.15f, 0f, 0.2f * rig_.Height), Key(0.5f, 0f, -0.3f * rig_.Height), Key(1f, 0f, -0.4f * rig_.Height))
+        .Rotate(rig_.Head, Key(0f, 0f), Key(0.5f, 25f), Key(1f, 30f));
 
-    private static void Flap(ProceduralClip clip, MonsterRig rig, float nCycles_, float nDegrees_)
+    private static void Flap(ProceduralClip clip_, MonsterRig rig_, float nCycles_, float nDegrees_)
     {
-        for (var i = 0; i < rig.Wings.Count; i++)
+        for (var i = 0; i < rig_.Wings.Count; i++)
         {
             var sign = i % 2 == 0 ? 1f : -1f;
-            clip.Rotate(rig.Wings[i], t => new Vector3(0f, 0f, sign * nDegrees_ * Wave(t, nCycles_)));
+            clip_.Rotate(rig_.Wings[i], t_ => new Vector3(0f, 0f, sign * nDegrees_ * Wave(t_, nCycles_)));
         }
     }
 }

@@ -44,13 +44,13 @@ public static class MonsterModels
         return model;
     }
 
-    private static MonsterWeapon BuildWeapon(Transform mount, MonsterLook look)
+    private static MonsterWeapon BuildWeapon(Transform mount_, MonsterLook look_)
     {
         var weaponObject = new SceneObject("MonsterWeapon");
-        weaponObject.Transform.SetParent(mount, worldPositionStays: false);
+        weaponObject.Transform.SetParent(mount_, worldPositionStays: false);
         var t = weaponObject.Transform;
-        var ranged = look.AttackType == WeaponBase.E_AttackType.RANGED;
-        switch (look.Body, look.Variant)
+        var ranged = look_.AttackType == WeaponBase.E_AttackType.RANGED;
+        switch (look_.Body, look_.Variant)
         {
             case (MonsterBody.Goblin, 0):
                 t.LocalEulerAngles = new Vector3(90f, 0f, 0f);
@@ -64,9 +64,9 @@ public static class MonsterModels
             case (MonsterBody.Goblin, _):
                 t.LocalEulerAngles = new Vector3(70f, 0f, 0f);
                 Tube(t, "Staff", new Vector3(0.07f, 1.1f, 0.07f), Color.FromHex("#5B3A29"), new Vector3(0f, 0.3f, 0f));
-                Glow(t, "Orb", PrimitiveShape.Sphere, new Vector3(0.22f), look.Secondary, new Vector3(0f, 0.9f, 0f));
+                Glow(t, "Orb", PrimitiveShape.Sphere, new Vector3(0.22f), look_.Secondary, new Vector3(0f, 0.9f, 0f));
                 var glow = weaponObject.AddComponent<PointLight>();
-                glow.Color = look.Secondary;
+                glow.Color = look_.Secondary;
                 glow.Range = 3f;
                 break;
             case (MonsterBody.Brute, 0):
@@ -76,8 +76,8 @@ public static class MonsterModels
                 break;
         }
         var weapon = weaponObject.AddComponent<MonsterWeapon>();
-        weapon.eAttackType = look.AttackType;
-        weapon.attackRange = look.AttackRange;
+        weapon.eAttackType = look_.AttackType;
+        weapon.attackRange = look_.AttackRange;
         var trigger = weaponObject.AddComponent<BoxCollider>();
         trigger.Size = ranged ? new Vector3(0.3f) : new Vector3(0.5f, 0.9f, 0.5f);
         trigger.Center = ranged ? Vector3.Zero : new Vector3(0f, 0.4f, 0f);

@@ -7,12 +7,12 @@ namespace Velkora;
 /// <summary>A monster's battle model painted into a card picture.</summary>
 public static class MonsterPortrait
 {
-    /// <summary>The body of <paramref name="look"/>, at its scale, in a <paramref name="size"/>-pixel square.</summary>
-    public static PixelImage Paint(MonsterLook look, int size) => ModelPortrait.Paint(root =>
+    /// <summary>The body of <paramref name="look_"/>, at its scale, in a <paramref name="size_"/>-pixel square.</summary>
+    public static PixelImage Paint(MonsterLook look_, int size_) => ModelPortrait.Paint(root_ =>
     {
         var scaled = new SceneObject("Scaled").Transform;
-        scaled.SetParent(root, worldPositionStays: false);
-        scaled.LocalScale = new Vector3(look.Scale);
-        MonsterBodies.Build(scaled, look);
-    }, size);
+        scaled.SetParent(root_, worldPositionStays: false);
+        scaled.LocalScale = new Vector3(look_.Scale);
+        MonsterBodies.Build(scaled, look_);
+    }, size_);
 }

@@ -8,11 +8,11 @@ namespace Velkora;
 /// height; <see cref="Hovers"/> marks flyers that float instead of stepping; <see cref="Melts"/> marks
 /// soft bodies that melt away when they die instead of toppling.
 /// </summary>
-public sealed class MonsterRig(Transform body, Transform head)
+public sealed class MonsterRig(Transform body_, Transform head_)
 {
-    public Transform Body { get; } = body;
+    public Transform Body { get; } = body_;
 
-    public Transform Head { get; } = head;
+    public Transform Head { get; } = head_;
 
     public Transform? WeaponArm { get; set; }
 

@@ -14,18 +14,18 @@ public static class WeaponIcons
 {
     public const int SIZE = 128;
 
-    private static readonly Lazy<Sprite[]> LazySprites = new(Build);
+    private static readonly Lazy<Sprite[]> _lazySprites = new(Build);
     private static Task? _painting;
 
     /// <summary>The icons by list position (weapon id − 1).</summary>
-    public static Sprite[] All => LazySprites.Value;
+    public static Sprite[] All => _lazySprites.Value;
 
     /// <summary>Ends when every icon is painted into the atlas (on the main thread of the host that asked first).</summary>
     public static Task Painted
     {
         get
         {
-            _ = LazySprites.Value;
+            _ = _lazySprites.Value;
             return _painting ?? Task.CompletedTask;
         }
     }
@@ -45,29 +45,29 @@ public static class WeaponIcons
             sprites[id - 1] = atlas.GetSprite(SpriteName(id)) ?? throw new InvalidOperationException("The weapon atlas lost " + SpriteName(id));
             var nId = id;
             // The models are built here, on the main thread; only the ray casting leaves it.
-            paintings[id - 1] = ModelPortrait.Prepare(root => Mount(root, nId), SIZE);
+            paintings[id - 1] = ModelPortrait.Prepare(root_ => Mount(root_, nId), SIZE);
         }
         _painting = PaintAsync(atlas, sprites, paintings);
         return sprites;
     }
 
-    private static async Task PaintAsync(SpriteAtlas atlas, Sprite[] sprites, Func<PixelImage>[] paintings)
+    private static async Task PaintAsync(SpriteAtlas atlas_, Sprite[] sprites_, Func<PixelImage>[] paintings_)
     {
         var images = await Task.Run(() =>
         {
-            var painted = new PixelImage[paintings.Length];
-            Parallel.For(0, paintings.Length, i => painted[i] = paintings[i]());
+            var painted = new PixelImage[paintings_.Length];
+            Parallel.For(0, paintings_.Length, i_ => painted[i_] = paintings_[i_]());
             return painted;
         });
         // Back on the thread that built the atlas (the frame's synchronization context), where the backend reads it.
         for (var i = 0; i < images.Length; i++)
-            atlas.Repaint(sprites[i], images[i]);
+            atlas_.Repaint(sprites_[i], images[i]);
     }
 
-    private static void Mount(Transform root, int nId_)
+    private static void Mount(Transform root_, int nId_)
     {
         var weapon = WeaponModels.Build(nId_).Transform;
-        weapon.SetParent(root, worldPositionStays: false);
+        weapon.SetParent(root_, worldPositionStays: false);
         // The model lies blade forward for the hand; stand it up and lean it to the right.
         weapon.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, -MathF.PI / 4f);
     }

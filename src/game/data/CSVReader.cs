@@ -14,44 +14,44 @@ public static class CSVReader
     private const char SEPARATOR = ',';
 
     /// <summary>The rows of a text asset, line ends normalised to line feeds first.</summary>
-    public static List<string[]> Read(TextAsset data)
+    public static List<string[]> Read(TextAsset data_)
     {
-        var text = data.Text.Replace("\r\n", "\n").Replace('\r', '\n');
+        var text = data_.Text.Replace("\r\n", "\n").Replace('\r', '\n');
         return ReadCSV(text, SEPARATOR);
     }
 
-    /// <summary>The rows of <paramref name="Text"/>; an empty text gives no row.</summary>
-    public static List<string[]> ReadCSV(string Text, char Separator)
+    /// <summary>The rows of <paramref name="text_"/>; an empty text gives no row.</summary>
+    public static List<string[]> ReadCSV(string text_, char separator_)
     {
         var listRow = new List<string[]>();
         var nPosition = 0;
-        while (nPosition < Text.Length)
-            listRow.Add(ParseCSVline(Text, ref nPosition, Separator));
+        while (nPosition < text_.Length)
+            listRow.Add(ParseCSVline(text_, ref nPosition, separator_));
         return listRow;
     }
 
     /// <summary>
-    /// Reads the row that starts at <paramref name="iStart"/> and moves <paramref name="iStart"/> past
+    /// Reads the row that starts at <paramref name="iStart_"/> and moves <paramref name="iStart_"/> past
     /// its terminating line feed (or to the end of the text).
     /// </summary>
-    public static string[] ParseCSVline(string Line, ref int iStart, char Separator)
+    public static string[] ParseCSVline(string line_, ref int iStart_, char separator_)
     {
         var list = new List<string>();
-        var nLength = Line.Length;
-        var nWordStart = iStart;
-        var p = iStart;
+        var nLength = line_.Length;
+        var nWordStart = iStart_;
+        var p = iStart_;
         var bInQuotes = false;
         while (p < nLength)
         {
-            var c = Line[p];
+            var c = line_[p];
             if (!bInQuotes)
             {
-                if (c == '\n' || c == Separator)
+                if (c == '\n' || c == separator_)
                 {
-                    AddCSVtoken(list, Line, p, ref nWordStart);
+                    AddCSVtoken(list, line_, p, ref nWordStart);
                     if (c == '\n')
                     {
-                        iStart = p + 1;
+                        iStart_ = p + 1;
                         return [.. list];
                     }
                 }
@@ -62,11 +62,11 @@ public static class CSVReader
             }
             else if (c == '"')
             {
-                if (p + 1 >= nLength || Line[p + 1] != '"')
+                if (p + 1 >= nLength || line_[p + 1] != '"')
                 {
                     bInQuotes = false;
                 }
-                else if (p + 2 < nLength && Line[p + 2] == '"')
+                else if (p + 2 < nLength && line_[p + 2] == '"')
                 {
                     // An escaped quote directly followed by the closing quote.
                     p += 2;
@@ -80,22 +80,22 @@ public static class CSVReader
             p++;
         }
         if (nWordStart < p)
-            AddCSVtoken(list, Line, p, ref nWordStart);
-        iStart = p;
+            AddCSVtoken(list, line_, p, ref nWordStart);
+        iStart_ = p;
         return [.. list];
     }
 
     /// <summary>Cuts the cell [iWordStart, iEnd), cleans it, appends it and moves iWordStart past the separator.</summary>
-    public static void AddCSVtoken(List<string> list, string Line, int iEnd, ref int iWordStart)
+    public static void AddCSVtoken(List<string> list_, string line_, int iEnd_, ref int iWordStart_)
     {
-        var strCell = Line.Substring(iWordStart, iEnd - iWordStart);
+        var strCell = line_.Substring(iWordStart_, iEnd_ - iWordStart_);
         if (strCell.Contains('"'))
             strCell = strCell.Replace("\"\"", "\"");
         if (strCell.Contains('\\'))
             strCell = strCell.Replace("\\n", "\n");
         if (strCell.Length >= 2 && strCell[0] == '"' && strCell[^1] == '"')
             strCell = strCell[1..^1];
-        list.Add(strCell);
-        iWordStart = iEnd + 1;
+        list_.Add(strCell);
+        iWordStart_ = iEnd_ + 1;
     }
 }

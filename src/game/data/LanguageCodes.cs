@@ -35,9 +35,9 @@ public static class LanguageCodes
             return SystemLanguage.Unknown;
         if (eLanguage == SystemLanguage.Chinese)
         {
-            if (arrPart.Skip(1).Any(p => _arrTraditional.Contains(p, StringComparer.OrdinalIgnoreCase)))
+            if (arrPart.Skip(1).Any(p_ => _arrTraditional.Contains(p_, StringComparer.OrdinalIgnoreCase)))
                 return SystemLanguage.ChineseTraditional;
-            if (arrPart.Skip(1).Any(p => _arrSimplified.Contains(p, StringComparer.OrdinalIgnoreCase)))
+            if (arrPart.Skip(1).Any(p_ => _arrSimplified.Contains(p_, StringComparer.OrdinalIgnoreCase)))
                 return SystemLanguage.ChineseSimplified;
         }
         return eLanguage;

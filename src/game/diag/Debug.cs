@@ -17,56 +17,56 @@ public static class Debug
     public static readonly bool isDebugBuild = false;
 #endif
 
-    public static void Log(object? message)
+    public static void Log(object? message_)
     {
         if (bWrite)
-            PlatformLog.Info(TextOf(message));
+            PlatformLog.Info(TextOf(message_));
     }
 
-    public static void Log(object? message, object? context)
+    public static void Log(object? message_, object? context_)
     {
         if (bWrite)
-            PlatformLog.Info(TextOf(message), ContextOf(context));
+            PlatformLog.Info(TextOf(message_), ContextOf(context_));
     }
 
-    public static void Log(params object?[]? arrMessage)
+    public static void Log(params object?[]? arrMessage_)
     {
         if (bWrite)
-            PlatformLog.Info(ToStringFromParams(arrMessage));
+            PlatformLog.Info(ToStringFromParams(arrMessage_));
     }
 
     /// <summary>A coloured line is a console nicety of the editor; the game never forwards it.</summary>
-    public static void Log(object? message, ConsoleColor color_)
+    public static void Log(object? message_, ConsoleColor color_)
     {
     }
 
-    public static void LogWarning(object? message)
-    {
-        if (bWrite)
-            PlatformLog.Warning(TextOf(message));
-    }
-
-    public static void LogWarning(object? message, object? context)
+    public static void LogWarning(object? message_)
     {
         if (bWrite)
-            PlatformLog.Warning(TextOf(message), ContextOf(context));
+            PlatformLog.Warning(TextOf(message_));
     }
 
-    public static void LogWarning(params object?[]? arrMessage)
+    public static void LogWarning(object? message_, object? context_)
     {
         if (bWrite)
-            PlatformLog.Warning(ToStringFromParams(arrMessage));
+            PlatformLog.Warning(TextOf(message_), ContextOf(context_));
     }
 
-    public static void LogError(object? message) => PlatformLog.Error(TextOf(message));
+    public static void LogWarning(params object?[]? arrMessage_)
+    {
+        if (bWrite)
+            PlatformLog.Warning(ToStringFromParams(arrMessage_));
+    }
 
-    public static void LogError(object? message, object? context) => PlatformLog.Error(TextOf(message), ContextOf(context));
+    public static void LogError(object? message_) => PlatformLog.Error(TextOf(message_));
+
+    public static void LogError(object? message_, object? context_) => PlatformLog.Error(TextOf(message_), ContextOf(context_));
 
     public static void LogError(params object?[]? arrMessage_) => PlatformLog.Error(ToStringFromParams(arrMessage_));
 
-    public static void LogException(Exception exception) => PlatformLog.Exception(exception);
+    public static void LogException(Exception exception_) => PlatformLog.Exception(exception_);
 
-    public static void LogException(Exception exception, object? context) => PlatformLog.Exception(exception, ContextOf(context));
+    public static void LogException(Exception exception_, object? context_) => PlatformLog.Exception(exception_, ContextOf(context_));
 
     /// <summary>The parts joined by ", " in order; an absent or empty list gives an empty text.</summary>
     public static string ToStringFromParams(object?[]? arrMessage_)
@@ -79,7 +79,7 @@ public static class Debug
         return text;
     }
 
-    private static string TextOf(object? message) => message?.ToString() ?? "Null";
+    private static string TextOf(object? message_) => message_?.ToString() ?? "Null";
 
-    private static string? ContextOf(object? context) => context?.ToString();
+    private static string? ContextOf(object? context_) => context_?.ToString();
 }

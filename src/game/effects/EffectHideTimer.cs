@@ -12,7 +12,7 @@ public sealed class EffectHideTimer : IEnumerator
     /// <summary>Timers made up front for the marks and bursts shown at once, so a new peak makes none mid-battle.</summary>
     public const int PREWARMED = 16;
 
-    private static readonly Stack<EffectHideTimer> Free = MakeFree();
+    private static readonly Stack<EffectHideTimer> _free = MakeFree();
 
     private static Stack<EffectHideTimer> MakeFree()
     {
@@ -31,7 +31,7 @@ public sealed class EffectHideTimer : IEnumerator
     /// <summary>A timer that hides <paramref name="effect_"/> <paramref name="nSeconds_"/> after it is started.</summary>
     public static EffectHideTimer Take(EffectBase effect_, float nSeconds_)
     {
-        var timer = Free.Count > 0 ? Free.Pop() : new EffectHideTimer();
+        var timer = _free.Count > 0 ? _free.Pop() : new EffectHideTimer();
         timer._effect = effect_;
         timer._nSeconds = nSeconds_;
         timer._bWaited = false;
@@ -51,7 +51,7 @@ public sealed class EffectHideTimer : IEnumerator
         Current = null;
         _effect = null;
         effect.Hide();
-        Free.Push(this);
+        _free.Push(this);
         return false;
     }
 

@@ -23,7 +23,7 @@ public class PopupWelcome : AnimatorPopup
     /// <summary>Seconds (unscaled) a reward may come in after its advertisement has gone, before the single amount is paid.</summary>
     public const float LATE_REWARD_SECONDS = 1f;
 
-    private static readonly Enum AdCover = CoverManager.E_Type.AD;
+    private static readonly Enum _adCover = CoverManager.E_Type.AD;
 
     public Text? textAway;
     public Text? textGold;
@@ -139,7 +139,7 @@ public class PopupWelcome : AnimatorPopup
         var callees = CoverManager.Instance.listCallee;
         for (var i = 0; i < callees.Count; i++)
         {
-            if (callees[i].Equals(AdCover))
+            if (callees[i].Equals(_adCover))
                 return true;
         }
         return false;

@@ -77,14 +77,14 @@ public sealed class PacketRequest
     /// <summary>Sets a header, replacing any value of that name.</summary>
     public void SetHeader(string strName_, string strValue_)
     {
-        _listHeader.RemoveAll(header => string.Equals(header.Key, strName_, StringComparison.OrdinalIgnoreCase));
+        _listHeader.RemoveAll(header_ => string.Equals(header_.Key, strName_, StringComparison.OrdinalIgnoreCase));
         _listHeader.Add(new(strName_, strValue_));
     }
 
     public void AddHeader(string strName_, string strValue_) => _listHeader.Add(new(strName_, strValue_));
 
     public string? GetHeader(string strName_) =>
-        _listHeader.FirstOrDefault(header => string.Equals(header.Key, strName_, StringComparison.OrdinalIgnoreCase)).Value;
+        _listHeader.FirstOrDefault(header_ => string.Equals(header_.Key, strName_, StringComparison.OrdinalIgnoreCase)).Value;
 
     public void Send()
     {

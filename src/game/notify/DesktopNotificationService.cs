@@ -17,7 +17,7 @@ public sealed class DesktopNotificationService : SingletonForSceneObject<Desktop
     private static bool? _bHasNotifySend;
 
     /// <summary>Starts the desktop notification process; tests put their own here.</summary>
-    public Action<ProcessStartInfo> startProcess = info => Process.Start(info)?.Dispose();
+    public Action<ProcessStartInfo> startProcess = info_ => Process.Start(info_)?.Dispose();
 
     public IReadOnlyList<ScheduledNotification> listScheduled => _listScheduled;
 
@@ -30,9 +30,9 @@ public sealed class DesktopNotificationService : SingletonForSceneObject<Desktop
     }
 
     /// <summary>Forgets the notification of that id; an id never scheduled is ignored.</summary>
-    public void Cancel(int nId_) => _listScheduled.RemoveAll(item => item.nId == nId_);
+    public void Cancel(int nId_) => _listScheduled.RemoveAll(item_ => item_.nId == nId_);
 
-    public bool IsScheduled(int nId_) => _listScheduled.Exists(item => item.nId == nId_);
+    public bool IsScheduled(int nId_) => _listScheduled.Exists(item_ => item_.nId == nId_);
 
     protected override void Update()
     {
@@ -73,5 +73,5 @@ public sealed class DesktopNotificationService : SingletonForSceneObject<Desktop
     /// <summary>Whether notify-send is on the search path (looked up once per process).</summary>
     public static bool HasNotifySend() => _bHasNotifySend ??= (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Any(folder => File.Exists(Path.Combine(folder, NOTIFY_SEND)));
+        .Any(folder_ => File.Exists(Path.Combine(folder_, NOTIFY_SEND)));
 }

@@ -24,23 +24,23 @@ public class InventoryData : DataBase<InventoryData>
 
     /// <summary>Adds a card of <paramref name="monster_"/> when there is room; a card that does not fit
     /// is dropped without a word, and a missing row adds nothing.</summary>
-    public void Add(Table_monsterRow? monster_, int nGrade_, Vector2? pos)
+    public void Add(Table_monsterRow? monster_, int nGrade_, Vector2? pos_)
     {
         if (monster_ is null)
             return;
         if (MonsterDatas.Count < _nInventoryCount)
-            MonsterDatas.Add(new InventoryMonsterData(monster_.id, nGrade_, pos));
+            MonsterDatas.Add(new InventoryMonsterData(monster_.id, nGrade_, pos_));
     }
 
     /// <summary><see cref="Add"/> by monster id; an id without a row is logged by the lookup.</summary>
-    public void AddMonster(int monster_id, int nGrade, Vector2? pos) =>
-        Add(TableManager.Instance.GetmonsterRow(monster_id), nGrade, pos);
+    public void AddMonster(int monster_id_, int nGrade_, Vector2? pos_) =>
+        Add(TableManager.Instance.GetmonsterRow(monster_id_), nGrade_, pos_);
 
     /// <summary>Adds a card without position even past the capacity (a pet taken back from its slot).</summary>
-    public void AddMonsterForce(int monster_id, int nGrade)
+    public void AddMonsterForce(int monster_id_, int nGrade_)
     {
-        if (TableManager.Instance.GetmonsterRow(monster_id) is not null)
-            MonsterDatas.Add(new InventoryMonsterData(monster_id, nGrade));
+        if (TableManager.Instance.GetmonsterRow(monster_id_) is not null)
+            MonsterDatas.Add(new InventoryMonsterData(monster_id_, nGrade_));
     }
 
     /// <summary>Removes that very card object, if it is in the inventory.</summary>

@@ -8,17 +8,17 @@ public class InventoryMonsterData : MonsterData
 {
     public Coord? Coord;
 
-    public InventoryMonsterData(int id, int grade, Vector2? pos = null)
-        : base(id, grade)
+    public InventoryMonsterData(int id_, int grade_, Vector2? pos_ = null)
+        : base(id_, grade_)
     {
-        if (pos is { } position)
+        if (pos_ is { } position)
             SetCoord(position.X, position.Y);
     }
 
-    public void SetCoord(float posX, float posY)
+    public void SetCoord(float posX_, float posY_)
     {
         Coord ??= new Coord();
-        Coord.X = posX;
-        Coord.Y = posY;
+        Coord.X = posX_;
+        Coord.Y = posY_;
     }
 }

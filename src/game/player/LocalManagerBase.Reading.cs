@@ -111,7 +111,7 @@ public abstract partial class LocalManagerBase<T>
                 Debug.LogError("Missing save " + strFilePath_ + " : its set lists it");
                 return E_Read.DAMAGED;
             }
-            if (info.Length == 0 || info.Length > MaxFileBytes)
+            if (info.Length == 0 || info.Length > MAX_FILE_BYTES)
             {
                 KeepAside(strFilePath_, new SaveFormatException(info.Length == 0 ? "the file is empty" : $"{info.Length} bytes is no save of ours"));
                 return E_Read.DAMAGED;

@@ -19,7 +19,7 @@ namespace Velkora;
 public abstract partial class LocalManagerBase<T> : Singleton<T> where T : LocalManagerBase<T>, new()
 {
     /// <summary>Files larger than this are not saves of ours and are refused unread.</summary>
-    public const long MaxFileBytes = 16 * 1024 * 1024;
+    public const long MAX_FILE_BYTES = 16 * 1024 * 1024;
 
     /// <summary>What reading one record from one generation found.</summary>
     public enum E_Read

@@ -8,10 +8,10 @@ public class MonsterData
     public int Id;
     public int Grade;
 
-    public MonsterData(int id, int grade)
+    public MonsterData(int id_, int grade_)
     {
-        Id = id;
-        Grade = grade;
+        Id = id_;
+        Grade = grade_;
     }
 
     public override string ToString() => $"MonsterData(Id {Id}, Grade {Grade})";

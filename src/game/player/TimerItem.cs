@@ -8,5 +8,5 @@ public class TimerItem
     public int id = -1;
     public float remainSeconds;
 
-    public void Decrease(float nDiff) => remainSeconds -= nDiff;
+    public void Decrease(float nDiff_) => remainSeconds -= nDiff_;
 }

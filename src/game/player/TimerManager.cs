@@ -44,17 +44,17 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
             VelkSDK.Instance.delegateApplication -= OnApplication;
     }
 
-    /// <summary>Starts timer <paramref name="nID"/>; refused (logged) for a negative or running id.</summary>
-    public void Regist(int nID, float nRemainSeconds)
+    /// <summary>Starts timer <paramref name="nID_"/>; refused (logged) for a negative or running id.</summary>
+    public void Regist(int nID_, float nRemainSeconds_)
     {
-        if (nID < 0)
+        if (nID_ < 0)
         {
             Debug.LogError("nID_ 파라미터를 음수로 세팅할 수 없습니다.");
             return;
         }
-        if (_dicTimerItemUse.ContainsKey(nID))
+        if (_dicTimerItemUse.ContainsKey(nID_))
         {
-            Debug.LogError(nID + "는 이미 사용하고 있는 id입니다. 다른 id를 설정해주세요.");
+            Debug.LogError(nID_ + "는 이미 사용하고 있는 id입니다. 다른 id를 설정해주세요.");
             return;
         }
         // Started before the timer exists, so the new timer loses its first interval after a full wait.
@@ -70,29 +70,29 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
         {
             item = new TimerItem();
         }
-        item.remainSeconds = nRemainSeconds;
-        item.id = nID;
-        _dicTimerItemUse.Add(nID, item);
+        item.remainSeconds = nRemainSeconds_;
+        item.id = nID_;
+        _dicTimerItemUse.Add(nID_, item);
         _bListChanged = true;
         ScheduleSave();
     }
 
-    public void Modify(int nID, float nRemainSeconds)
+    public void Modify(int nID_, float nRemainSeconds_)
     {
-        if (_dicTimerItemUse.TryGetValue(nID, out var item))
-            item.remainSeconds = nRemainSeconds;
+        if (_dicTimerItemUse.TryGetValue(nID_, out var item))
+            item.remainSeconds = nRemainSeconds_;
     }
 
-    public void Unregist(int nID)
+    public void Unregist(int nID_)
     {
-        if (_dicTimerItemUse.TryGetValue(nID, out var item))
+        if (_dicTimerItemUse.TryGetValue(nID_, out var item))
             Release(item);
     }
 
-    public bool IsUse(int nID) => _dicTimerItemUse.ContainsKey(nID);
+    public bool IsUse(int nID_) => _dicTimerItemUse.ContainsKey(nID_);
 
-    /// <summary>The seconds left (negative once run out), or 0 when <paramref name="nID"/> is not running.</summary>
-    public float GetRemainSeconds(int nID) => _dicTimerItemUse.TryGetValue(nID, out var item) ? item.remainSeconds : 0f;
+    /// <summary>The seconds left (negative once run out), or 0 when <paramref name="nID_"/> is not running.</summary>
+    public float GetRemainSeconds(int nID_) => _dicTimerItemUse.TryGetValue(nID_, out var item) ? item.remainSeconds : 0f;
 
     /// <summary>Restarts the tick routine when a timer runs; whether it did.</summary>
     public bool StartTimer()
@@ -113,19 +113,19 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
     }
 
     /// <summary>Sets the tick interval; the running routine uses it from its next wait.</summary>
-    public void SetInterval(float nInterval) => _nInterval = nInterval;
+    public void SetInterval(float nInterval_) => _nInterval = nInterval_;
 
     /// <summary>"HH:MM:SS" of a span of seconds rounded to milliseconds; whole days are dropped.</summary>
-    public static string GetRemainHHMMSS(double nRemainSeconds)
+    public static string GetRemainHHMMSS(double nRemainSeconds_)
     {
-        var span = SpanOf(nRemainSeconds);
+        var span = SpanOf(nRemainSeconds_);
         return Utility.UseStringBuilder("{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
     }
 
     /// <summary>"MM:SS" of a span of seconds rounded to milliseconds; whole hours are dropped.</summary>
-    public static string GetRemainMMSS(double nRemainSeconds)
+    public static string GetRemainMMSS(double nRemainSeconds_)
     {
-        var span = SpanOf(nRemainSeconds);
+        var span = SpanOf(nRemainSeconds_);
         return Utility.UseStringBuilder("{0:D2}:{1:D2}", span.Minutes, span.Seconds);
     }
 
@@ -283,12 +283,12 @@ public class TimerManager : SingletonForSceneObject<TimerManager>
         _bReady = true;
     }
 
-    private static TimeSpan SpanOf(double seconds)
+    private static TimeSpan SpanOf(double seconds_)
     {
-        if (double.IsNaN(seconds))
+        if (double.IsNaN(seconds_))
             return TimeSpan.Zero;
         // Whole milliseconds, halves away from zero, as the remaining-time displays always rounded.
-        var milliseconds = seconds * 1000.0 + (seconds >= 0 ? 0.5 : -0.5);
+        var milliseconds = seconds_ * 1000.0 + (seconds_ >= 0 ? 0.5 : -0.5);
         if (milliseconds >= TimeSpan.MaxValue.TotalMilliseconds)
             return TimeSpan.MaxValue;
         if (milliseconds <= TimeSpan.MinValue.TotalMilliseconds)

@@ -282,7 +282,7 @@ public class UserData : Singleton<UserData>
         /// <summary>The record of the chosen set; with none chosen, the newest readable copy; else defaults.</summary>
         public TRecord Take(int nChosen_)
         {
-            var record = nChosen_ >= 0 ? _listRead[nChosen_] : _listRead.FirstOrDefault(r => r is not null);
+            var record = nChosen_ >= 0 ? _listRead[nChosen_] : _listRead.FirstOrDefault(r_ => r_ is not null);
             if (record is not null)
                 return record;
             record = new TRecord();

@@ -75,19 +75,19 @@ public sealed class CoverManager : SingletonForSceneObject<CoverManager>
         Cover.SetActive(false);
     }
 
-    private int Register(Enum key)
+    private int Register(Enum key_)
     {
-        if (!_listCallee.Contains(key))
-            _listCallee.Add(key);
-        _dicRequest[key] = ++_nRequest;
+        if (!_listCallee.Contains(key_))
+            _listCallee.Add(key_);
+        _dicRequest[key_] = ++_nRequest;
         return _nRequest;
     }
 
-    private void SetIconWanted(Enum key, bool bOn)
+    private void SetIconWanted(Enum key_, bool bOn_)
     {
-        _listIconOn.Remove(key);
-        if (bOn)
-            _listIconOn.Add(key);
+        _listIconOn.Remove(key_);
+        if (bOn_)
+            _listIconOn.Add(key_);
         goIcon?.SetActive(_listIconOn.Count > 0);
     }
 
@@ -97,10 +97,10 @@ public sealed class CoverManager : SingletonForSceneObject<CoverManager>
         goBlackBg?.SetActive(true);
     }
 
-    private IEnumerator DelayIcon(Enum key, int nRequest, bool bImageOn_, float seconds)
+    private IEnumerator DelayIcon(Enum key_, int nRequest_, bool bImageOn_, float seconds_)
     {
-        yield return YieldInstructionCache.WaitForSeconds(seconds);
-        if (_dicRequest.TryGetValue(key, out var nLatest) && nLatest == nRequest && IsShowInHierarchy)
-            SetIconWanted(key, bImageOn_);
+        yield return YieldInstructionCache.WaitForSeconds(seconds_);
+        if (_dicRequest.TryGetValue(key_, out var nLatest) && nLatest == nRequest_ && IsShowInHierarchy)
+            SetIconWanted(key_, bImageOn_);
     }
 }

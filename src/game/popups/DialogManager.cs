@@ -17,18 +17,18 @@ public sealed class DialogManager : Singleton<DialogManager>
     /// <summary>Raised when the dialog shown changes (the overlay redraws from <see cref="openDialogs"/>).</summary>
     public event Action? changed;
 
-    public void ShowOneButton(string strMessage_, Action? del, string strButton_) =>
-        Open(new OpenDialog(PlatformDialog.Type.SubmitOnly, null, strMessage_, [strButton_], _ => del?.Invoke()));
+    public void ShowOneButton(string strMessage_, Action? del_, string strButton_) =>
+        Open(new OpenDialog(PlatformDialog.Type.SubmitOnly, null, strMessage_, [strButton_], _ => del_?.Invoke()));
 
     /// <summary>The title is handed over but, as on the phone, the dialog shows the message only.</summary>
-    public void ShowOneButton(string strTitle_, string strMessage_, Action? del, string strButton_) =>
-        ShowOneButton(strMessage_, del, strButton_);
+    public void ShowOneButton(string strTitle_, string strMessage_, Action? del_, string strButton_) =>
+        ShowOneButton(strMessage_, del_, strButton_);
 
-    public void ShowTwoButton(string strMessage_, Action<bool>? del, string strLeftButton_, string strRightButton_) =>
-        Open(new OpenDialog(PlatformDialog.Type.OKCancel, null, strMessage_, [strLeftButton_, strRightButton_], n => del?.Invoke(n == 1)));
+    public void ShowTwoButton(string strMessage_, Action<bool>? del_, string strLeftButton_, string strRightButton_) =>
+        Open(new OpenDialog(PlatformDialog.Type.OKCancel, null, strMessage_, [strLeftButton_, strRightButton_], n_ => del_?.Invoke(n_ == 1)));
 
-    public void ShowTwoButton(string strTitle_, string strMessage_, Action<bool>? del, string strLeftButton_, string strRightButton_) =>
-        Open(new OpenDialog(PlatformDialog.Type.OKCancel, strTitle_, strMessage_, [strLeftButton_, strRightButton_], n => del?.Invoke(n == 1)));
+    public void ShowTwoButton(string strTitle_, string strMessage_, Action<bool>? del_, string strLeftButton_, string strRightButton_) =>
+        Open(new OpenDialog(PlatformDialog.Type.OKCancel, strTitle_, strMessage_, [strLeftButton_, strRightButton_], n_ => del_?.Invoke(n_ == 1)));
 
     /// <summary>Presses button <paramref name="nButton_"/> (0 left, 1 right) of the oldest open dialog and closes it.</summary>
     public bool Press(int nButton_ = 0)
@@ -42,10 +42,10 @@ public sealed class DialogManager : Singleton<DialogManager>
         return true;
     }
 
-    private void Open(OpenDialog dialog)
+    private void Open(OpenDialog dialog_)
     {
-        Debug.Log(dialog.strMessage);
-        _listOpen.Add(dialog);
+        Debug.Log(dialog_.strMessage);
+        _listOpen.Add(dialog_);
         DialogOverlay.Ensure();
         changed?.Invoke();
     }

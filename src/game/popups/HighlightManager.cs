@@ -24,7 +24,7 @@ public sealed class HighlightManager : SingletonForSceneObject<HighlightManager>
     {
         // An object lifted already is left alone: a second record would hold its lifted place and
         // put it back there later.
-        if (go_ is null || _listHighlightObject.Exists(record => ReferenceEquals(record.sceneObject, go_)))
+        if (go_ is null || _listHighlightObject.Exists(record_ => ReferenceEquals(record_.sceneObject, go_)))
             return;
         var transform = go_.Transform;
         var record = new HighlightObject(go_, transform.Parent, transform.GetSiblingIndex(), go_.Layer, transform.LocalPosition);
@@ -43,7 +43,7 @@ public sealed class HighlightManager : SingletonForSceneObject<HighlightManager>
 
     public void Unregist(SceneObject? go_)
     {
-        var index = _listHighlightObject.FindIndex(record => ReferenceEquals(record.sceneObject, go_));
+        var index = _listHighlightObject.FindIndex(record_ => ReferenceEquals(record_.sceneObject, go_));
         if (index < 0)
             return;
         Restore(_listHighlightObject[index]);
@@ -57,12 +57,12 @@ public sealed class HighlightManager : SingletonForSceneObject<HighlightManager>
         _listHighlightObject.Clear();
     }
 
-    private static void Restore(HighlightObject record)
+    private static void Restore(HighlightObject record_)
     {
-        var transform = record.sceneObject.Transform;
-        transform.SetParent(record.prevParent, worldPositionStays: true);
-        transform.SetSiblingIndex(record.prevSiblingIndex);
-        transform.LocalPosition = record.prevLocalPosotion;
-        Layers.SetLayerRecursively(record.sceneObject, record.prevLayerIndex);
+        var transform = record_.sceneObject.Transform;
+        transform.SetParent(record_.prevParent, worldPositionStays: true);
+        transform.SetSiblingIndex(record_.prevSiblingIndex);
+        transform.LocalPosition = record_.prevLocalPosotion;
+        Layers.SetLayerRecursively(record_.sceneObject, record_.prevLayerIndex);
     }
 }

@@ -13,8 +13,8 @@ namespace Velkora;
 /// </summary>
 public static class PopupShell
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 CLOSE_SIZE = new(72f, 72f);
+    private static readonly Vector2 _center = new(0.5f, 0.5f);
+    private static readonly Vector2 _cLOSE_SIZE = new(72f, 72f);
 
     /// <summary>The veil named after <typeparamref name="T"/>, the popup on it and its window of
     /// <paramref name="size_"/> in the middle of the screen.</summary>
@@ -25,7 +25,7 @@ public static class PopupShell
         root.AddComponent<Image>().Color = Palette.Veil;
         var popup = root.AddComponent<T>();
 
-        var window = UiFactory.CreatePanel("Window", root.Transform, Center, Vector2.Zero, size_, Palette.Panel, 30f);
+        var window = UiFactory.CreatePanel("Window", root.Transform, _center, Vector2.Zero, size_, Palette.Panel, 30f);
         window.OutlineWidth = 4f;
         window.OutlineColor = Palette.Gold.WithAlpha(0.85f);
         var animator = root.AddComponent<PopupAnimator>();
@@ -41,15 +41,15 @@ public static class PopupShell
         ribbon.OutlineWidth = 3f;
         ribbon.OutlineColor = Palette.GoldDeep;
         ribbon.RaycastTarget = false;
-        UiFactory.CreateLocalizedText("Title", ribbon.Transform, nStringId_, strLayoutText_, 36f, Palette.Night, Center, Vector2.Zero, new Vector2(fWidth_ - 10f, 60f));
+        UiFactory.CreateLocalizedText("Title", ribbon.Transform, nStringId_, strLayoutText_, 36f, Palette.Night, _center, Vector2.Zero, new Vector2(fWidth_ - 10f, 60f));
     }
 
     /// <summary>The close cross at the window's top right corner, a button named <paramref name="strName_"/>.</summary>
     public static Button AddCloseButton(Image window_, string strName_)
     {
-        var button = UiFactory.CreateButton(strName_, window_.Transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), CLOSE_SIZE, Color.Clear, string.Empty, 1f);
+        var button = UiFactory.CreateButton(strName_, window_.Transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), _cLOSE_SIZE, Color.Clear, string.Empty, 1f);
         button.SceneObject.GetComponent<Image>()!.OutlineWidth = 0f;
-        button.TargetGraphic = UiFactory.CreateIcon("Icon", button.Transform, UiIcons.CLOSE, Center, Vector2.Zero, CLOSE_SIZE);
+        button.TargetGraphic = UiFactory.CreateIcon("Icon", button.Transform, UiIcons.CLOSE, _center, Vector2.Zero, _cLOSE_SIZE);
         return button;
     }
 }

@@ -134,19 +134,19 @@ public abstract class PopupSingletonForSceneObject<TManager, TPopup> : Singleton
 
     /// <summary>The class names of the active popups, bottom to top.</summary>
     public string[] GetShownPopupNames() => _dicPopups.Values
-        .Where(popup => !popup.IsDestroyed && popup.SceneObject.ActiveInHierarchy)
-        .OrderBy(popup => popup.Transform.GetSiblingIndex())
-        .Select(popup => popup.GetType().Name)
+        .Where(popup_ => !popup_.IsDestroyed && popup_.SceneObject.ActiveInHierarchy)
+        .OrderBy(popup_ => popup_.Transform.GetSiblingIndex())
+        .Select(popup_ => popup_.GetType().Name)
         .ToArray();
 
     private T? Find<T>() where T : TPopup =>
         _dicPopups.TryGetValue(typeof(T).Name, out var popup) && !popup.IsDestroyed ? popup as T : null;
 
-    private static Canvas? FindCanvasOnLayer(int layer)
+    private static Canvas? FindCanvasOnLayer(int layer_)
     {
         foreach (var canvas in Canvas.All)
         {
-            if (canvas.SceneObject.Layer == layer && canvas.IsRootCanvas)
+            if (canvas.SceneObject.Layer == layer_ && canvas.IsRootCanvas)
                 return canvas;
         }
         return null;

@@ -19,7 +19,7 @@ public sealed class ToastMessage : SingletonForSceneObject<ToastMessage>
     public Text? textToast;
     public CanvasGroup? group;
 
-    private static readonly WaitForSecondsRealtime WaitShown = new(SHOW_SECONDS);
+    private static readonly WaitForSecondsRealtime _waitShown = new(SHOW_SECONDS);
 
     private string _strToast = string.Empty;
 
@@ -51,7 +51,7 @@ public sealed class ToastMessage : SingletonForSceneObject<ToastMessage>
             group.Alpha = 0f;
             group.FadeTo(1f, FADE_SECONDS).SetUpdate(true);
         }
-        yield return WaitShown;
+        yield return _waitShown;
         if (group is not null)
         {
             var fade = group.FadeTo(0f, FADE_SECONDS).SetUpdate(true);

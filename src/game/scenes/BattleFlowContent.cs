@@ -24,7 +24,7 @@ public static class BattleFlowContent
         ];
     }
 
-    public static void Build(Transform root, BattleWorld world_)
+    public static void Build(Transform root_, BattleWorld world_)
     {
         var gameData = GameDataManager.Instance;
         gameData.player.playerShell = ShellTemplates.Register<PlayerShell>(PLAYER_SHELL, bHero_: true);
@@ -32,13 +32,13 @@ public static class BattleFlowContent
         gameData.common.projectile = Templates.Register(ProjectileModel.TEMPLATE_NAME, ProjectileModel.Build);
 
         var players = new SceneObject(nameof(PlayerManager));
-        players.Transform.SetParent(root, worldPositionStays: false);
+        players.Transform.SetParent(root_, worldPositionStays: false);
         var manager = players.AddComponent<PlayerManager>();
         manager.player = gameData.player.playerShell.Instantiate<PlayerShell>(players.Transform);
         world_.FollowCamera.Follow = manager.player.Transform;
 
         var monsters = new SceneObject(nameof(MonsterManager));
-        monsters.Transform.SetParent(root, worldPositionStays: false);
+        monsters.Transform.SetParent(root_, worldPositionStays: false);
         var spawner = monsters.AddComponent<MonsterManager>();
         var points = SpawnPoints();
         spawner.arrTransSpawnPosition = new Transform[points.Length];

@@ -19,15 +19,15 @@ public static class BattleWorldContent
     /// <summary>Half width (x) and half depth (z) of the walkable floor.</summary>
     public static readonly Vector2 ARENA_HALF = new(5.5f, 10f);
 
-    private static readonly Color Stone = Color.FromHex("#8D8A84");
-    private static readonly Color DarkStone = Color.FromHex("#5F5C58");
-    private static readonly Color Floor = Color.FromHex("#A39279");
-    private static readonly Color Grass = Color.FromHex("#5E9C4A");
-    private static readonly Color Bark = Color.FromHex("#6B4A2E");
-    private static readonly Color Leaves = Color.FromHex("#2F7A3A");
-    private static readonly Color Banner = Color.FromHex("#B3262E");
+    private static readonly Color _stone = Color.FromHex("#8D8A84");
+    private static readonly Color _darkStone = Color.FromHex("#5F5C58");
+    private static readonly Color _floor = Color.FromHex("#A39279");
+    private static readonly Color _grass = Color.FromHex("#5E9C4A");
+    private static readonly Color _bark = Color.FromHex("#6B4A2E");
+    private static readonly Color _leaves = Color.FromHex("#2F7A3A");
+    private static readonly Color _banner = Color.FromHex("#B3262E");
 
-    public static BattleWorld Build(Transform root)
+    public static BattleWorld Build(Transform root_)
     {
         BattleTemplates.Register();
         BattleTemplates.FillGameData(GameDataManager.Instance);
@@ -40,7 +40,7 @@ public static class BattleWorldContent
         RenderSettings.FogRange = new Vector2(28f, 70f);
 
         var cameraObject = new SceneObject("BattleCamera");
-        cameraObject.Transform.SetParent(root);
+        cameraObject.Transform.SetParent(root_);
         cameraObject.Transform.LocalEulerAngles = new Vector3(50f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearColor = Palette.Sky;
@@ -53,33 +53,33 @@ public static class BattleWorldContent
         cameraObject.Transform.Position = follow.FramedPosition(Vector3.Zero);
 
         var arena = new SceneObject("Arena").Transform;
-        arena.SetParent(root);
+        arena.SetParent(root_);
         BuildGround(arena);
         BuildWalls(arena);
         BuildSurroundings(arena);
 
-        var hudRoot = UiFactory.CreateCanvas("HudRoot", HUD_SORT_ORDER, root);
-        var effects = WorldEffectContent.Build(root);
+        var hudRoot = UiFactory.CreateCanvas("HudRoot", HUD_SORT_ORDER, root_);
+        var effects = WorldEffectContent.Build(root_);
         return new BattleWorld(camera, follow, hudRoot.Transform, effects);
     }
 
-    private static void BuildGround(Transform arena)
+    private static void BuildGround(Transform arena_)
     {
-        Part(arena, "Meadow", PrimitiveShape.Plane, new Vector3(120f, 1f, 120f), Grass, new Vector3(0f, -0.02f, 0f), default, ShapeSurface.Grass);
-        Part(arena, "Floor", PrimitiveShape.Plane, new Vector3(ARENA_HALF.X * 2f + 1f, 1f, ARENA_HALF.Y * 2f + 1f), Floor, Vector3.Zero, default, ShapeSurface.Tiles);
-        Tube(arena, "Dais", new Vector3(4.4f, 0.08f, 4.4f), ModelKit.Shade(Stone, 0.95f), new Vector3(0f, 0.02f, 0f));
-        Tube(arena, "DaisInner", new Vector3(3.9f, 0.1f, 3.9f), ModelKit.Shade(Floor, 0.8f), new Vector3(0f, 0.03f, 0f));
+        Part(arena_, "Meadow", PrimitiveShape.Plane, new Vector3(120f, 1f, 120f), _grass, new Vector3(0f, -0.02f, 0f), default, ShapeSurface.Grass);
+        Part(arena_, "Floor", PrimitiveShape.Plane, new Vector3(ARENA_HALF.X * 2f + 1f, 1f, ARENA_HALF.Y * 2f + 1f), _floor, Vector3.Zero, default, ShapeSurface.Tiles);
+        Tube(arena_, "Dais", new Vector3(4.4f, 0.08f, 4.4f), ModelKit.Shade(_stone, 0.95f), new Vector3(0f, 0.02f, 0f));
+        Tube(arena_, "DaisInner", new Vector3(3.9f, 0.1f, 3.9f), ModelKit.Shade(_floor, 0.8f), new Vector3(0f, 0.03f, 0f));
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.Tau / 8f;
-            Glow(arena, "Rune", PrimitiveShape.Cube, new Vector3(0.22f, 0.02f, 0.22f), Color.FromHex("#7FD6FFAA"),
+            Glow(arena_, "Rune", PrimitiveShape.Cube, new Vector3(0.22f, 0.02f, 0.22f), Color.FromHex("#7FD6FFAA"),
                 new Vector3(MathF.Cos(angle) * 1.6f, 0.09f, MathF.Sin(angle) * 1.6f));
         }
     }
 
-    private static void BuildWalls(Transform arena)
+    private static void BuildWalls(Transform arena_)
     {
-        var walls = Bone(arena, "Walls", Vector3.Zero);
+        var walls = Bone(arena_, "Walls", Vector3.Zero);
         var x = ARENA_HALF.X + 0.9f;
         var z = ARENA_HALF.Y + 0.9f;
         for (var side = -1; side <= 1; side += 2)
@@ -92,37 +92,37 @@ public static class BattleWorldContent
         for (var side = -1; side <= 1; side += 2)
         {
             var banner = Bone(walls, "Banner", new Vector3(side * (x - 0.05f), 0f, 3f));
-            Tube(banner, "Pole", new Vector3(0.1f, 3.2f, 0.1f), Bark, new Vector3(0f, 1.6f, 0f));
-            Box(banner, "Cloth", new Vector3(0.05f, 1.4f, 0.9f), Banner, new Vector3(-side * 0.08f, 2.4f, 0f));
+            Tube(banner, "Pole", new Vector3(0.1f, 3.2f, 0.1f), _bark, new Vector3(0f, 1.6f, 0f));
+            Box(banner, "Cloth", new Vector3(0.05f, 1.4f, 0.9f), _banner, new Vector3(-side * 0.08f, 2.4f, 0f));
             Glow(banner, "Emblem", PrimitiveShape.Sphere, new Vector3(0.08f, 0.35f, 0.35f), Color.FromHex("#F4C542"), new Vector3(-side * 0.12f, 2.5f, 0f));
         }
     }
 
-    /// <summary>A low wall of blocks from <paramref name="from"/> to <paramref name="to"/>, each a little different.</summary>
-    private static void WallRun(Transform parent, Vector3 from, Vector3 to)
+    /// <summary>A low wall of blocks from <paramref name="from_"/> to <paramref name="to_"/>, each a little different.</summary>
+    private static void WallRun(Transform parent_, Vector3 from_, Vector3 to_)
     {
-        var length = Vector3.Distance(from, to);
-        var direction = Vector3.Normalize(to - from);
+        var length = Vector3.Distance(from_, to_);
+        var direction = Vector3.Normalize(to_ - from_);
         var count = (int)MathF.Ceiling(length / 1.2f);
         var step = length / count;
         var yaw = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
         for (var i = 0; i < count; i++)
         {
-            var center = from + direction * (step * (i + 0.5f));
+            var center = from_ + direction * (step * (i + 0.5f));
             var jitter = Noise(center.X, center.Z);
             var height = 0.65f + 0.2f * jitter;
-            Box(parent, "Block", new Vector3(0.7f, height, step * 0.96f), ModelKit.Shade(Stone, 0.9f + 0.2f * jitter),
+            Box(parent_, "Block", new Vector3(0.7f, height, step * 0.96f), ModelKit.Shade(_stone, 0.9f + 0.2f * jitter),
                 new Vector3(center.X, height * 0.5f, center.Z), new Vector3(0f, yaw + (jitter - 0.5f) * 4f, 0f));
-            Box(parent, "Cap", new Vector3(0.8f, 0.1f, step * 0.98f), DarkStone, new Vector3(center.X, height + 0.04f, center.Z), new Vector3(0f, yaw, 0f));
+            Box(parent_, "Cap", new Vector3(0.8f, 0.1f, step * 0.98f), _darkStone, new Vector3(center.X, height + 0.04f, center.Z), new Vector3(0f, yaw, 0f));
         }
     }
 
-    private static void Pillar(Transform parent, Vector3 at)
+    private static void Pillar(Transform parent_, Vector3 at_)
     {
-        var pillar = Bone(parent, "Pillar", at);
-        Box(pillar, "Base", new Vector3(1f, 0.3f, 1f), DarkStone, new Vector3(0f, 0.15f, 0f));
-        Tube(pillar, "Shaft", new Vector3(0.6f, 1.9f, 0.6f), Stone, new Vector3(0f, 1.2f, 0f));
-        Box(pillar, "Top", new Vector3(0.85f, 0.2f, 0.85f), DarkStone, new Vector3(0f, 2.2f, 0f));
+        var pillar = Bone(parent_, "Pillar", at_);
+        Box(pillar, "Base", new Vector3(1f, 0.3f, 1f), _darkStone, new Vector3(0f, 0.15f, 0f));
+        Tube(pillar, "Shaft", new Vector3(0.6f, 1.9f, 0.6f), _stone, new Vector3(0f, 1.2f, 0f));
+        Box(pillar, "Top", new Vector3(0.85f, 0.2f, 0.85f), _darkStone, new Vector3(0f, 2.2f, 0f));
         Tube(pillar, "Brazier", new Vector3(0.6f, 0.25f, 0.6f), Color.FromHex("#3B3430"), new Vector3(0f, 2.42f, 0f));
         Glow(pillar, "Flame", PrimitiveShape.Cone, new Vector3(0.42f, 0.6f, 0.42f), Color.FromHex("#FF9A2E"), new Vector3(0f, 2.8f, 0f));
         Glow(pillar, "FlameCore", PrimitiveShape.Cone, new Vector3(0.22f, 0.4f, 0.22f), Color.FromHex("#FFE27A"), new Vector3(0f, 2.72f, 0f));
@@ -144,9 +144,9 @@ public static class BattleWorldContent
         embers.PlayOnAwake = true;
     }
 
-    private static void BuildSurroundings(Transform arena)
+    private static void BuildSurroundings(Transform arena_)
     {
-        var nature = Bone(arena, "Surroundings", Vector3.Zero);
+        var nature = Bone(arena_, "Surroundings", Vector3.Zero);
         for (var i = 0; i < 70; i++)
         {
             var angle = i * 2.39996f;
@@ -158,31 +158,31 @@ public static class BattleWorldContent
             if (kind < 0.55f)
                 Tree(nature, at, 0.8f + Noise(at.X, 3f) * 0.7f, kind < 0.2f);
             else if (kind < 0.8f)
-                Ball(nature, "Rock", new Vector3(1.2f, 0.7f, 0.9f) * (0.6f + kind), ModelKit.Shade(Stone, 0.8f + kind * 0.2f), at + new Vector3(0f, 0.2f, 0f), new Vector3(0f, kind * 360f, 8f));
+                Ball(nature, "Rock", new Vector3(1.2f, 0.7f, 0.9f) * (0.6f + kind), ModelKit.Shade(_stone, 0.8f + kind * 0.2f), at + new Vector3(0f, 0.2f, 0f), new Vector3(0f, kind * 360f, 8f));
             else
-                Ball(nature, "Bush", new Vector3(1.3f, 0.8f, 1.1f), ModelKit.Shade(Leaves, 1.2f), at + new Vector3(0f, 0.3f, 0f));
+                Ball(nature, "Bush", new Vector3(1.3f, 0.8f, 1.1f), ModelKit.Shade(_leaves, 1.2f), at + new Vector3(0f, 0.3f, 0f));
         }
     }
 
-    private static void Tree(Transform parent, Vector3 at, float size, bool bPine_)
+    private static void Tree(Transform parent_, Vector3 at_, float size_, bool bPine_)
     {
-        var tree = Bone(parent, "Tree", at);
-        tree.LocalScale = new Vector3(size);
-        Tube(tree, "Trunk", new Vector3(0.35f, 1.6f, 0.35f), Bark, new Vector3(0f, 0.8f, 0f));
+        var tree = Bone(parent_, "Tree", at_);
+        tree.LocalScale = new Vector3(size_);
+        Tube(tree, "Trunk", new Vector3(0.35f, 1.6f, 0.35f), _bark, new Vector3(0f, 0.8f, 0f));
         if (bPine_)
         {
-            Spike(tree, "Needles", new Vector3(1.8f, 1.8f, 1.8f), ModelKit.Shade(Leaves, 0.8f), new Vector3(0f, 2f, 0f));
-            Spike(tree, "NeedlesTop", new Vector3(1.3f, 1.4f, 1.3f), ModelKit.Shade(Leaves, 0.9f), new Vector3(0f, 2.9f, 0f));
+            Spike(tree, "Needles", new Vector3(1.8f, 1.8f, 1.8f), ModelKit.Shade(_leaves, 0.8f), new Vector3(0f, 2f, 0f));
+            Spike(tree, "NeedlesTop", new Vector3(1.3f, 1.4f, 1.3f), ModelKit.Shade(_leaves, 0.9f), new Vector3(0f, 2.9f, 0f));
             return;
         }
-        Ball(tree, "Crown", new Vector3(2f, 1.7f, 2f), Leaves, new Vector3(0f, 2.3f, 0f));
-        Ball(tree, "CrownSide", new Vector3(1.3f, 1.1f, 1.3f), ModelKit.Shade(Leaves, 1.15f), new Vector3(0.6f, 2.7f, 0.3f));
+        Ball(tree, "Crown", new Vector3(2f, 1.7f, 2f), _leaves, new Vector3(0f, 2.3f, 0f));
+        Ball(tree, "CrownSide", new Vector3(1.3f, 1.1f, 1.3f), ModelKit.Shade(_leaves, 1.15f), new Vector3(0.6f, 2.7f, 0.3f));
     }
 
     /// <summary>A fixed pseudo-random value in [0, 1) for a place, so the scenery is the same every run.</summary>
-    private static float Noise(float x, float z)
+    private static float Noise(float x_, float z_)
     {
-        var value = MathF.Sin(x * 12.9898f + z * 78.233f) * 43758.5453f;
+        var value = MathF.Sin(x_ * 12.9898f + z_ * 78.233f) * 43758.5453f;
         return value - MathF.Floor(value);
     }
 }

@@ -19,9 +19,9 @@ public static class BlackCoverContent
     /// <summary>The banner's height over the design canvas's centre: the middle of the battle seen above an open panel.</summary>
     public const float BANNER_Y = 210f;
 
-    public static BlackCover Build(Transform root)
+    public static BlackCover Build(Transform root_)
     {
-        var canvas = UiFactory.CreateCanvas("BlackCoverCanvas", COVER_SORT_ORDER, root);
+        var canvas = UiFactory.CreateCanvas("BlackCoverCanvas", COVER_SORT_ORDER, root_);
         var cover = UiFactory.CreateRect("BlackCover", canvas.Transform);
         cover.AddComponent<ScreenTallFit>();
         var group = cover.AddComponent<CanvasGroup>();

@@ -51,51 +51,51 @@ public static class CardBoardContent
     public static readonly SceneTemplate CardView = new("MonsterCardInventory", BuildCardView);
     public static readonly SceneTemplate SelectCell = new("MonsterCardSelectCell", BuildSelectCell);
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 _center = new(0.5f, 0.5f);
+    private static readonly Vector2 _topLeft = new(0f, 1f);
+    private static readonly Vector2 _topRight = new(1f, 1f);
 
-    /// <summary>Fills the board panel <paramref name="board"/> (708 wide, <paramref name="height"/> high).</summary>
-    public static void Build(InventoryDragBoard board, float height)
+    /// <summary>Fills the board panel <paramref name="board_"/> (708 wide, <paramref name="height_"/> high).</summary>
+    public static void Build(InventoryDragBoard board_, float height_)
     {
         GameDataManager.Instance.monsterCard.monsterCard = CardView;
-        var root = board.Transform;
-        var innerTop = height / 2f - 84f + 20f;
-        var container = UiFactory.CreateRect("Cards", root, Center, new Vector2(0f, innerTop - 196f), new Vector2(656f, 384f));
-        board._transformCard = container.RectTransform;
+        var root = board_.Transform;
+        var innerTop = height_ / 2f - 84f + 20f;
+        var container = UiFactory.CreateRect("Cards", root, _center, new Vector2(0f, innerTop - 196f), new Vector2(656f, 384f));
+        board_._transformCard = container.RectTransform;
 
-        var count = UiFactory.CreateText("InventoryCount", root, "", 28f, Color.White, TopLeft, new Vector2(96f, -34f), new Vector2(150f, 40f));
+        var count = UiFactory.CreateText("InventoryCount", root, "", 28f, Color.White, _topLeft, new Vector2(96f, -34f), new Vector2(150f, 40f));
         count.OutlineWidth = 2f;
         count.OutlineColor = Palette.Night;
         count.SceneObject.AddComponent<TextInventoryCount>();
         BuildSlider(root);
 
-        var rowY = -height / 2f + 44f;
-        var autoMerge = UiFactory.CreateButton(AUTO_MERGE, root, Center, new Vector2(-222f, rowY), new Vector2(210f, 60f), Palette.ButtonGreen, "Auto merge", 24f, STRING_AUTO_MERGE);
+        var rowY = -height_ / 2f + 44f;
+        var autoMerge = UiFactory.CreateButton(AUTO_MERGE, root, _center, new Vector2(-222f, rowY), new Vector2(210f, 60f), Palette.ButtonGreen, "Auto merge", 24f, STRING_AUTO_MERGE);
         autoMerge.SceneObject.Transform.Find("Caption")!.SceneObject.RectTransform!.AnchoredPosition = new Vector2(-22f, 0f);
         var button = autoMerge.SceneObject.AddComponent<ButtonAutoMerge>();
-        button._board = board;
+        button._board = board_;
         var badge = UiFactory.CreatePanel("Count", autoMerge.Transform, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(44f, 40f), Palette.Night.WithAlpha(0.6f), 14f);
         badge.RaycastTarget = false;
-        button._textCount = UiFactory.CreateText("Text", badge.Transform, "10", 24f, Palette.Gold, Center, Vector2.Zero, new Vector2(44f, 40f));
+        button._textCount = UiFactory.CreateText("Text", badge.Transform, "10", 24f, Palette.Gold, _center, Vector2.Zero, new Vector2(44f, 40f));
         button._goAdd = UiFactory.CreateText("AdMark", autoMerge.Transform, "AD+", 22f, Palette.Cream, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(54f, 40f)).SceneObject;
         button._goAdd.SetActive(false);
 
-        var sale = BuildSaleScreen(root, height);
-        var equip = BuildEquipScreen(root, height);
-        var openSale = UiFactory.CreateButton(OPEN_SALE, root, Center, new Vector2(0f, rowY), new Vector2(190f, 60f), Palette.ButtonRed, "Sell", 26f, STRING_SELL);
+        var sale = BuildSaleScreen(root, height_);
+        var equip = BuildEquipScreen(root, height_);
+        var openSale = UiFactory.CreateButton(OPEN_SALE, root, _center, new Vector2(0f, rowY), new Vector2(190f, 60f), Palette.ButtonRed, "Sell", 26f, STRING_SELL);
         openSale.SceneObject.AddComponent<ButtonClickShow>()._target = sale;
-        var openEquip = UiFactory.CreateButton(OPEN_EQUIP, root, Center, new Vector2(214f, rowY), new Vector2(190f, 60f), Palette.ButtonBlue, "Pets", 26f, STRING_PETS);
+        var openEquip = UiFactory.CreateButton(OPEN_EQUIP, root, _center, new Vector2(214f, rowY), new Vector2(190f, 60f), Palette.ButtonBlue, "Pets", 26f, STRING_PETS);
         openEquip.SceneObject.AddComponent<ButtonClickShow>()._target = equip;
-        board._goEquipScreen = equip;
+        board_._goEquipScreen = equip;
         // The screens lie over the board and its buttons.
         sale.Transform.SetAsLastSibling();
         equip.Transform.SetAsLastSibling();
     }
 
-    private static void BuildSlider(Transform root)
+    private static void BuildSlider(Transform root_)
     {
-        var back = UiFactory.CreatePanel("InventoryFill", root, TopRight, new Vector2(-104f, -34f), new Vector2(168f, 16f), Palette.GaugeBack, 8f);
+        var back = UiFactory.CreatePanel("InventoryFill", root_, _topRight, new Vector2(-104f, -34f), new Vector2(168f, 16f), Palette.GaugeBack, 8f);
         back.OutlineWidth = 2f;
         back.OutlineColor = Palette.PanelEdge;
         var fillArea = UiFactory.CreateRect("Fill Area", back.Transform);
@@ -130,24 +130,24 @@ public static class CardBoardContent
         return root;
     }
 
-    private static UIGrayscale Grey(SceneObject sceneObject)
+    private static UIGrayscale Grey(SceneObject sceneObject_)
     {
-        var effect = sceneObject.AddComponent<UIGrayscale>();
+        var effect = sceneObject_.AddComponent<UIGrayscale>();
         effect.EffectFactor = 0f;
         return effect;
     }
 
-    /// <summary>Five small stars along the bottom edge of a card of <paramref name="size"/>.</summary>
-    private static SceneObject[] Stars(Transform parent, Vector2 size, List<UIGrayscale>? grey)
+    /// <summary>Five small stars along the bottom edge of a card of <paramref name="size_"/>.</summary>
+    private static SceneObject[] Stars(Transform parent_, Vector2 size_, List<UIGrayscale>? grey_)
     {
-        var row = UiFactory.CreateRect("Stars", parent, new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.11f), new Vector2(size.X, 20f));
+        var row = UiFactory.CreateRect("Stars", parent_, new Vector2(0.5f, 0f), new Vector2(0f, size_.Y * 0.11f), new Vector2(size_.X, 20f));
         var stars = new SceneObject[STAR_COUNT];
-        var step = size.X * 0.17f;
+        var step = size_.X * 0.17f;
         for (var i = 0; i < STAR_COUNT; i++)
         {
-            var star = UiFactory.CreateIcon("Star" + i, row.Transform, UiIcons.STAR, Center, new Vector2((i - 2) * step, 0f), new Vector2(step * 1.15f, step * 1.15f));
-            if (grey is not null)
-                grey.Add(Grey(star.SceneObject));
+            var star = UiFactory.CreateIcon("Star" + i, row.Transform, UiIcons.STAR, _center, new Vector2((i - 2) * step, 0f), new Vector2(step * 1.15f, step * 1.15f));
+            if (grey_ is not null)
+                grey_.Add(Grey(star.SceneObject));
             stars[i] = star.SceneObject;
         }
         return stars;
@@ -161,18 +161,18 @@ public static class CardBoardContent
         var hit = root.AddComponent<Image>();
         hit.Color = Palette.Dusk;
         hit.CornerRadius = 12f;
-        var art = UiFactory.CreateRect("Card", root.Transform, Center, Vector2.Zero, CELL_SIZE - new Vector2(6f, 6f));
+        var art = UiFactory.CreateRect("Card", root.Transform, _center, Vector2.Zero, CELL_SIZE - new Vector2(6f, 6f));
         var image = art.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         var facade = art.AddComponent<MonsterCardFacade>();
         facade._imageCard = image;
         facade._arrStar = Stars(art.Transform, CELL_SIZE, null);
-        var mark = UiFactory.CreatePanel("Selected", root.Transform, Center, Vector2.Zero, CELL_SIZE, Palette.Gold.WithAlpha(0.25f), 12f);
+        var mark = UiFactory.CreatePanel("Selected", root.Transform, _center, Vector2.Zero, CELL_SIZE, Palette.Gold.WithAlpha(0.25f), 12f);
         mark.OutlineWidth = 4f;
         mark.OutlineColor = Palette.Gold;
         mark.RaycastTarget = false;
-        UiFactory.CreateIcon("Check", mark.Transform, UiIcons.CHECK, TopRight, new Vector2(-18f, -18f), new Vector2(32f, 32f));
+        UiFactory.CreateIcon("Check", mark.Transform, UiIcons.CHECK, _topRight, new Vector2(-18f, -18f), new Vector2(32f, 32f));
         mark.SceneObject.SetActive(false);
         var cell = root.AddComponent<MonsterCardSelectCell>();
         cell._monsterCard = facade;
@@ -182,34 +182,34 @@ public static class CardBoardContent
     }
 
     /// <summary>A screen over the whole board with a title and a close button; hidden until opened.</summary>
-    private static SceneObject Screen(string name, string closeName, Transform root, float height, int nTitleId_, string title)
+    private static SceneObject Screen(string name_, string closeName_, Transform root_, float height_, int nTitleId_, string title_)
     {
-        var screen = UiFactory.CreatePanel(name, root, Center, new Vector2(0f, -6f), new Vector2(690f, height - 30f), Palette.PanelInner.WithAlpha(0.98f), 22f);
+        var screen = UiFactory.CreatePanel(name_, root_, _center, new Vector2(0f, -6f), new Vector2(690f, height_ - 30f), Palette.PanelInner.WithAlpha(0.98f), 22f);
         screen.OutlineWidth = 3f;
         screen.OutlineColor = Palette.PanelEdge;
         screen.SceneObject.AddComponent<CanvasGroup>();
-        var caption = UiFactory.CreateLocalizedText("Title", screen.Transform, nTitleId_, title, 30f, Palette.Gold, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(400f, 44f));
+        var caption = UiFactory.CreateLocalizedText("Title", screen.Transform, nTitleId_, title_, 30f, Palette.Gold, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(400f, 44f));
         caption.OutlineWidth = 2f;
         caption.OutlineColor = Palette.Night;
-        var close = UiFactory.CreateButton(closeName, screen.Transform, TopRight, new Vector2(-34f, -32f), new Vector2(52f, 52f), Palette.ButtonRed, "", 20f);
-        UiFactory.CreateIcon("Icon", close.Transform, UiIcons.CLOSE, Center, Vector2.Zero, new Vector2(44f, 44f));
+        var close = UiFactory.CreateButton(closeName_, screen.Transform, _topRight, new Vector2(-34f, -32f), new Vector2(52f, 52f), Palette.ButtonRed, "", 20f);
+        UiFactory.CreateIcon("Icon", close.Transform, UiIcons.CLOSE, _center, Vector2.Zero, new Vector2(44f, 44f));
         close.SceneObject.AddComponent<ButtonClickHide>()._target = screen.SceneObject;
         screen.SceneObject.SetActive(false);
         return screen.SceneObject;
     }
 
-    private static T Grid<T>(Transform parent, string cellName, Vector2 position, Vector2 size) where T : MonsterCardSelectGrid, new()
+    private static T Grid<T>(Transform parent_, string cellName_, Vector2 position_, Vector2 size_) where T : MonsterCardSelectGrid, new()
     {
-        var view = UiFactory.CreatePanel("Grid", parent, Center, position, size, Palette.Night.WithAlpha(0.6f), 14f);
+        var view = UiFactory.CreatePanel("Grid", parent_, _center, position_, size_, Palette.Night.WithAlpha(0.6f), 14f);
         view.SceneObject.AddComponent<RectMask>();
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        var content = UiFactory.CreateRect("Content", view.Transform, TopLeft, Vector2.Zero, new Vector2(size.X, 0f)).RectTransform!;
+        var content = UiFactory.CreateRect("Content", view.Transform, _topLeft, Vector2.Zero, new Vector2(size_.X, 0f)).RectTransform!;
         content.Pivot = new Vector2(0f, 1f);
         content.AnchoredPosition = Vector2.Zero;
         scroll.Content = content;
         var grid = view.SceneObject.AddComponent<T>();
         grid.cellTemplate = SelectCell;
-        grid.cellNamePrefix = cellName;
+        grid.cellNamePrefix = cellName_;
         grid.Columns = 6;
         grid.CellSize = CELL_SIZE;
         grid.Spacing = new Vector2(10f, 10f);
@@ -217,37 +217,37 @@ public static class CardBoardContent
         return grid;
     }
 
-    private static SceneObject BuildSaleScreen(Transform root, float height)
+    private static SceneObject BuildSaleScreen(Transform root_, float height_)
     {
-        var screen = Screen(SALE_SCREEN, SALE_CLOSE, root, height, STRING_SELL_CARDS, "Sell cards");
-        var grid = Grid<MonsterCardSaleGridAdapter>(screen.Transform, SALE_CELL, new Vector2(0f, 14f), new Vector2(660f, height - 190f));
-        var bottom = -(height - 30f) / 2f + 44f;
-        var selectAll = UiFactory.CreateButton(SALE_SELECT_ALL, screen.Transform, Center, new Vector2(-226f, bottom), new Vector2(190f, 58f), Palette.ButtonBlue, "Select all", 24f, STRING_SELECT_ALL);
+        var screen = Screen(SALE_SCREEN, SALE_CLOSE, root_, height_, STRING_SELL_CARDS, "Sell cards");
+        var grid = Grid<MonsterCardSaleGridAdapter>(screen.Transform, SALE_CELL, new Vector2(0f, 14f), new Vector2(660f, height_ - 190f));
+        var bottom = -(height_ - 30f) / 2f + 44f;
+        var selectAll = UiFactory.CreateButton(SALE_SELECT_ALL, screen.Transform, _center, new Vector2(-226f, bottom), new Vector2(190f, 58f), Palette.ButtonBlue, "Select all", 24f, STRING_SELECT_ALL);
         selectAll.Clicked += grid.SelectAll;
-        var pricePill = UiFactory.CreatePanel("Price", screen.Transform, Center, new Vector2(-10f, bottom), new Vector2(210f, 52f), Palette.Pill, 26f);
+        var pricePill = UiFactory.CreatePanel("Price", screen.Transform, _center, new Vector2(-10f, bottom), new Vector2(210f, 52f), Palette.Pill, 26f);
         pricePill.RaycastTarget = false;
         UiFactory.CreateIcon("Coin", pricePill.Transform, UiIcons.COIN, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(48f, 48f));
-        var price = UiFactory.CreateText("Amount", pricePill.Transform, "0", 28f, Palette.Cream, Center, new Vector2(20f, 0f), new Vector2(150f, 48f));
-        var sell = UiFactory.CreateButton(SALE_SELL, screen.Transform, Center, new Vector2(214f, bottom), new Vector2(190f, 58f), Palette.ButtonRed, "Sell", 26f, STRING_SELL);
+        var price = UiFactory.CreateText("Amount", pricePill.Transform, "0", 28f, Palette.Cream, _center, new Vector2(20f, 0f), new Vector2(150f, 48f));
+        var sell = UiFactory.CreateButton(SALE_SELL, screen.Transform, _center, new Vector2(214f, bottom), new Vector2(190f, 58f), Palette.ButtonRed, "Sell", 26f, STRING_SELL);
         var sale = sell.SceneObject.AddComponent<ButtonSaleMonsterCard>();
         sale._gridAdapter = grid;
         sale._textPrice = price;
         return screen;
     }
 
-    private static SceneObject BuildEquipScreen(Transform root, float height)
+    private static SceneObject BuildEquipScreen(Transform root_, float height_)
     {
-        var screen = Screen(EQUIP_SCREEN, EQUIP_CLOSE, root, height, STRING_PETS, "Pets");
-        var top = (height - 30f) / 2f;
+        var screen = Screen(EQUIP_SCREEN, EQUIP_CLOSE, root_, height_, STRING_PETS, "Pets");
+        var top = (height_ - 30f) / 2f;
         var slots = new MonsterCardEquipSlot[GameConfig.PET_SLOT_MAX_SIZE];
         for (var i = 0; i < slots.Length; i++)
         {
-            var slotObject = UiFactory.CreatePanel(EQUIP_SLOT + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.Transform, Center, new Vector2(-186f + i * 124f, top - 118f), new Vector2(96f, 110f), Palette.Dusk, 14f);
+            var slotObject = UiFactory.CreatePanel(EQUIP_SLOT + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.Transform, _center, new Vector2(-186f + i * 124f, top - 118f), new Vector2(96f, 110f), Palette.Dusk, 14f);
             slotObject.OutlineWidth = 3f;
             slotObject.OutlineColor = Palette.Gold.WithAlpha(0.6f);
-            var empty = UiFactory.CreateText("Empty", slotObject.Transform, "+", 48f, Palette.Mist, Center, Vector2.Zero, new Vector2(90f, 90f));
+            var empty = UiFactory.CreateText("Empty", slotObject.Transform, "+", 48f, Palette.Mist, _center, Vector2.Zero, new Vector2(90f, 90f));
             empty.RaycastTarget = false;
-            var art = UiFactory.CreateRect("Card", slotObject.Transform, Center, Vector2.Zero, new Vector2(88f, 110f));
+            var art = UiFactory.CreateRect("Card", slotObject.Transform, _center, Vector2.Zero, new Vector2(88f, 110f));
             var image = art.AddComponent<Image>();
             image.PreserveAspect = true;
             image.RaycastTarget = false;
@@ -261,15 +261,15 @@ public static class CardBoardContent
             slot._goEmpty = empty.SceneObject;
             slots[i] = slot;
         }
-        var gridHeight = height - 30f - 190f - 120f;
+        var gridHeight = height_ - 30f - 190f - 120f;
         var grid = Grid<MonsterCardEquipGridAdapter>(screen.Transform, EQUIP_CELL, new Vector2(0f, top - 184f - gridHeight / 2f), new Vector2(660f, gridHeight));
         grid._equipSlots = slots;
-        var bottom = -(height - 30f) / 2f + 50f;
-        var desc = UiFactory.CreateText("Bonus", screen.Transform, "", 22f, Palette.Cream, Center, new Vector2(-110f, bottom), new Vector2(420f, 84f), TextAlignment.MiddleLeft);
+        var bottom = -(height_ - 30f) / 2f + 50f;
+        var desc = UiFactory.CreateText("Bonus", screen.Transform, "", 22f, Palette.Cream, _center, new Vector2(-110f, bottom), new Vector2(420f, 84f), TextAlignment.MiddleLeft);
         desc.WordWrap = true;
         desc.RaycastTarget = false;
         desc.SceneObject.AddComponent<TextEquipSelectCartDesc>()._equipGridAdapter = grid;
-        grid._buttonEquip = UiFactory.CreateButton(EQUIP_BUTTON, screen.Transform, Center, new Vector2(228f, bottom), new Vector2(180f, 60f), Palette.ButtonGreen, "Equip", 26f, STRING_EQUIP);
+        grid._buttonEquip = UiFactory.CreateButton(EQUIP_BUTTON, screen.Transform, _center, new Vector2(228f, bottom), new Vector2(180f, 60f), Palette.ButtonGreen, "Equip", 26f, STRING_EQUIP);
         return screen;
     }
 }

@@ -211,5 +211,5 @@ public sealed class Container : SingletonForSceneObject<Container>
         UserData.Instance.SaveAllToLocal();
     }
 
-    private static void Report(string step) => StartupStep?.Invoke(step);
+    private static void Report(string step_) => StartupStep?.Invoke(step_);
 }

@@ -16,7 +16,7 @@ public static class ContainerScene
     public const int STRING_SUBTITLE = 600301;
     public const int STRING_LOADING = 600302;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene_)
     {
         var root = new SceneObject(SceneNames.CONTAINER);
         // The host wakes first: the services that wake after it subscribe to its application events.
@@ -55,17 +55,17 @@ public static class ContainerScene
         container.goInitScreen = BuildInitScreen(root.Transform);
     }
 
-    private static T AddService<T>(SceneObject parent) where T : Component, new()
+    private static T AddService<T>(SceneObject parent_) where T : Component, new()
     {
         var sceneObject = new SceneObject(typeof(T).Name);
-        sceneObject.Transform.SetParent(parent.Transform);
+        sceneObject.Transform.SetParent(parent_.Transform);
         return sceneObject.AddComponent<T>();
     }
 
     /// <summary>The start-up screen: the game's name on the night sky until the game scene is shown.</summary>
-    private static SceneObject BuildInitScreen(Transform parent)
+    private static SceneObject BuildInitScreen(Transform parent_)
     {
-        var canvas = UiFactory.CreateCanvas("InitScreen", INIT_SCREEN_SORT_ORDER, parent);
+        var canvas = UiFactory.CreateCanvas("InitScreen", INIT_SCREEN_SORT_ORDER, parent_);
         var background = UiFactory.CreateFill("Background", canvas.Transform, Palette.Night);
         background.SceneObject.AddComponent<ScreenTallFit>();
         var center = new Vector2(0.5f, 0.5f);
@@ -81,17 +81,17 @@ public static class ContainerScene
     /// screen reaches a tall window's top and bottom edges (its bars on them, the battle between), so
     /// the bands hang on those edges and cover only what would lie beyond.
     /// </summary>
-    private static SceneObject BuildLetterBox(Transform parent)
+    private static SceneObject BuildLetterBox(Transform parent_)
     {
-        var canvas = UiFactory.CreateCanvas("LetterBox", LETTER_BOX_SORT_ORDER, parent);
+        var canvas = UiFactory.CreateCanvas("LetterBox", LETTER_BOX_SORT_ORDER, parent_);
         var frame = UiFactory.CreateRect("Frame", canvas.Transform).Transform;
         frame.SceneObject.AddComponent<ScreenTallFit>();
-        const float band = 2000f;
+        const float BAND = 2000f;
         var top = new SceneObject("Top", rectTransform: true);
-        UiFactory.Place(top, frame, new Vector2(0.5f, 1f), new Vector2(0f, band / 2f), new Vector2(4000f, band));
+        UiFactory.Place(top, frame, new Vector2(0.5f, 1f), new Vector2(0f, BAND / 2f), new Vector2(4000f, BAND));
         top.AddComponent<Image>().Color = Color.Black;
         var bottom = new SceneObject("Bottom", rectTransform: true);
-        UiFactory.Place(bottom, frame, new Vector2(0.5f, 0f), new Vector2(0f, -band / 2f), new Vector2(4000f, band));
+        UiFactory.Place(bottom, frame, new Vector2(0.5f, 0f), new Vector2(0f, -BAND / 2f), new Vector2(4000f, BAND));
         bottom.AddComponent<Image>().Color = Color.Black;
         foreach (var image in new[] { top, bottom })
             image.GetComponent<Image>()!.RaycastTarget = false;

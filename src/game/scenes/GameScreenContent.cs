@@ -23,15 +23,15 @@ public static class GameScreenContent
     /// <summary>How far a panel's title tab rises above the panel.</summary>
     public const float TITLE_OVERHANG = 25f;
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
+    private static readonly Vector2 _top = new(0.5f, 1f);
+    private static readonly Vector2 _topLeft = new(0f, 1f);
+    private static readonly Vector2 _topRight = new(1f, 1f);
+    private static readonly Vector2 _center = new(0.5f, 0.5f);
+    private static readonly Vector2 _left = new(0f, 0.5f);
+    private static readonly Vector2 _right = new(1f, 0.5f);
 
     /// <summary>Panel titles by menu index: string-table id and the text shown until the table has it.</summary>
-    private static readonly (int Id, string Text)[] PanelTitles =
+    private static readonly (int Id, string Text)[] _panelTitles =
         [(600001, "Upgrade"), (600002, "Weapons"), (600003, "Inventory"), (600005, "Shop"), (UIStrings.COLLECTION, "Collection")];
 
     /// <summary>
@@ -41,9 +41,9 @@ public static class GameScreenContent
     /// </summary>
     public static readonly string[] MENU_BUTTON_NAMES = ["menu.upgrade", "menu.weapon", "menu.inventory", "menu.shop", "menu.collection"];
 
-    public static void Build(Transform root)
+    public static void Build(Transform root_)
     {
-        var canvas = UiFactory.CreateCanvas("GameUI", GAME_UI_SORT_ORDER, root);
+        var canvas = UiFactory.CreateCanvas("GameUI", GAME_UI_SORT_ORDER, root_);
         var ui = canvas.AddComponent<GameUI>();
         // Everything hangs on a frame that reaches the window's edges in a window taller than the design.
         var frame = UiFactory.CreateRect("Frame", canvas.Transform);
@@ -53,54 +53,54 @@ public static class GameScreenContent
         ui.arrMenuContent = BuildPanels(frame.Transform);
         ui.nPanelTitleOverhang = TITLE_OVERHANG;
         ui.menu = BuildMenu(frame.Transform);
-        CanvasEffectContent.Build(root);
+        CanvasEffectContent.Build(root_);
     }
 
-    private static Image Pill(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    private static Image Pill(string name_, Transform parent_, Vector2 anchor_, Vector2 position_, Vector2 size_)
     {
-        var pill = UiFactory.CreatePanel(name, parent, anchor, position, size, Palette.Pill, size.Y / 2f);
+        var pill = UiFactory.CreatePanel(name_, parent_, anchor_, position_, size_, Palette.Pill, size_.Y / 2f);
         pill.OutlineWidth = 2f;
         pill.OutlineColor = Palette.PanelEdge;
         pill.RaycastTarget = false;
         return pill;
     }
 
-    private static Text Label(string name, Transform parent, string content, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
-        TextAlignment alignment = TextAlignment.MiddleCenter)
+    private static Text Label(string name_, Transform parent_, string content_, float size_, Color color_, Vector2 anchor_, Vector2 position_, Vector2 box_,
+        TextAlignment alignment_ = TextAlignment.MiddleCenter)
     {
-        var text = UiFactory.CreateText(name, parent, content, size, color, anchor, position, box, alignment);
+        var text = UiFactory.CreateText(name_, parent_, content_, size_, color_, anchor_, position_, box_, alignment_);
         text.OutlineWidth = 2f;
         text.OutlineColor = Palette.Night;
         return text;
     }
 
-    private static void BuildTopBar(Transform canvas, GameUI ui)
+    private static void BuildTopBar(Transform canvas_, GameUI ui_)
     {
-        var bar = UiFactory.CreateRect("TopBar", canvas, Top, new Vector2(0f, -100f), new Vector2(720f, 200f));
-        var shade = UiFactory.CreatePanel("Shade", bar.Transform, Top, new Vector2(0f, -48f), new Vector2(720f, 96f), Palette.Night.WithAlpha(0.75f), 0f);
+        var bar = UiFactory.CreateRect("TopBar", canvas_, _top, new Vector2(0f, -100f), new Vector2(720f, 200f));
+        var shade = UiFactory.CreatePanel("Shade", bar.Transform, _top, new Vector2(0f, -48f), new Vector2(720f, 96f), Palette.Night.WithAlpha(0.75f), 0f);
         shade.RaycastTarget = false;
 
-        var goldPill = Pill("Coin", bar.Transform, TopLeft, new Vector2(150f, -48f), new Vector2(220f, 56f));
-        ui.coin = goldPill.SceneObject.AddComponent<CoinUI>();
-        ui.coin.transIcon = UiFactory.CreateIcon("Icon", goldPill.Transform, UiIcons.COIN, Left, new Vector2(14f, 0f), new Vector2(68f, 68f)).Transform;
+        var goldPill = Pill("Coin", bar.Transform, _topLeft, new Vector2(150f, -48f), new Vector2(220f, 56f));
+        ui_.coin = goldPill.SceneObject.AddComponent<CoinUI>();
+        ui_.coin.transIcon = UiFactory.CreateIcon("Icon", goldPill.Transform, UiIcons.COIN, _left, new Vector2(14f, 0f), new Vector2(68f, 68f)).Transform;
         // The amount starts clear of the ring that flashes on the icon when a coin lands.
-        ui.coin.textAmount = Label("Amount", goldPill.Transform, "0", 32f, Palette.Cream, Left, new Vector2(134f, 0f), new Vector2(150f, 50f), TextAlignment.MiddleLeft);
+        ui_.coin.textAmount = Label("Amount", goldPill.Transform, "0", 32f, Palette.Cream, _left, new Vector2(134f, 0f), new Vector2(150f, 50f), TextAlignment.MiddleLeft);
 
-        var jewelPill = Pill("Jewel", bar.Transform, TopLeft, new Vector2(385f, -48f), new Vector2(190f, 56f));
-        ui.jewel = jewelPill.SceneObject.AddComponent<JewelUI>();
-        ui.jewel.transIcon = UiFactory.CreateIcon("Icon", jewelPill.Transform, UiIcons.JEWEL, Left, new Vector2(14f, 0f), new Vector2(64f, 64f)).Transform;
-        ui.jewel.textAmount = Label("Amount", jewelPill.Transform, "0", 32f, Palette.Cream, Left, new Vector2(110f, 0f), new Vector2(130f, 50f), TextAlignment.MiddleLeft);
+        var jewelPill = Pill("Jewel", bar.Transform, _topLeft, new Vector2(385f, -48f), new Vector2(190f, 56f));
+        ui_.jewel = jewelPill.SceneObject.AddComponent<JewelUI>();
+        ui_.jewel.transIcon = UiFactory.CreateIcon("Icon", jewelPill.Transform, UiIcons.JEWEL, _left, new Vector2(14f, 0f), new Vector2(64f, 64f)).Transform;
+        ui_.jewel.textAmount = Label("Amount", jewelPill.Transform, "0", 32f, Palette.Cream, _left, new Vector2(110f, 0f), new Vector2(130f, 50f), TextAlignment.MiddleLeft);
 
-        SettingsPopupContent.BuildOpenButton(bar.Transform, TopLeft, new Vector2(516f, -48f));
+        SettingsPopupContent.BuildOpenButton(bar.Transform, _topLeft, new Vector2(516f, -48f));
 
-        var timePill = Pill("Time", bar.Transform, TopRight, new Vector2(-88f, -48f), new Vector2(150f, 56f));
-        ui.time = timePill.SceneObject.AddComponent<TimeUI>();
-        UiFactory.CreateIcon("Icon", timePill.Transform, UiIcons.CLOCK, Left, new Vector2(12f, 0f), new Vector2(56f, 56f));
-        ui.time.textSeconds = Label("Seconds", timePill.Transform, "60", 32f, Palette.Cream, Left, new Vector2(100f, 0f), new Vector2(90f, 50f));
+        var timePill = Pill("Time", bar.Transform, _topRight, new Vector2(-88f, -48f), new Vector2(150f, 56f));
+        ui_.time = timePill.SceneObject.AddComponent<TimeUI>();
+        UiFactory.CreateIcon("Icon", timePill.Transform, UiIcons.CLOCK, _left, new Vector2(12f, 0f), new Vector2(56f, 56f));
+        ui_.time.textSeconds = Label("Seconds", timePill.Transform, "60", 32f, Palette.Cream, _left, new Vector2(100f, 0f), new Vector2(90f, 50f));
 
-        var levelRow = UiFactory.CreateRect("Level", bar.Transform, TopLeft, new Vector2(330f, -128f), new Vector2(600f, 80f));
-        ui.level = levelRow.AddComponent<LevelUI>();
-        var gaugeBack = UiFactory.CreatePanel("Gauge", levelRow.Transform, Left, new Vector2(300f, 0f), new Vector2(440f, 30f), Palette.GaugeBack, 15f);
+        var levelRow = UiFactory.CreateRect("Level", bar.Transform, _topLeft, new Vector2(330f, -128f), new Vector2(600f, 80f));
+        ui_.level = levelRow.AddComponent<LevelUI>();
+        var gaugeBack = UiFactory.CreatePanel("Gauge", levelRow.Transform, _left, new Vector2(300f, 0f), new Vector2(440f, 30f), Palette.GaugeBack, 15f);
         gaugeBack.OutlineWidth = 2f;
         gaugeBack.OutlineColor = Palette.PanelEdge;
         gaugeBack.RaycastTarget = false;
@@ -111,77 +111,77 @@ public static class GameScreenContent
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        ui.level.imageGauge = fill;
-        UiFactory.CreateIcon("Badge", levelRow.Transform, UiIcons.LEVEL, Left, new Vector2(40f, 0f), new Vector2(96f, 96f));
-        ui.level.textLevel = Label("Number", levelRow.Transform, "1", 30f, Palette.Night, Left, new Vector2(40f, -2f), new Vector2(80f, 40f));
-        ui.level.textLevel.OutlineColor = Palette.Cream;
-        var levelCaption = UiFactory.CreateLocalizedText("Caption", levelRow.Transform, 600015, "Level", 22f, Palette.Mist, Left, new Vector2(140f, 30f), new Vector2(120f, 26f), TextAlignment.MiddleLeft);
+        ui_.level.imageGauge = fill;
+        UiFactory.CreateIcon("Badge", levelRow.Transform, UiIcons.LEVEL, _left, new Vector2(40f, 0f), new Vector2(96f, 96f));
+        ui_.level.textLevel = Label("Number", levelRow.Transform, "1", 30f, Palette.Night, _left, new Vector2(40f, -2f), new Vector2(80f, 40f));
+        ui_.level.textLevel.OutlineColor = Palette.Cream;
+        var levelCaption = UiFactory.CreateLocalizedText("Caption", levelRow.Transform, 600015, "Level", 22f, Palette.Mist, _left, new Vector2(140f, 30f), new Vector2(120f, 26f), TextAlignment.MiddleLeft);
         levelCaption.OutlineWidth = 2f;
 
-        var expPill = Pill("Exp", bar.Transform, TopRight, new Vector2(-88f, -128f), new Vector2(150f, 44f));
-        ui.exp = expPill.SceneObject.AddComponent<ExpUI>();
+        var expPill = Pill("Exp", bar.Transform, _topRight, new Vector2(-88f, -128f), new Vector2(150f, 44f));
+        ui_.exp = expPill.SceneObject.AddComponent<ExpUI>();
         // The caption sits just above the pill, on the level caption's line, so no caption length and no
         // value length can make the two meet; the value has the whole pill and shrinks to fit it.
-        var expCaption = UiFactory.CreateLocalizedText("Caption", expPill.Transform, UIStrings.EXP, "EXP", 22f, Palette.Violet, Left, new Vector2(82f, 34f), new Vector2(136f, 26f), TextAlignment.MiddleLeft);
+        var expCaption = UiFactory.CreateLocalizedText("Caption", expPill.Transform, UIStrings.EXP, "EXP", 22f, Palette.Violet, _left, new Vector2(82f, 34f), new Vector2(136f, 26f), TextAlignment.MiddleLeft);
         expCaption.OutlineWidth = 2f;
         expCaption.OutlineColor = Palette.Night;
-        ui.exp.textEXP = Label("Value", expPill.Transform, "0", ExpUI.VALUE_FONT_SIZE, Palette.Cream, Center, Vector2.Zero, new Vector2(122f, 36f));
+        ui_.exp.textEXP = Label("Value", expPill.Transform, "0", ExpUI.VALUE_FONT_SIZE, Palette.Cream, _center, Vector2.Zero, new Vector2(122f, 36f));
     }
 
-    private static void BuildSlots(Transform canvas, GameUI ui)
+    private static void BuildSlots(Transform canvas_, GameUI ui_)
     {
-        var speed = Pill("GameSpeedDouble", canvas, TopRight, new Vector2(-96f, -232f), new Vector2(164f, 48f));
-        ui.gameSpeedDouble = speed.SceneObject.AddComponent<GameSpeedDouble>();
-        Label("Speed", speed.Transform, "x2", 28f, Palette.Gold, Left, new Vector2(32f, 0f), new Vector2(56f, 44f));
-        ui.gameSpeedDouble.textRemainTime = Label("RemainTime", speed.Transform, "00:00", 26f, Palette.Cream, Left, new Vector2(106f, 0f), new Vector2(90f, 44f));
+        var speed = Pill("GameSpeedDouble", canvas_, _topRight, new Vector2(-96f, -232f), new Vector2(164f, 48f));
+        ui_.gameSpeedDouble = speed.SceneObject.AddComponent<GameSpeedDouble>();
+        Label("Speed", speed.Transform, "x2", 28f, Palette.Gold, _left, new Vector2(32f, 0f), new Vector2(56f, 44f));
+        ui_.gameSpeedDouble.textRemainTime = Label("RemainTime", speed.Transform, "00:00", 26f, Palette.Cream, _left, new Vector2(106f, 0f), new Vector2(90f, 44f));
 
-        var pets = UiFactory.CreateRect("Pet", canvas, TopLeft, new Vector2(170f, -238f), new Vector2(320f, 72f));
-        ui.pet = pets.AddComponent<PetUI>();
-        ui.rectTopBlock = pets.RectTransform;
-        ui.pet.arrPetEquipItem = PetBarContent.Build(pets.Transform);
+        var pets = UiFactory.CreateRect("Pet", canvas_, _topLeft, new Vector2(170f, -238f), new Vector2(320f, 72f));
+        ui_.pet = pets.AddComponent<PetUI>();
+        ui_.rectTopBlock = pets.RectTransform;
+        ui_.pet.arrPetEquipItem = PetBarContent.Build(pets.Transform);
 
-        var weapons = UiFactory.CreateRect("Weapon", canvas, new Vector2(1f, 0f), new Vector2(-66f, PANEL_TOP + 150f), new Vector2(110f, 220f));
-        ui.weapon = weapons.AddComponent<WeaponUI>();
+        var weapons = UiFactory.CreateRect("Weapon", canvas_, new Vector2(1f, 0f), new Vector2(-66f, PANEL_TOP + 150f), new Vector2(110f, 220f));
+        ui_.weapon = weapons.AddComponent<WeaponUI>();
         var icons = WeaponIcons.All;
         var buttons = new Button[2];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var holder = UiFactory.CreatePanel("weapon.quick" + (i + 1), weapons.Transform, Center, new Vector2(0f, 55f - i * 110f), new Vector2(96f, 96f), Palette.Pill, 48f);
+            var holder = UiFactory.CreatePanel("weapon.quick" + (i + 1), weapons.Transform, _center, new Vector2(0f, 55f - i * 110f), new Vector2(96f, 96f), Palette.Pill, 48f);
             holder.OutlineWidth = 3f;
             holder.OutlineColor = Palette.Gold.WithAlpha(0.7f);
-            var icon = UiFactory.CreateRect("Icon", holder.Transform, Center, Vector2.Zero, new Vector2(76f, 76f)).AddComponent<Image>();
+            var icon = UiFactory.CreateRect("Icon", holder.Transform, _center, Vector2.Zero, new Vector2(76f, 76f)).AddComponent<Image>();
             icon.Sprite = icons[i];
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
             buttons[i] = holder.SceneObject.AddComponent<Button>();
             buttons[i].TargetGraphic = holder;
         }
-        ui.weapon.buttonWeapon1 = buttons[0];
-        ui.weapon.buttonWeapon2 = buttons[1];
+        ui_.weapon.buttonWeapon1 = buttons[0];
+        ui_.weapon.buttonWeapon2 = buttons[1];
     }
 
-    private static MenuContentBase[] BuildPanels(Transform canvas)
+    private static MenuContentBase[] BuildPanels(Transform canvas_)
     {
         var panels = new MenuContentBase[MENU_COUNT];
         for (var i = 0; i < MENU_COUNT; i++)
         {
             var height = PANEL_TOP - MENU_HEIGHT - 12f;
-            var root = UiFactory.CreateRect("Content" + i, canvas, new Vector2(0.5f, 0f), new Vector2(0f, MENU_HEIGHT + 6f + height / 2f), new Vector2(708f, height));
+            var root = UiFactory.CreateRect("Content" + i, canvas_, new Vector2(0.5f, 0f), new Vector2(0f, MENU_HEIGHT + 6f + height / 2f), new Vector2(708f, height));
             var back = root.AddComponent<Image>();
             back.Color = Palette.Panel;
             back.CornerRadius = 28f;
             back.OutlineWidth = 3f;
             back.OutlineColor = Palette.PanelEdge;
-            var inner = UiFactory.CreatePanel("Inner", root.Transform, Center, new Vector2(0f, -22f), new Vector2(668f, height - 84f), Palette.PanelInner, 20f);
+            var inner = UiFactory.CreatePanel("Inner", root.Transform, _center, new Vector2(0f, -22f), new Vector2(668f, height - 84f), Palette.PanelInner, 20f);
             inner.RaycastTarget = false;
-            var watermark = UiFactory.CreateIcon("Watermark", inner.Transform, UiIcons.MENU[i], Center, Vector2.Zero, new Vector2(180f, 180f));
+            var watermark = UiFactory.CreateIcon("Watermark", inner.Transform, UiIcons.MENU[i], _center, Vector2.Zero, new Vector2(180f, 180f));
             watermark.Color = Color.White.WithAlpha(0.12f);
-            var ribbon = UiFactory.CreatePanel("TitleRibbon", root.Transform, Top, new Vector2(0f, -6f), new Vector2(300f, 62f), Palette.Gold, 22f);
+            var ribbon = UiFactory.CreatePanel("TitleRibbon", root.Transform, _top, new Vector2(0f, -6f), new Vector2(300f, 62f), Palette.Gold, 22f);
             ribbon.OutlineWidth = 3f;
             ribbon.OutlineColor = Palette.GoldDeep;
             ribbon.RaycastTarget = false;
-            var (id, title) = PanelTitles[i];
-            UiFactory.CreateLocalizedText("Title", ribbon.Transform, id, title, 34f, Palette.Night, Center, Vector2.Zero, new Vector2(290f, 56f));
+            var (id, title) = _panelTitles[i];
+            UiFactory.CreateLocalizedText("Title", ribbon.Transform, id, title, 34f, Palette.Night, _center, Vector2.Zero, new Vector2(290f, 56f));
             panels[i] = i switch
             {
                 0 => root.AddComponent<UpgradeContent>(),
@@ -216,12 +216,12 @@ public static class GameScreenContent
         return panels;
     }
 
-    private static MenuUI BuildMenu(Transform canvas)
+    private static MenuUI BuildMenu(Transform canvas_)
     {
-        var bar = UiFactory.CreateRect("Menu", canvas, new Vector2(0.5f, 0f), new Vector2(0f, MENU_HEIGHT / 2f), new Vector2(720f, MENU_HEIGHT));
+        var bar = UiFactory.CreateRect("Menu", canvas_, new Vector2(0.5f, 0f), new Vector2(0f, MENU_HEIGHT / 2f), new Vector2(720f, MENU_HEIGHT));
         var back = bar.AddComponent<Image>();
         back.Color = Palette.Night.WithAlpha(0.97f);
-        var edge = UiFactory.CreatePanel("Edge", bar.Transform, Top, new Vector2(0f, 0f), new Vector2(720f, 4f), Palette.PanelEdge, 0f);
+        var edge = UiFactory.CreatePanel("Edge", bar.Transform, _top, new Vector2(0f, 0f), new Vector2(720f, 4f), Palette.PanelEdge, 0f);
         edge.RaycastTarget = false;
         var menu = bar.AddComponent<MenuUI>();
         var width = 720f / MENU_COUNT;
@@ -236,13 +236,13 @@ public static class GameScreenContent
             buttonObject.RectTransform!.Pivot = new Vector2(pivotX, 0f);
             var hit = buttonObject.AddComponent<Image>();
             hit.Color = Color.Clear;
-            var highlight = UiFactory.CreatePanel("Highlight", buttonObject.Transform, Center, new Vector2(0f, 4f), new Vector2(width - 14f, MENU_HEIGHT - 14f), Palette.MenuSelected, 20f);
+            var highlight = UiFactory.CreatePanel("Highlight", buttonObject.Transform, _center, new Vector2(0f, 4f), new Vector2(width - 14f, MENU_HEIGHT - 14f), Palette.MenuSelected, 20f);
             highlight.OutlineWidth = 3f;
             highlight.OutlineColor = Palette.Gold;
             highlight.RaycastTarget = false;
-            var icon = UiFactory.CreateIcon("Icon", buttonObject.Transform, UiIcons.MENU[i], Center, new Vector2(0f, 14f), new Vector2(68f, 68f));
-            var (id, title) = PanelTitles[i];
-            var label = UiFactory.CreateLocalizedText("Label", buttonObject.Transform, id, title, 22f, Palette.Cream, Center, new Vector2(0f, -36f), new Vector2(width, 28f));
+            var icon = UiFactory.CreateIcon("Icon", buttonObject.Transform, UiIcons.MENU[i], _center, new Vector2(0f, 14f), new Vector2(68f, 68f));
+            var (id, title) = _panelTitles[i];
+            var label = UiFactory.CreateLocalizedText("Label", buttonObject.Transform, id, title, 22f, Palette.Cream, _center, new Vector2(0f, -36f), new Vector2(width, 28f));
             label.OutlineWidth = 2f;
             label.OutlineColor = Palette.Night;
             var button = buttonObject.AddComponent<Button>();

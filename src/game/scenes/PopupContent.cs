@@ -12,7 +12,7 @@ namespace Velkora;
 /// </summary>
 public static class PopupContent
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 _center = new(0.5f, 0.5f);
 
     public static readonly SceneTemplate Common = new(nameof(PopupCommon), () => BuildCommon<PopupCommon>(new Vector2(600f, 420f), 36f));
     public static readonly SceneTemplate CommonLarge = new(nameof(PopupCommonLarge), () => BuildCommon<PopupCommonLarge>(new Vector2(660f, 760f), 38f));
@@ -30,29 +30,29 @@ public static class PopupContent
         return root;
     }
 
-    private static SceneObject BuildCommon<T>(Vector2 size, float textSize) where T : PopupCommon, new()
+    private static SceneObject BuildCommon<T>(Vector2 size_, float textSize_) where T : PopupCommon, new()
     {
-        var (root, popup, window) = PopupShell.Build<T>(size);
+        var (root, popup, window) = PopupShell.Build<T>(size_);
 
-        var inner = UiFactory.CreatePanel("Inner", window.Transform, Center, new Vector2(0f, 40f), size - new Vector2(50f, 180f), Palette.PanelInner, 20f);
+        var inner = UiFactory.CreatePanel("Inner", window.Transform, _center, new Vector2(0f, 40f), size_ - new Vector2(50f, 180f), Palette.PanelInner, 20f);
         inner.RaycastTarget = false;
-        var desc = UiFactory.CreateLocalizedText("Desc", inner.Transform, 0, string.Empty, textSize, Palette.Cream, Center, Vector2.Zero, size - new Vector2(90f, 200f));
+        var desc = UiFactory.CreateLocalizedText("Desc", inner.Transform, 0, string.Empty, textSize_, Palette.Cream, _center, Vector2.Zero, size_ - new Vector2(90f, 200f));
         desc.WordWrap = true;
         popup.descText = desc.SceneObject.GetComponent<LocalizationText>();
 
         popup.buttonX = PopupShell.AddCloseButton(window, "popup.close");
 
-        var buttonY = -size.Y / 2f + 70f;
-        popup.buttonOne = UiFactory.CreateButton("popup.single", window.Transform, Center, new Vector2(0f, buttonY), new Vector2(260f, 88f), Palette.ButtonGreen, "OK", 34f);
+        var buttonY = -size_.Y / 2f + 70f;
+        popup.buttonOne = UiFactory.CreateButton("popup.single", window.Transform, _center, new Vector2(0f, buttonY), new Vector2(260f, 88f), Palette.ButtonGreen, "OK", 34f);
         popup.textOne = Caption(popup.buttonOne);
-        popup.buttonLeft = UiFactory.CreateButton("popup.cancel", window.Transform, Center, new Vector2(-140f, buttonY), new Vector2(240f, 88f), Palette.ButtonRed, "Cancel", 34f);
+        popup.buttonLeft = UiFactory.CreateButton("popup.cancel", window.Transform, _center, new Vector2(-140f, buttonY), new Vector2(240f, 88f), Palette.ButtonRed, "Cancel", 34f);
         popup.textLeft = Caption(popup.buttonLeft);
-        popup.buttonRight = UiFactory.CreateButton("popup.confirm", window.Transform, Center, new Vector2(140f, buttonY), new Vector2(240f, 88f), Palette.ButtonGreen, "OK", 34f);
+        popup.buttonRight = UiFactory.CreateButton("popup.confirm", window.Transform, _center, new Vector2(140f, buttonY), new Vector2(240f, 88f), Palette.ButtonGreen, "OK", 34f);
         popup.textRight = Caption(popup.buttonRight);
         popup.buttonLeft.SceneObject.SetActive(false);
         popup.buttonRight.SceneObject.SetActive(false);
         return root;
     }
 
-    private static LocalizationText Caption(Button button) => button.SceneObject.GetComponentInChildren<LocalizationText>()!;
+    private static LocalizationText Caption(Button button_) => button_.SceneObject.GetComponentInChildren<LocalizationText>()!;
 }

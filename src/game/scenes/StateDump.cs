@@ -99,109 +99,109 @@ public static class StateDump
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private static void WritePlayer(Utf8JsonWriter json, UserData userData_)
+    private static void WritePlayer(Utf8JsonWriter json_, UserData userData_)
     {
         var common = userData_.commonData;
         var inventory = userData_.inventoryData;
         var weapon = userData_.weaponData;
-        json.WriteNumber("level", common.level);
-        json.WriteNumber("killed", userData_.killed);
-        json.WriteNumber("coin", common.coin);
-        json.WriteNumber("jewel", common.jewel);
-        json.WriteNumber("exp", common.exp);
-        json.WriteNumber("autoMergeCount", common.auto_merge_count);
-        json.WriteNumber("inventoryCapacity", inventory.InventoryCount);
-        json.WriteNumber("inventoryPurchases", inventory.purchaseCount);
+        json_.WriteNumber("level", common.level);
+        json_.WriteNumber("killed", userData_.killed);
+        json_.WriteNumber("coin", common.coin);
+        json_.WriteNumber("jewel", common.jewel);
+        json_.WriteNumber("exp", common.exp);
+        json_.WriteNumber("autoMergeCount", common.auto_merge_count);
+        json_.WriteNumber("inventoryCapacity", inventory.InventoryCount);
+        json_.WriteNumber("inventoryPurchases", inventory.purchaseCount);
         // Seconds of the doubled game speed left (0 when none runs); the only key that follows the wall clock, and only during a period.
-        json.WriteNumber("doubleSpeedSeconds", Math.Max(0, userData_.GetRewardADCoolTimeSeconds()));
+        json_.WriteNumber("doubleSpeedSeconds", Math.Max(0, userData_.GetRewardADCoolTimeSeconds()));
 
-        json.WriteStartArray("inventory");
+        json_.WriteStartArray("inventory");
         foreach (var card in inventory.MonsterDatas)
         {
-            json.WriteStartObject();
-            json.WriteNumber("id", card.Id);
-            json.WriteNumber("grade", card.Grade);
+            json_.WriteStartObject();
+            json_.WriteNumber("id", card.Id);
+            json_.WriteNumber("grade", card.Grade);
             if (card.Coord is { } coord)
             {
-                WriteNumber(json, "x", coord.X);
-                WriteNumber(json, "y", coord.Y);
+                WriteNumber(json_, "x", coord.X);
+                WriteNumber(json_, "y", coord.Y);
             }
             else
             {
-                json.WriteNull("x");
-                json.WriteNull("y");
+                json_.WriteNull("x");
+                json_.WriteNull("y");
             }
-            json.WriteEndObject();
+            json_.WriteEndObject();
         }
-        json.WriteEndArray();
+        json_.WriteEndArray();
 
-        json.WriteStartArray("pets");
+        json_.WriteStartArray("pets");
         for (var slot = 0; slot < GameConfig.PET_SLOT_MAX_SIZE; slot++)
         {
             if (slot < common.petList.Count && common.petList[slot] is { } pet)
             {
-                json.WriteStartObject();
-                json.WriteNumber("monster", pet.monster);
-                json.WriteNumber("grade", pet.grade);
-                json.WriteEndObject();
+                json_.WriteStartObject();
+                json_.WriteNumber("monster", pet.monster);
+                json_.WriteNumber("grade", pet.grade);
+                json_.WriteEndObject();
             }
             else
             {
-                json.WriteNullValue();
+                json_.WriteNullValue();
             }
         }
-        json.WriteEndArray();
+        json_.WriteEndArray();
 
-        json.WriteStartArray("characterLevels");
+        json_.WriteStartArray("characterLevels");
         foreach (var level in common.characterValueLevelList)
-            json.WriteNumberValue(level);
-        json.WriteEndArray();
+            json_.WriteNumberValue(level);
+        json_.WriteEndArray();
 
-        json.WriteNumber("weaponEquipped", weapon.equipId);
-        json.WriteStartArray("weaponsOwned");
+        json_.WriteNumber("weaponEquipped", weapon.equipId);
+        json_.WriteStartArray("weaponsOwned");
         foreach (var id in weapon._listOwn)
-            json.WriteNumberValue(id);
-        json.WriteEndArray();
+            json_.WriteNumberValue(id);
+        json_.WriteEndArray();
     }
 
     /// <summary>The "ui" list, and "uiDuplicateNames": the names that more than one visible element carries (empty when all is well).</summary>
-    private static void WriteUi(Utf8JsonWriter json, IReadOnlyList<UiElement> elements)
+    private static void WriteUi(Utf8JsonWriter json_, IReadOnlyList<UiElement> elements_)
     {
-        json.WriteStartArray("ui");
-        foreach (var element in elements)
+        json_.WriteStartArray("ui");
+        foreach (var element in elements_)
         {
-            json.WriteStartObject();
-            json.WriteString("name", element.Name);
-            json.WriteStartArray("rect");
+            json_.WriteStartObject();
+            json_.WriteString("name", element.Name);
+            json_.WriteStartArray("rect");
             foreach (var value in (ReadOnlySpan<float>)[element.Rect.X, element.Rect.Y, element.Rect.Z, element.Rect.W])
-                json.WriteNumberValue(MathF.Round(value, 2));
-            json.WriteEndArray();
-            json.WriteBoolean("enabled", element.Enabled);
+                json_.WriteNumberValue(MathF.Round(value, 2));
+            json_.WriteEndArray();
+            json_.WriteBoolean("enabled", element.Enabled);
             if (element.Text is not null)
-                json.WriteString("text", element.Text);
-            json.WriteEndObject();
+                json_.WriteString("text", element.Text);
+            json_.WriteEndObject();
         }
-        json.WriteEndArray();
-        json.WriteStartArray("uiDuplicateNames");
-        foreach (var name in UiElements.DuplicateNames(elements))
-            json.WriteStringValue(name);
-        json.WriteEndArray();
+        json_.WriteEndArray();
+        json_.WriteStartArray("uiDuplicateNames");
+        foreach (var name in UiElements.DuplicateNames(elements_))
+            json_.WriteStringValue(name);
+        json_.WriteEndArray();
     }
 
     // JSON has no NaN or infinity; such a value is written as null rather than failing the dump.
-    private static void WriteNumber(Utf8JsonWriter json, string name, double value)
+    private static void WriteNumber(Utf8JsonWriter json_, string name_, double value_)
     {
-        if (double.IsFinite(value))
-            json.WriteNumber(name, value);
+        if (double.IsFinite(value_))
+            json_.WriteNumber(name_, value_);
         else
-            json.WriteNull(name);
+            json_.WriteNull(name_);
     }
 
-    private static void WriteNumber(Utf8JsonWriter json, string name, float value)
+    private static void WriteNumber(Utf8JsonWriter json_, string name_, float value_)
     {
-        if (float.IsFinite(value))
-            json.WriteNumber(name, value);
+        if (float.IsFinite(value_))
+            json_.WriteNumber(name_, value_);
         else
-            json.WriteNull(name);
+            json_.WriteNull(name_);
     }
 }

@@ -18,7 +18,7 @@ public static class UpgradePanelContent
     /// <summary>The light green of what one more level adds.</summary>
     public static readonly Color Gain = Color.FromHex("#7BE08A");
 
-    private static readonly (UserData.E_Character Character, int TableId, string Unit, Color Color)[] Rows =
+    private static readonly (UserData.E_Character Character, int TableId, string Unit, Color Color)[] _rows =
     [
         (UserData.E_Character.DAMAGE, 1, "", Palette.Ember),
         (UserData.E_Character.CRITICAL_RATIO, 2, "%", Palette.Gold),
@@ -28,15 +28,15 @@ public static class UpgradePanelContent
 
     public static string BuyName(UserData.E_Character eCharacter_) => "upgrade." + eCharacter_ + ".buy";
 
-    /// <summary>Fills <paramref name="content"/> (the panel) inside its inner area of <paramref name="innerTop"/> (y of its top edge from the panel's centre).</summary>
-    public static void Build(UpgradeContent content, float innerTop)
+    /// <summary>Fills <paramref name="content_"/> (the panel) inside its inner area of <paramref name="innerTop_"/> (y of its top edge from the panel's centre).</summary>
+    public static void Build(UpgradeContent content_, float innerTop_)
     {
-        var items = new UpgradeItem[Rows.Length];
-        for (var i = 0; i < Rows.Length; i++)
+        var items = new UpgradeItem[_rows.Length];
+        for (var i = 0; i < _rows.Length; i++)
         {
-            var (character, tableId, unit, color) = Rows[i];
-            var y = innerTop - 14f - ROW_HEIGHT / 2f - i * (ROW_HEIGHT + ROW_GAP);
-            var card = RowCard("Row" + character, content.Transform, new Vector2(0f, y), new Vector2(640f, ROW_HEIGHT));
+            var (character, tableId, unit, color) = _rows[i];
+            var y = innerTop_ - 14f - ROW_HEIGHT / 2f - i * (ROW_HEIGHT + ROW_GAP);
+            var card = RowCard("Row" + character, content_.Transform, new Vector2(0f, y), new Vector2(640f, ROW_HEIGHT));
             var row = card.Transform;
             var badge = Badge(row, color, 50f, 80f);
             var icon = UiFactory.CreateIcon("Icon", badge.Transform, UiIcons.MENU_UPGRADE, Center, new Vector2(0f, 2f), new Vector2(52f, 52f));
@@ -54,6 +54,6 @@ public static class UpgradePanelContent
             item.textCoin = amount;
             items[i] = item;
         }
-        content.arrUpgradeItem = items;
+        content_.arrUpgradeItem = items;
     }
 }

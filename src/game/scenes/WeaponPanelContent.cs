@@ -21,12 +21,12 @@ public static class WeaponPanelContent
 
     public static readonly SceneTemplate Row = new("WeaponRow", BuildRow);
 
-    /// <summary>Fills the panel: the list over its inner area (<paramref name="innerTop"/> and <paramref name="innerHeight"/> from the panel's centre).</summary>
-    public static void Build(WeaponContent content, float innerTop, float innerHeight)
+    /// <summary>Fills the panel: the list over its inner area (<paramref name="innerTop_"/> and <paramref name="innerHeight_"/> from the panel's centre).</summary>
+    public static void Build(WeaponContent content_, float innerTop_, float innerHeight_)
     {
         GameDataManager.Instance.common.arrWeaponImage = WeaponIcons.All;
-        var size = new Vector2(652f, innerHeight - 12f);
-        var view = UiFactory.CreateRect("ScrollView", content.Transform, Center, new Vector2(0f, innerTop - innerHeight / 2f), size);
+        var size = new Vector2(652f, innerHeight_ - 12f);
+        var view = UiFactory.CreateRect("ScrollView", content_.Transform, Center, new Vector2(0f, innerTop_ - innerHeight_ / 2f), size);
         var hit = view.AddComponent<Image>();
         // Clear, but it takes the pointer so the list can be dragged between rows.
         hit.Color = Color.Clear;
@@ -41,7 +41,7 @@ public static class WeaponPanelContent
         controller.RowHeight = ROW_HEIGHT;
         controller.Spacing = new Vector2(0f, 8f);
         controller.Padding = new Vector4(8f, 6f, 8f, 6f);
-        content.scrollView = view;
+        content_.scrollView = view;
     }
 
     private static SceneObject BuildRow()

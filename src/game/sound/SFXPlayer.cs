@@ -95,7 +95,7 @@ public class SFXPlayer : SoundPlayerBase
     }
 
     /// <summary>A routine that waits one frame and then empties the list; armed again for each use.</summary>
-    private sealed class NextFrameClear(SFXPlayer owner) : IEnumerator
+    private sealed class NextFrameClear(SFXPlayer owner_) : IEnumerator
     {
         private int _nStep;
 
@@ -107,7 +107,7 @@ public class SFXPlayer : SoundPlayerBase
         {
             if (_nStep++ == 0)
                 return true;
-            owner.ClearPlaying();
+            owner_.ClearPlaying();
             return false;
         }
 

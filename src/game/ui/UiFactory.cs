@@ -11,117 +11,117 @@ namespace Velkora;
 public static class UiFactory
 {
     /// <summary>A canvas with its raycaster, so its graphics take pointer events.</summary>
-    public static SceneObject CreateCanvas(string name, int sortOrder, Transform? parent = null)
+    public static SceneObject CreateCanvas(string name_, int sortOrder_, Transform? parent_ = null)
     {
-        var sceneObject = new SceneObject(name, rectTransform: true);
-        if (parent is not null)
-            sceneObject.Transform.SetParent(parent, worldPositionStays: false);
+        var sceneObject = new SceneObject(name_, rectTransform: true);
+        if (parent_ is not null)
+            sceneObject.Transform.SetParent(parent_, worldPositionStays: false);
         var canvas = sceneObject.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
+        canvas.SortOrder = sortOrder_;
         sceneObject.AddComponent<GraphicRaycaster>();
         return sceneObject;
     }
 
     /// <summary>An empty rectangle object stretched over its parent.</summary>
-    public static SceneObject CreateRect(string name, Transform parent)
+    public static SceneObject CreateRect(string name_, Transform parent_)
     {
-        var sceneObject = new SceneObject(name, rectTransform: true);
-        sceneObject.Transform.SetParent(parent, worldPositionStays: false);
+        var sceneObject = new SceneObject(name_, rectTransform: true);
+        sceneObject.Transform.SetParent(parent_, worldPositionStays: false);
         sceneObject.RectTransform!.StretchToParent();
         return sceneObject;
     }
 
     /// <summary>An empty rectangle of a fixed size placed by its centre relative to the parent's anchor point.</summary>
-    public static SceneObject CreateRect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static SceneObject CreateRect(string name_, Transform parent_, Vector2 anchor_, Vector2 position_, Vector2 size_)
     {
-        var sceneObject = new SceneObject(name, rectTransform: true);
-        Place(sceneObject, parent, anchor, position, size);
+        var sceneObject = new SceneObject(name_, rectTransform: true);
+        Place(sceneObject, parent_, anchor_, position_, size_);
         return sceneObject;
     }
 
     /// <summary>A filled rectangle stretched over its parent.</summary>
-    public static Image CreateFill(string name, Transform parent, Color color)
+    public static Image CreateFill(string name_, Transform parent_, Color color_)
     {
-        var image = CreateRect(name, parent).AddComponent<Image>();
-        image.Color = color;
+        var image = CreateRect(name_, parent_).AddComponent<Image>();
+        image.Color = color_;
         return image;
     }
 
     /// <summary>A rectangle of a fixed size placed by its centre relative to the parent's anchor point.</summary>
-    public static RectTransform Place(SceneObject sceneObject, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static RectTransform Place(SceneObject sceneObject_, Transform parent_, Vector2 anchor_, Vector2 position_, Vector2 size_)
     {
-        sceneObject.Transform.SetParent(parent, worldPositionStays: false);
-        var rect = sceneObject.RectTransform!;
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
+        sceneObject_.Transform.SetParent(parent_, worldPositionStays: false);
+        var rect = sceneObject_.RectTransform!;
+        rect.AnchorMin = anchor_;
+        rect.AnchorMax = anchor_;
+        rect.SizeDelta = size_;
+        rect.AnchoredPosition = position_;
         return rect;
     }
 
     /// <summary>A rounded colour panel.</summary>
-    public static Image CreatePanel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
+    public static Image CreatePanel(string name_, Transform parent_, Vector2 anchor_, Vector2 position_, Vector2 size_, Color color_, float radius_)
     {
-        var image = CreateRect(name, parent, anchor, position, size).AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
+        var image = CreateRect(name_, parent_, anchor_, position_, size_).AddComponent<Image>();
+        image.Color = color_;
+        image.CornerRadius = radius_;
         return image;
     }
 
     /// <summary>A sprite of the UI icons, kept in proportion; it does not take the pointer.</summary>
-    public static Image CreateIcon(string name, Transform parent, string sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Image CreateIcon(string name_, Transform parent_, string sprite_, Vector2 anchor_, Vector2 position_, Vector2 size_)
     {
-        var image = CreateRect(name, parent, anchor, position, size).AddComponent<Image>();
-        image.Sprite = UiIcons.Get(sprite);
+        var image = CreateRect(name_, parent_, anchor_, position_, size_).AddComponent<Image>();
+        image.Sprite = UiIcons.Get(sprite_);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
     }
 
-    public static Text CreateText(string name, Transform parent, string content, float fontSize, Color color,
-        Vector2 anchor, Vector2 position, Vector2 size, TextAlignment alignment = TextAlignment.MiddleCenter)
+    public static Text CreateText(string name_, Transform parent_, string content_, float fontSize_, Color color_,
+        Vector2 anchor_, Vector2 position_, Vector2 size_, TextAlignment alignment_ = TextAlignment.MiddleCenter)
     {
-        var sceneObject = new SceneObject(name, rectTransform: true);
-        Place(sceneObject, parent, anchor, position, size);
+        var sceneObject = new SceneObject(name_, rectTransform: true);
+        Place(sceneObject, parent_, anchor_, position_, size_);
         var text = sceneObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
+        text.Content = content_;
+        text.FontSize = fontSize_;
+        text.Color = color_;
+        text.Alignment = alignment_;
         return text;
     }
 
     /// <summary>
     /// A text with a <see cref="LocalizationText"/> beside it: the string-table text of
-    /// <paramref name="stringTableId"/>, or a plain caption for id 0, showing <paramref name="layoutText"/>
+    /// <paramref name="stringTableId_"/>, or a plain caption for id 0, showing <paramref name="layoutText_"/>
     /// until the table has it. Returns the drawn text; its localization is a component of the same object.
     /// </summary>
-    public static Text CreateLocalizedText(string name, Transform parent, int stringTableId, string layoutText, float fontSize, Color color,
-        Vector2 anchor, Vector2 position, Vector2 size, TextAlignment alignment = TextAlignment.MiddleCenter)
+    public static Text CreateLocalizedText(string name_, Transform parent_, int stringTableId_, string layoutText_, float fontSize_, Color color_,
+        Vector2 anchor_, Vector2 position_, Vector2 size_, TextAlignment alignment_ = TextAlignment.MiddleCenter)
     {
-        var text = CreateText(name, parent, layoutText, fontSize, color, anchor, position, size, alignment);
-        text.SceneObject.AddComponent<LocalizationText>().stringTableID = stringTableId;
+        var text = CreateText(name_, parent_, layoutText_, fontSize_, color_, anchor_, position_, size_, alignment_);
+        text.SceneObject.AddComponent<LocalizationText>().stringTableID = stringTableId_;
         return text;
     }
 
     /// <summary>
     /// A rounded button with a caption (empty for none) and a darker lower edge. With a string-table id the
-    /// caption is that row's text in the current language (<paramref name="caption"/> only until the table has it).
+    /// caption is that row's text in the current language (<paramref name="caption_"/> only until the table has it).
     /// </summary>
-    public static Button CreateButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize,
-        int stringTableId = 0)
+    public static Button CreateButton(string name_, Transform parent_, Vector2 anchor_, Vector2 position_, Vector2 size_, Color color_, string caption_, float fontSize_,
+        int stringTableId_ = 0)
     {
-        var sceneObject = CreateRect(name, parent, anchor, position, size);
+        var sceneObject = CreateRect(name_, parent_, anchor_, position_, size_);
         var image = sceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = MathF.Min(size.Y / 2f, 22f);
+        image.Color = color_;
+        image.CornerRadius = MathF.Min(size_.Y / 2f, 22f);
         image.OutlineWidth = 3f;
-        image.OutlineColor = Color.Lerp(color, Color.Black, 0.45f);
+        image.OutlineColor = Color.Lerp(color_, Color.Black, 0.45f);
         var button = sceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = CreateLocalizedText("Caption", sceneObject.Transform, stringTableId, caption, fontSize, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var label = CreateLocalizedText("Caption", sceneObject.Transform, stringTableId_, caption_, fontSize_, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, size_);
         label.OutlineWidth = 2f;
-        label.OutlineColor = Color.Lerp(color, Color.Black, 0.6f);
+        label.OutlineColor = Color.Lerp(color_, Color.Black, 0.6f);
         return button;
     }
 }

@@ -34,15 +34,15 @@ public static class UiIcons
     /// <summary>The menu icons by bottom-menu index.</summary>
     public static readonly string[] MENU = [MENU_UPGRADE, MENU_WEAPON, MENU_INVENTORY, MENU_SHOP, MENU_COLLECTION];
 
-    private static readonly Lazy<SpriteAtlas> LazyAtlas = new(Build);
+    private static readonly Lazy<SpriteAtlas> _lazyAtlas = new(Build);
 
-    public static SpriteAtlas Atlas => LazyAtlas.Value;
+    public static SpriteAtlas Atlas => _lazyAtlas.Value;
 
-    public static Sprite Get(string name) => Atlas.GetSprite(name) ?? throw new KeyNotFoundException($"No UI icon '{name}'.");
+    public static Sprite Get(string name_) => Atlas.GetSprite(name_) ?? throw new KeyNotFoundException($"No UI icon '{name_}'.");
 
-    private static readonly Vector2 C = new(SIZE / 2f, SIZE / 2f);
-    private static readonly Color Outline = Color.FromHex("#1A1230");
-    private static readonly Color Shine = new(1f, 1f, 1f, 0.55f);
+    private static readonly Vector2 _c = new(SIZE / 2f, SIZE / 2f);
+    private static readonly Color _outline = Color.FromHex("#1A1230");
+    private static readonly Color _shine = new(1f, 1f, 1f, 0.55f);
 
     private static SpriteAtlas Build()
     {
@@ -57,7 +57,7 @@ public static class UiIcons
             (CLOSE, Close),
             (CHECK, Check),
             (GEAR, Gear),
-            (RING, () => new PixelImage(SIZE, SIZE).Fill(Ring(C, 50f, 10f), Color.White)),
+            (RING, () => new PixelImage(SIZE, SIZE).Fill(Ring(_c, 50f, 10f), Color.White)),
             (SPARK, Spark),
             (MENU_UPGRADE, Upgrade),
             (MENU_WEAPON, Sword),
@@ -81,41 +81,41 @@ public static class UiIcons
 
     private static PixelImage Image() => new(SIZE, SIZE);
 
-    private static Func<Vector2, float> Grow(Func<Vector2, float> shape, float by) => p => shape(p) - by;
+    private static Func<Vector2, float> Grow(Func<Vector2, float> shape_, float by_) => p_ => shape_(p_) - by_;
 
     /// <summary>A shape with a dark outline and a soft drop shadow, so icons read on any background.</summary>
-    private static PixelImage Outlined(PixelImage image, Func<Vector2, float> shape, Color top, Color bottom)
+    private static PixelImage Outlined(PixelImage image_, Func<Vector2, float> shape_, Color top_, Color bottom_)
     {
-        image.Fill(p => shape(p - new Vector2(0f, 5f)) - 5f, new Color(0f, 0f, 0f, 0.35f));
-        image.Fill(Grow(shape, 5f), Outline);
-        image.FillGradient(shape, top, bottom);
-        return image;
+        image_.Fill(p_ => shape_(p_ - new Vector2(0f, 5f)) - 5f, new Color(0f, 0f, 0f, 0.35f));
+        image_.Fill(Grow(shape_, 5f), _outline);
+        image_.FillGradient(shape_, top_, bottom_);
+        return image_;
     }
 
     /// <summary>A cog: a disc with eight square teeth and a hole.</summary>
     private static PixelImage Gear()
     {
-        Func<Vector2, float> shape = Circle(C, 38f);
+        Func<Vector2, float> shape = Circle(_c, 38f);
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.Tau / 8f;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var side = new Vector2(-direction.Y, direction.X) * 9f;
-            var inner = C + direction * 30f;
-            var outer = C + direction * 52f;
+            var inner = _c + direction * 30f;
+            var outer = _c + direction * 52f;
             shape = Union(shape, Polygon(inner - side, outer - side, outer + side, inner + side));
         }
-        var image = Outlined(Image(), Subtract(shape, Circle(C, 15f)), Color.FromHex("#E8ECF8"), Color.FromHex("#8C94B8"));
-        image.Fill(Ring(C, 24f, 3f), Color.FromHex("#6A7298"));
+        var image = Outlined(Image(), Subtract(shape, Circle(_c, 15f)), Color.FromHex("#E8ECF8"), Color.FromHex("#8C94B8"));
+        image.Fill(Ring(_c, 24f, 3f), Color.FromHex("#6A7298"));
         return image;
     }
 
     private static PixelImage Coin()
     {
-        var image = Outlined(Image(), Circle(C, 50f), Color.FromHex("#FFE27A"), Palette.GoldDeep);
-        image.Fill(Ring(C, 36f, 5f), Color.FromHex("#C97A12"));
+        var image = Outlined(Image(), Circle(_c, 50f), Color.FromHex("#FFE27A"), Palette.GoldDeep);
+        image.Fill(Ring(_c, 36f, 5f), Color.FromHex("#C97A12"));
         image.Fill(RoundedRect(new Vector2(56f, 40f), new Vector2(72f, 88f), 6f), Color.FromHex("#C97A12"));
-        image.Fill(Circle(new Vector2(46f, 42f), 10f), Shine);
+        image.Fill(Circle(new Vector2(46f, 42f), 10f), _shine);
         return image;
     }
 
@@ -129,17 +129,17 @@ public static class UiIcons
         return image;
     }
 
-    private static PixelImage StarIcon(Color top, Color bottom)
+    private static PixelImage StarIcon(Color top_, Color bottom_)
     {
-        var image = Outlined(Image(), Star(C + new Vector2(0f, 4f), 56f, 24f), top, bottom);
-        image.Fill(Circle(new Vector2(52f, 46f), 8f), Shine);
+        var image = Outlined(Image(), Star(_c + new Vector2(0f, 4f), 56f, 24f), top_, bottom_);
+        image.Fill(Circle(new Vector2(52f, 46f), 8f), _shine);
         return image;
     }
 
     private static PixelImage Clock()
     {
-        var image = Outlined(Image(), Circle(C, 50f), Color.FromHex("#FFFFFF"), Palette.Mist);
-        image.Fill(Ring(C, 40f, 4f), Palette.Sky);
+        var image = Outlined(Image(), Circle(_c, 50f), Color.FromHex("#FFFFFF"), Palette.Mist);
+        image.Fill(Ring(_c, 40f, 4f), Palette.Sky);
         image.Fill(RoundedRect(new Vector2(60f, 28f), new Vector2(68f, 68f), 4f), Palette.Night);
         image.Fill(RoundedRect(new Vector2(60f, 60f), new Vector2(92f, 68f), 4f), Palette.Night);
         return image;
@@ -149,7 +149,7 @@ public static class UiIcons
     {
         var bar1 = Polygon(new Vector2(30f, 42f), new Vector2(42f, 30f), new Vector2(98f, 86f), new Vector2(86f, 98f));
         var bar2 = Polygon(new Vector2(86f, 30f), new Vector2(98f, 42f), new Vector2(42f, 98f), new Vector2(30f, 86f));
-        var image = Outlined(Image(), Circle(C, 54f), Color.FromHex("#FF8A7A"), Palette.ButtonRed);
+        var image = Outlined(Image(), Circle(_c, 54f), Color.FromHex("#FF8A7A"), Palette.ButtonRed);
         image.Fill(Union(bar1, bar2), Color.White);
         return image;
     }
@@ -159,7 +159,7 @@ public static class UiIcons
     {
         var shortBar = Polygon(new Vector2(28f, 66f), new Vector2(40f, 54f), new Vector2(62f, 76f), new Vector2(50f, 88f));
         var longBar = Polygon(new Vector2(50f, 88f), new Vector2(38f, 76f), new Vector2(88f, 30f), new Vector2(100f, 42f));
-        var image = Outlined(Image(), Circle(C, 54f), Color.FromHex("#8CF0A6"), Palette.ButtonGreen);
+        var image = Outlined(Image(), Circle(_c, 54f), Color.FromHex("#8CF0A6"), Palette.ButtonGreen);
         image.Fill(Union(shortBar, longBar), Color.White);
         return image;
     }
@@ -178,8 +178,8 @@ public static class UiIcons
         var guard = Polygon(new Vector2(28f, 72f), new Vector2(38f, 62f), new Vector2(66f, 90f), new Vector2(56f, 100f));
         var grip = Polygon(new Vector2(40f, 88f), new Vector2(48f, 96f), new Vector2(26f, 118f), new Vector2(18f, 110f));
         var image = Image();
-        image.Fill(p => Union(blade, Union(guard, grip))(p - new Vector2(0f, 5f)) - 5f, new Color(0f, 0f, 0f, 0.35f));
-        image.Fill(Grow(Union(blade, Union(guard, grip)), 5f), Outline);
+        image.Fill(p_ => Union(blade, Union(guard, grip))(p_ - new Vector2(0f, 5f)) - 5f, new Color(0f, 0f, 0f, 0.35f));
+        image.Fill(Grow(Union(blade, Union(guard, grip)), 5f), _outline);
         image.FillGradient(blade, Color.White, Palette.Mist);
         image.Fill(guard, Palette.Gold);
         image.Fill(grip, Color.FromHex("#8A4B2A"));
@@ -193,7 +193,7 @@ public static class UiIcons
         var image = Outlined(Image(), Union(body, lid), Color.FromHex("#D98A4E"), Color.FromHex("#7A3E1C"));
         image.Fill(RoundedRect(new Vector2(14f, 52f), new Vector2(114f, 60f), 2f), Palette.Gold);
         image.Fill(RoundedRect(new Vector2(54f, 46f), new Vector2(74f, 74f), 5f), Palette.Gold);
-        image.Fill(Circle(new Vector2(64f, 62f), 4f), Outline);
+        image.Fill(Circle(new Vector2(64f, 62f), 4f), _outline);
         return image;
     }
 
@@ -202,10 +202,10 @@ public static class UiIcons
         var bag = RoundedRect(new Vector2(18f, 44f), new Vector2(110f, 114f), 14f);
         var handle = Ring(new Vector2(64f, 44f), 24f, 8f);
         var image = Image();
-        var outline = Union(bag, p => MathF.Max(handle(p), p.Y - 44f));
-        image.Fill(p => outline(p - new Vector2(0f, 5f)) - 5f, new Color(0f, 0f, 0f, 0.35f));
-        image.Fill(Grow(outline, 5f), Outline);
-        image.Fill(p => MathF.Max(handle(p), p.Y - 44f), Palette.Cream);
+        var outline = Union(bag, p_ => MathF.Max(handle(p_), p_.Y - 44f));
+        image.Fill(p_ => outline(p_ - new Vector2(0f, 5f)) - 5f, new Color(0f, 0f, 0f, 0.35f));
+        image.Fill(Grow(outline, 5f), _outline);
+        image.Fill(p_ => MathF.Max(handle(p_), p_.Y - 44f), Palette.Cream);
         image.FillGradient(bag, Color.FromHex("#FF8FB1"), Color.FromHex("#C2386A"));
         image.Fill(Star(new Vector2(64f, 80f), 20f, 9f), Palette.Gold);
         return image;

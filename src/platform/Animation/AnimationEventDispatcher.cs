@@ -12,9 +12,9 @@ namespace Velkora.Platform.Animation;
 /// </summary>
 internal static class AnimationEventDispatcher
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Handlers = new();
-    private static readonly ConcurrentDictionary<string, bool> ReportedMissing = new(StringComparer.Ordinal);
-    private static readonly MethodInfo MakeHandlerMethod =
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> _handlers = new();
+    private static readonly ConcurrentDictionary<string, bool> _reportedMissing = new(StringComparer.Ordinal);
+    private static readonly MethodInfo _makeHandlerMethod =
         typeof(AnimationEventDispatcher).GetMethod(nameof(MakeHandler), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>Calls the method on each receiver; an event that nobody receives is logged once per name.</summary>
@@ -26,7 +26,7 @@ internal static class AnimationEventDispatcher
         {
             if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour)
                 continue;
-            var handler = Handlers.GetOrAdd((behaviour.GetType(), functionName), static key => Find(key.Item1, key.Item2));
+            var handler = _handlers.GetOrAdd((behaviour.GetType(), functionName), static key => Find(key.Item1, key.Item2));
             if (handler is null)
                 continue;
             received = true;
@@ -39,7 +39,7 @@ internal static class AnimationEventDispatcher
                 PlatformLog.Exception(exception, behaviour.ToString());
             }
         }
-        if (!received && ReportedMissing.TryAdd(functionName, true))
+        if (!received && _reportedMissing.TryAdd(functionName, true))
             PlatformLog.Warning($"Animation event '{functionName}' has no receiver on '{target.Name}'.");
     }
 
@@ -50,7 +50,7 @@ internal static class AnimationEventDispatcher
             var method = current.GetMethod(functionName,
                 BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (method is not null && method.ReturnType == typeof(void))
-                return (Action<Component>)MakeHandlerMethod.MakeGenericMethod(current).Invoke(null, [method])!;
+                return (Action<Component>)_makeHandlerMethod.MakeGenericMethod(current).Invoke(null, [method])!;
         }
         return null;
     }

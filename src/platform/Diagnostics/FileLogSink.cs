@@ -14,7 +14,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long DefaultMaxBytes = 5L * 1024 * 1024;
     public const int DefaultKeepFiles = 3;
 
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object _lock = new();
     private readonly RepeatedLineFilter _filter = new();
@@ -88,7 +88,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Append(string text)
     {
-        var nLineBytes = Utf8.GetByteCount(text) + 1;
+        var nLineBytes = _utf8.GetByteCount(text) + 1;
         if (_nBytes > 0 && _nBytes + nLineBytes > MaxBytes)
             Rotate();
         _writer.Write(text);
@@ -133,6 +133,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         nBytes = stream.Length;
-        return new StreamWriter(stream, Utf8) { AutoFlush = true };
+        return new StreamWriter(stream, _utf8) { AutoFlush = true };
     }
 }

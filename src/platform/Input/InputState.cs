@@ -8,11 +8,11 @@ namespace Velkora.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int _keyCount = Enum.GetValues<Key>().Length;
 
-    private readonly bool[] _held = new bool[KeyCount];
-    private readonly bool[] _pressed = new bool[KeyCount];
-    private readonly bool[] _released = new bool[KeyCount];
+    private readonly bool[] _held = new bool[_keyCount];
+    private readonly bool[] _pressed = new bool[_keyCount];
+    private readonly bool[] _released = new bool[_keyCount];
 
     public Vector2 PointerPosition { get; set; }
 

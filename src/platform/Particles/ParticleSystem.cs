@@ -214,11 +214,11 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    private static readonly Cone WholeSphere = new(Vector3.UnitY, 0f, 180f);
+    private static readonly Cone _wholeSphere = new(Vector3.UnitY, 0f, 180f);
 
     private static Vector3 RandomInBall()
     {
-        var direction = WholeSphere.RandomDirection();
+        var direction = _wholeSphere.RandomDirection();
         return direction * MathF.Cbrt(GameRandom.Value);
     }
 

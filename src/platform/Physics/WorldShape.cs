@@ -126,7 +126,7 @@ internal readonly struct WorldShape
                 break;
             t = Math.Clamp(Vector3.Dot(onBox - localStart, segment) / lengthSquared, 0f, 1f);
         }
-        foreach (var end01 in EndPoints)
+        foreach (var end01 in _endPoints)
         {
             var onSegment = localStart + segment * end01;
             best = MathF.Min(best, Vector3.DistanceSquared(onSegment, Vector3.Clamp(onSegment, -box.B, box.B)));
@@ -134,7 +134,7 @@ internal readonly struct WorldShape
         return best;
     }
 
-    private static readonly float[] EndPoints = [0f, 1f];
+    private static readonly float[] _endPoints = [0f, 1f];
 
     private static float SegmentSegmentDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
     {

@@ -22,9 +22,9 @@ internal enum BehaviourCallbacks
 
 internal static class BehaviourCallbacksCache
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> Cache = new();
+    private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> _cache = new();
 
-    public static BehaviourCallbacks Find(Type type) => Cache.GetOrAdd(type, Scan);
+    public static BehaviourCallbacks Find(Type type) => _cache.GetOrAdd(type, Scan);
 
     private static BehaviourCallbacks Scan(Type type)
     {

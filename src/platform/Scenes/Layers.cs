@@ -6,27 +6,27 @@ namespace Velkora.Platform.Scenes;
 /// </summary>
 public static class Layers
 {
-    private static readonly string?[] Names = new string?[32];
+    private static readonly string?[] _names = new string?[32];
 
     static Layers()
     {
-        Names[0] = "Default";
-        Names[5] = "UI";
-        Names[8] = "Highlight";
+        _names[0] = "Default";
+        _names[5] = "UI";
+        _names[8] = "Highlight";
     }
 
     /// <summary>The layer of that name, or −1.</summary>
-    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
+    public static int NameToLayer(string name) => Array.IndexOf(_names, name);
 
     /// <summary>The name of a layer, or an empty text.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? string.Empty : string.Empty;
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? _names[layer] ?? string.Empty : string.Empty;
 
     /// <summary>Gives <paramref name="layer"/> a name (an earlier name of that layer is replaced).</summary>
     public static void SetName(int layer, string name)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(layer);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
-        Names[layer] = name;
+        _names[layer] = name;
     }
 
     /// <summary>Puts an object and all its descendants on <paramref name="layer"/>.</summary>

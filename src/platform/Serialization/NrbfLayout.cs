@@ -32,7 +32,7 @@ internal static class NrbfLayout
     public const string DictionaryKeys = "keys";
     public const string DictionaryValues = "values";
 
-    private static readonly ConcurrentDictionary<Type, MemberField[]> s_fields = new();
+    private static readonly ConcurrentDictionary<Type, MemberField[]> _fields = new();
 
     public readonly record struct MemberField(string Name, FieldInfo Field);
 
@@ -71,7 +71,7 @@ internal static class NrbfLayout
     }
 
     /// <summary>The recorded fields of a plain class; throws when the class is not marked serialisable.</summary>
-    public static MemberField[] FieldsOf(Type type) => s_fields.GetOrAdd(type, Collect);
+    public static MemberField[] FieldsOf(Type type) => _fields.GetOrAdd(type, Collect);
 
     // The legacy formatter is obsolete, not its marks: our own format honours them.
 #pragma warning disable SYSLIB0050
@@ -85,7 +85,7 @@ internal static class NrbfLayout
     public static readonly string BaseListMemberPrefix = typeof(List<>).Name + "+";
 
     /// <summary>The name a record gives its type: generic arguments carry their assemblies.</summary>
-    public static string TypeNameOf(Type type) => s_typeNames.GetOrAdd(type, static t =>
+    public static string TypeNameOf(Type type) => _typeNames.GetOrAdd(type, static t =>
     {
         if (t.IsSZArray)
             return TypeNameOf(t.GetElementType()!) + "[]";
@@ -99,7 +99,7 @@ internal static class NrbfLayout
     public static string AssemblyNameOf(Type type) =>
         type.GetCustomAttribute<System.Runtime.CompilerServices.TypeForwardedFromAttribute>()?.AssemblyFullName ?? type.Assembly.FullName!;
 
-    private static readonly ConcurrentDictionary<Type, string> s_typeNames = new();
+    private static readonly ConcurrentDictionary<Type, string> _typeNames = new();
 
     public static int CountOf(object list) => list switch
     {

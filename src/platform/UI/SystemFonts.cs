@@ -9,10 +9,10 @@ public static class SystemFonts
     public const string LatinFileName = "DejaVuSans.ttf";
     public const string HangulFileName = "NanumGothic.ttf";
 
-    private static readonly Lazy<IReadOnlyList<string>> Installed = new(Scan);
+    private static readonly Lazy<IReadOnlyList<string>> _installed = new(Scan);
 
     /// <summary>Font files, sorted by file name so the order does not depend on the file system.</summary>
-    public static IReadOnlyList<string> InstalledFontFiles => Installed.Value;
+    public static IReadOnlyList<string> InstalledFontFiles => _installed.Value;
 
     /// <summary>A Latin font (DejaVu Sans), or null when the machine has none.</summary>
     public static string? Latin => FindByFileName(LatinFileName);

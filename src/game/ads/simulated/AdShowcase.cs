@@ -45,19 +45,19 @@ public sealed class AdShowcase : Behaviour
     // The sword rises slowly for most of the loop, then falls fast; the hit lands at 70 %.
     private void Strike(float phase_)
     {
-        const float hit = 0.7f;
+        const float HIT = 0.7f;
         float lift;
         if (phase_ < 0.55f)
             lift = phase_ / 0.55f;
-        else if (phase_ < hit)
-            lift = 1f - (phase_ - 0.55f) / (hit - 0.55f);
+        else if (phase_ < HIT)
+            lift = 1f - (phase_ - 0.55f) / (HIT - 0.55f);
         else
             lift = 0f;
         if (rectSword is not null)
             rectSword.AnchoredPosition = _vecSwordRest + new Vector2(-30f * lift, 150f * lift);
 
-        var since = phase_ >= hit ? (phase_ - hit) / (1f - hit) : 1f;
-        var squash = phase_ >= hit ? 0.3f * (1f - since) : 0f;
+        var since = phase_ >= HIT ? (phase_ - HIT) / (1f - HIT) : 1f;
+        var squash = phase_ >= HIT ? 0.3f * (1f - since) : 0f;
         if (rectMonster is not null)
         {
             rectMonster.LocalScale = new Vector3(1f + squash, 1f - squash, 1f);
@@ -68,10 +68,10 @@ public sealed class AdShowcase : Behaviour
         {
             var coin = listCoin[i];
             var angle = MathF.PI * (0.15f + 0.7f * i / MathF.Max(1, listCoin.Count - 1));
-            var reach = phase_ >= hit ? 60f + 220f * since : 0f;
-            var rise = phase_ >= hit ? 140f * MathF.Sin(MathF.PI * since) : 0f;
+            var reach = phase_ >= HIT ? 60f + 220f * since : 0f;
+            var rise = phase_ >= HIT ? 140f * MathF.Sin(MathF.PI * since) : 0f;
             coin.RectTransform.AnchoredPosition = _vecMonsterRest + new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach * 0.5f + rise + 40f);
-            coin.SetAlpha(phase_ >= hit ? 1f - since * since * since : 0f);
+            coin.SetAlpha(phase_ >= HIT ? 1f - since * since * since : 0f);
         }
     }
 }

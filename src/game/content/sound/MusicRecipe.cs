@@ -16,15 +16,15 @@ public static class MusicRecipe
     private const int PASSES = 2;
 
     /// <summary>Samples per eighth note.</summary>
-    private static readonly int EIGHTH = (int)MathF.Round(RATE * 60f / BPM / 2f);
+    private static readonly int _eIGHTH = (int)MathF.Round(RATE * 60f / BPM / 2f);
 
     /// <summary>The length of the loop in samples.</summary>
-    public static int FrameCount => EIGHTH * 8 * BARS * PASSES;
+    public static int FrameCount => _eIGHTH * 8 * BARS * PASSES;
 
-    private static float EighthSeconds => EIGHTH / (float)RATE;
+    private static float EighthSeconds => _eIGHTH / (float)RATE;
 
     /// <summary>The chord of each bar: root of the bass, then the arpeggio's three notes.</summary>
-    private static readonly int[][] CHORDS =
+    private static readonly int[][] _cHORDS =
     [
         [45, 57, 60, 64], [41, 57, 60, 65], [48, 55, 60, 64], [43, 55, 59, 62],
         [45, 57, 60, 64], [41, 57, 60, 65], [48, 55, 60, 64], [43, 55, 59, 62],
@@ -33,7 +33,7 @@ public static class MusicRecipe
     ];
 
     /// <summary>The tune as (MIDI note, eighths) pairs, 0 for a rest; eight eighths a bar.</summary>
-    private static readonly (int Note, int Eighths)[] MELODY =
+    private static readonly (int Note, int Eighths)[] _mELODY =
     [
         (76, 2), (74, 1), (72, 1), (74, 2), (76, 2),
         (77, 3), (76, 1), (74, 2), (72, 2),
@@ -59,15 +59,15 @@ public static class MusicRecipe
     {
         var arrOut = new float[FrameCount];
         var nSeed = 4242u;
-        var nPassLength = EIGHTH * 8 * BARS;
+        var nPassLength = _eIGHTH * 8 * BARS;
         for (var nPass = 0; nPass < PASSES; nPass++)
         {
             var nPassStart = nPass * nPassLength;
             for (var nBar = 0; nBar < BARS; nBar++)
             {
-                var nBarStart = nPassStart + nBar * EIGHTH * 8;
-                Bass(arrOut, nBarStart, CHORDS[nBar]);
-                Arpeggio(arrOut, nBarStart, CHORDS[nBar], nPass);
+                var nBarStart = nPassStart + nBar * _eIGHTH * 8;
+                Bass(arrOut, nBarStart, _cHORDS[nBar]);
+                Arpeggio(arrOut, nBarStart, _cHORDS[nBar], nPass);
                 Drums(arrOut, nBarStart, nBar, nPass, ref nSeed);
             }
             Lead(arrOut, nPassStart, nPass);
@@ -75,66 +75,66 @@ public static class MusicRecipe
         return Finish(arrOut, 0.3f);
     }
 
-    private static void Bass(float[] o, int nBarStart_, int[] arrChord_)
+    private static void Bass(float[] o_, int nBarStart_, int[] arrChord_)
     {
         // Root, root, fifth, root an octave up: a walking eighth-note figure in two halves.
         int[] arrSteps = [0, 0, 7, 0, 0, 12, 7, 0];
         for (var i = 0; i < 8; i++)
         {
             var nNote = arrChord_[0] + arrSteps[i];
-            Note(o, nBarStart_ + i * EIGHTH, E_Wave.TRIANGLE, Midi(nNote), EighthSeconds * 0.8f, 0.5f, 0.004f, 0.12f, 0.5f, 0.05f, bWrap_: true);
-            Note(o, nBarStart_ + i * EIGHTH, E_Wave.SINE, Midi(nNote - 12), EighthSeconds * 0.8f, 0.25f, 0.004f, 0.12f, 0.5f, 0.05f, bWrap_: true);
+            Note(o_, nBarStart_ + i * _eIGHTH, E_Wave.TRIANGLE, Midi(nNote), EighthSeconds * 0.8f, 0.5f, 0.004f, 0.12f, 0.5f, 0.05f, bWrap_: true);
+            Note(o_, nBarStart_ + i * _eIGHTH, E_Wave.SINE, Midi(nNote - 12), EighthSeconds * 0.8f, 0.25f, 0.004f, 0.12f, 0.5f, 0.05f, bWrap_: true);
         }
     }
 
-    private static void Arpeggio(float[] o, int nBarStart_, int[] arrChord_, int nPass_)
+    private static void Arpeggio(float[] o_, int nBarStart_, int[] arrChord_, int nPass_)
     {
         int[] arrOrder = [1, 2, 3, 2, 1, 2, 3, 2];
         for (var i = 0; i < 8; i++)
         {
             var nNote = arrChord_[arrOrder[i]] + (nPass_ == 1 && i >= 4 ? 12 : 0);
-            Note(o, nBarStart_ + i * EIGHTH, E_Wave.PULSE, Midi(nNote), 0.04f, 0.13f, 0.002f, 0.06f, 0.1f, 0.12f, bWrap_: true);
+            Note(o_, nBarStart_ + i * _eIGHTH, E_Wave.PULSE, Midi(nNote), 0.04f, 0.13f, 0.002f, 0.06f, 0.1f, 0.12f, bWrap_: true);
         }
     }
 
-    private static void Drums(float[] o, int nBarStart_, int nBar_, int nPass_, ref uint nSeed_)
+    private static void Drums(float[] o_, int nBarStart_, int nBar_, int nPass_, ref uint nSeed_)
     {
         for (var nBeat = 0; nBeat < 4; nBeat++)
         {
-            var nAt = nBarStart_ + nBeat * 2 * EIGHTH;
+            var nAt = nBarStart_ + nBeat * 2 * _eIGHTH;
             if (nBeat % 2 == 0)
-                Note(o, nAt, E_Wave.SINE, 150f, 0.12f, 0.55f, 0.001f, 0.05f, 0f, 0.03f, fFreqEnd_: 45f);
+                Note(o_, nAt, E_Wave.SINE, 150f, 0.12f, 0.55f, 0.001f, 0.05f, 0f, 0.03f, fFreqEnd_: 45f);
             else
-                Noise(o, nAt, 0.14f, 0.22f, ref nSeed_, 0.5f, 0.3f, fDecay_: 0.05f);
+                Noise(o_, nAt, 0.14f, 0.22f, ref nSeed_, 0.5f, 0.3f, fDecay_: 0.05f);
             // Off-beat hats; the second pass adds the on-beat ones too.
-            Noise(o, nAt + EIGHTH, 0.04f, 0.08f, ref nSeed_, 1f, 0.85f, fDecay_: 0.012f);
+            Noise(o_, nAt + _eIGHTH, 0.04f, 0.08f, ref nSeed_, 1f, 0.85f, fDecay_: 0.012f);
             if (nPass_ == 1)
-                Noise(o, nAt, 0.03f, 0.05f, ref nSeed_, 1f, 0.85f, fDecay_: 0.008f);
+                Noise(o_, nAt, 0.03f, 0.05f, ref nSeed_, 1f, 0.85f, fDecay_: 0.008f);
         }
         // A fill into each fourth bar.
         if (nBar_ % 4 == 3)
         {
             for (var i = 0; i < 3; i++)
-                Noise(o, nBarStart_ + (5 + i) * EIGHTH, 0.1f, 0.12f + 0.04f * i, ref nSeed_, 0.55f, 0.3f, fDecay_: 0.04f);
+                Noise(o_, nBarStart_ + (5 + i) * _eIGHTH, 0.1f, 0.12f + 0.04f * i, ref nSeed_, 0.55f, 0.3f, fDecay_: 0.04f);
         }
     }
 
-    private static void Lead(float[] o, int nPassStart_, int nPass_)
+    private static void Lead(float[] o_, int nPassStart_, int nPass_)
     {
         var nAt = nPassStart_;
-        foreach (var (nNote, nEighths) in MELODY)
+        foreach (var (nNote, nEighths) in _mELODY)
         {
             if (nNote > 0)
             {
                 var fHold = nEighths * EighthSeconds * 0.9f;
-                Note(o, nAt, E_Wave.TRIANGLE, Midi(nNote), fHold, 0.42f, 0.01f, 0.3f, 0.7f, 0.09f, fVibrato_: 0.005f, bWrap_: true);
+                Note(o_, nAt, E_Wave.TRIANGLE, Midi(nNote), fHold, 0.42f, 0.01f, 0.3f, 0.7f, 0.09f, fVibrato_: 0.005f, bWrap_: true);
                 if (nPass_ == 1)
                 {
-                    Note(o, nAt, E_Wave.PULSE, Midi(nNote), fHold, 0.08f, 0.01f, 0.2f, 0.5f, 0.09f, fVibrato_: 0.005f, bWrap_: true);
-                    Note(o, nAt, E_Wave.TRIANGLE, Midi(nNote - ThirdBelow(nNote)), fHold, 0.2f, 0.02f, 0.3f, 0.6f, 0.09f, bWrap_: true);
+                    Note(o_, nAt, E_Wave.PULSE, Midi(nNote), fHold, 0.08f, 0.01f, 0.2f, 0.5f, 0.09f, fVibrato_: 0.005f, bWrap_: true);
+                    Note(o_, nAt, E_Wave.TRIANGLE, Midi(nNote - ThirdBelow(nNote)), fHold, 0.2f, 0.02f, 0.3f, 0.6f, 0.09f, bWrap_: true);
                 }
             }
-            nAt += nEighths * EIGHTH;
+            nAt += nEighths * _eIGHTH;
         }
     }
 

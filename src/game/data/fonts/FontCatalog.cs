@@ -29,7 +29,7 @@ public static class FontCatalog
         var list = new List<Font>();
         foreach (var strFile in arrPreferred)
         {
-            var font = Installed.FirstOrDefault(f => string.Equals(Path.GetFileName(f.FilePath), strFile, StringComparison.OrdinalIgnoreCase));
+            var font = Installed.FirstOrDefault(f_ => string.Equals(Path.GetFileName(f_.FilePath), strFile, StringComparison.OrdinalIgnoreCase));
             if (font is not null)
                 list.Add(font);
         }
@@ -44,7 +44,7 @@ public static class FontCatalog
         foreach (var strFile in fontFiles())
         {
             var strFamily = FontFileInfo.ReadFamilyName(strFile);
-            if (strFamily is not null && list.All(f => f.FilePath != strFile))
+            if (strFamily is not null && list.All(f_ => f_.FilePath != strFile))
                 list.Add(new Font(strFamily, strFile, DEFAULT_SIZE));
         }
         return list;

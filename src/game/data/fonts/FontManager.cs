@@ -34,7 +34,7 @@ public class FontManager : SingletonForSceneObject<FontManager>
             {
                 _bSystemFontLooked = true;
                 var listInstalled = FontCatalog.Installed;
-                var font = listInstalled.FirstOrDefault(f => f.Name == "Arial") ?? listInstalled.FirstOrDefault();
+                var font = listInstalled.FirstOrDefault(f_ => f_.Name == "Arial") ?? listInstalled.FirstOrDefault();
                 _systemFont = font is null ? null : font with { Size = FontCatalog.DEFAULT_SIZE };
             }
             return _systemFont;

@@ -43,15 +43,15 @@ public class TableManager : SingletonForSceneObject<TableManager>
     }
 
     /// <summary>
-    /// Loads every table synchronously and calls <paramref name="del"/> before returning. A second call
+    /// Loads every table synchronously and calls <paramref name="del_"/> before returning. A second call
     /// after a completed load does nothing and does not call its callback. A missing table asset, a short
     /// row or a bad cell throws <see cref="InvalidDataException"/>; the callback is then not called.
     /// </summary>
-    public void LoadAllData(Action? del)
+    public void LoadAllData(Action? del_)
     {
         if (_bLoadComplete)
             return;
-        delegateLoadComplete = del is null ? null : new DelegateLoadComplete(del);
+        delegateLoadComplete = del_ is null ? null : new DelegateLoadComplete(del_);
         character = new Table_character();
         item = new Table_item();
         monster = new Table_monster();
@@ -123,24 +123,24 @@ public class TableManager : SingletonForSceneObject<TableManager>
 
     public Table_weapon? Getweapon() => weapon;
 
-    public Table_characterRow? GetcharacterRow(int id) => Find(character?.diccharacterRow, id, "Table_character");
+    public Table_characterRow? GetcharacterRow(int id_) => Find(character?.diccharacterRow, id_, "Table_character");
 
-    public Table_itemRow? GetitemRow(int id) => Find(item?.dicitemRow, id, "Table_item");
+    public Table_itemRow? GetitemRow(int id_) => Find(item?.dicitemRow, id_, "Table_item");
 
-    public Table_monsterRow? GetmonsterRow(int id) => Find(monster?.dicmonsterRow, id, "Table_monster");
+    public Table_monsterRow? GetmonsterRow(int id_) => Find(monster?.dicmonsterRow, id_, "Table_monster");
 
-    public Table_stageRow? GetstageRow(int id) => Find(stage?.dicstageRow, id, "Table_stage");
+    public Table_stageRow? GetstageRow(int id_) => Find(stage?.dicstageRow, id_, "Table_stage");
 
-    public Table_statRow? GetstatRow(int id) => Find(stat?.dicstatRow, id, "Table_stat");
+    public Table_statRow? GetstatRow(int id_) => Find(stat?.dicstatRow, id_, "Table_stat");
 
-    public Table_weaponRow? GetweaponRow(int id) => Find(weapon?.dicweaponRow, id, "Table_weapon");
+    public Table_weaponRow? GetweaponRow(int id_) => Find(weapon?.dicweaponRow, id_, "Table_weapon");
 
     /// <summary>The string row of that id; a missing id is logged and gives the placeholder row 130004.</summary>
-    public Table_stringtableRow? GetstringtableRow(int id)
+    public Table_stringtableRow? GetstringtableRow(int id_)
     {
         var dic = stringtable?.dicstringtableRow;
-        var row = Find(dic, id, "Table_stringtable");
-        if (row is not null || id == EMPTY || dic is null)
+        var row = Find(dic, id_, "Table_stringtable");
+        if (row is not null || id_ == EMPTY || dic is null)
             return row;
         return dic.GetValueOrDefault(FALLBACK_STRING_ID);
     }

@@ -4,15 +4,15 @@ public class Table_item : Table_Base
 {
     public Dictionary<int, Table_itemRow> dicitemRow = [];
 
-    public override void LoadData() => dicitemRow = TableRowReader.Load("item", 6, r => new Table_itemRow
+    public override void LoadData() => dicitemRow = TableRowReader.Load("item", 6, r_ => new Table_itemRow
     {
-        id = r.Int(0),
-        name = r.String(1),
-        type = r.Int(2),
-        grade = r.Int(3),
-        gold = r.Int(4),
-        skill_multiple = r.Int(5),
-    }, row => row.id);
+        id = r_.Int(0),
+        name = r_.String(1),
+        type = r_.Int(2),
+        grade = r_.Int(3),
+        gold = r_.Int(4),
+        skill_multiple = r_.Int(5),
+    }, row_ => row_.id);
 
     public void SetReference()
     {

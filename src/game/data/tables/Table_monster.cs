@@ -14,28 +14,28 @@ public class Table_monster : Table_Base
     /// </summary>
     public static Predicate<string>? delegateIsSkillType;
 
-    public override void LoadData() => dicmonsterRow = TableRowReader.Load("monster", 9, Build, row => row.id);
+    public override void LoadData() => dicmonsterRow = TableRowReader.Load("monster", 9, Build, row_ => row_.id);
 
     /// <summary>One row, with the rules the battle relies on checked here rather than failing mid-battle.</summary>
-    private static Table_monsterRow Build(TableRowReader r)
+    private static Table_monsterRow Build(TableRowReader r_)
     {
         var row = new Table_monsterRow
         {
-            id = r.Int(0),
-            name = r.Int(1),
-            hp = r.Int(2),
-            gold = r.Int(3),
-            merge_limit = r.Int(4),
-            type = r.String(5),
-            skill = r.IntList(6),
-            effect = r.IntList(7),
-            cooltime = r.Float(8),
+            id = r_.Int(0),
+            name = r_.Int(1),
+            hp = r_.Int(2),
+            gold = r_.Int(3),
+            merge_limit = r_.Int(4),
+            type = r_.String(5),
+            skill = r_.IntList(6),
+            effect = r_.IntList(7),
+            cooltime = r_.Float(8),
         };
-        r.Require(row.hp > 0, row.id, 2, string.Format(CultureInfo.InvariantCulture, "{0} hit points; a monster needs at least 1", row.hp));
-        r.Require(IsSkillType(row.type), row.id, 5, "\"" + row.type + "\" is not a skill kind (buff or active)");
+        r_.Require(row.hp > 0, row.id, 2, string.Format(CultureInfo.InvariantCulture, "{0} hit points; a monster needs at least 1", row.hp));
+        r_.Require(IsSkillType(row.type), row.id, 5, "\"" + row.type + "\" is not a skill kind (buff or active)");
         var nSkill = row.skill.Count;
         var nEffect = row.effect.Count;
-        r.Require(nEffect == nSkill, row.id, 7, string.Format(
+        r_.Require(nEffect == nSkill, row.id, 7, string.Format(
             CultureInfo.InvariantCulture, "{0} {1} for {2} {3}", nEffect, nEffect == 1 ? "effect" : "effects", nSkill, nSkill == 1 ? "skill" : "skills"));
         return row;
     }

@@ -4,12 +4,12 @@ public class Table_stage : Table_Base
 {
     public Dictionary<int, Table_stageRow> dicstageRow = [];
 
-    public override void LoadData() => dicstageRow = TableRowReader.Load("stage", 3, r => new Table_stageRow
+    public override void LoadData() => dicstageRow = TableRowReader.Load("stage", 3, r_ => new Table_stageRow
     {
-        id = r.Int(0),
-        default_spawn_monster = r.IntList(1),
-        advanced_spawn_monster = r.IntList(2),
-    }, row => row.id);
+        id = r_.Int(0),
+        default_spawn_monster = r_.IntList(1),
+        advanced_spawn_monster = r_.IntList(2),
+    }, row_ => row_.id);
 
     public void SetReference()
     {

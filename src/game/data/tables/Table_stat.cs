@@ -4,12 +4,12 @@ public class Table_stat : Table_Base
 {
     public Dictionary<int, Table_statRow> dicstatRow = [];
 
-    public override void LoadData() => dicstatRow = TableRowReader.Load("stat", 3, r => new Table_statRow
+    public override void LoadData() => dicstatRow = TableRowReader.Load("stat", 3, r_ => new Table_statRow
     {
-        id = r.Int(0),
-        name = r.String(1),
-        desc = r.Int(2),
-    }, row => row.id);
+        id = r_.Int(0),
+        name = r_.String(1),
+        desc = r_.Int(2),
+    }, row_ => row_.id);
 
     public void SetReference()
     {

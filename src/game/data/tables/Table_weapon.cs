@@ -4,13 +4,13 @@ public class Table_weapon : Table_Base
 {
     public Dictionary<int, Table_weaponRow> dicweaponRow = [];
 
-    public override void LoadData() => dicweaponRow = TableRowReader.Load("weapon", 4, r => new Table_weaponRow
+    public override void LoadData() => dicweaponRow = TableRowReader.Load("weapon", 4, r_ => new Table_weaponRow
     {
-        id = r.Int(0),
-        name = r.Int(1),
-        attack = r.Int(2),
-        price = r.Int(3),
-    }, row => row.id);
+        id = r_.Int(0),
+        name = r_.Int(1),
+        attack = r_.Int(2),
+        price = r_.Int(3),
+    }, row_ => row_.id);
 
     public void SetReference()
     {

@@ -44,16 +44,16 @@ public sealed class EffectBurst : Behaviour
         Apply(MathF.Min(1f, _nElapsed / SECONDS));
     }
 
-    private void Apply(float t)
+    private void Apply(float t_)
     {
-        var fade = 1f - EaseFunctions.Evaluate(Ease.InQuad, t);
+        var fade = 1f - EaseFunctions.Evaluate(Ease.InQuad, t_);
         if (imageRing is not null)
         {
-            var scale = RING_START_SCALE + (RING_END_SCALE - RING_START_SCALE) * EaseFunctions.Evaluate(Ease.OutCubic, t);
+            var scale = RING_START_SCALE + (RING_END_SCALE - RING_START_SCALE) * EaseFunctions.Evaluate(Ease.OutCubic, t_);
             imageRing.Transform.LocalScale = new Vector3(scale);
             imageRing.SetAlpha(fade);
         }
-        var reach = SPARK_DISTANCE * EaseFunctions.Evaluate(Ease.OutQuad, t);
+        var reach = SPARK_DISTANCE * EaseFunctions.Evaluate(Ease.OutQuad, t_);
         for (var i = 0; i < arrSpark.Length; i++)
         {
             var spark = arrSpark[i];

@@ -21,7 +21,7 @@ public sealed class EffectDecreaseHP : EffectBase
     /// <summary>Texts kept for reuse; hits repeat a few amounts, and past this many new ones are simply made.</summary>
     public const int TEXT_CACHE_MAX = 512;
 
-    private static readonly Dictionary<ulong, string> TextCache = [];
+    private static readonly Dictionary<ulong, string> _textCache = [];
 
     public Text? textHP;
 
@@ -47,11 +47,11 @@ public sealed class EffectDecreaseHP : EffectBase
     /// <summary>"-{0}" with the amount, from the cache when it has been shown before.</summary>
     public static string GetText(ulong nAmount_)
     {
-        if (TextCache.TryGetValue(nAmount_, out var text))
+        if (_textCache.TryGetValue(nAmount_, out var text))
             return text;
         text = string.Format(CultureInfo.InvariantCulture, "-{0}", nAmount_);
-        if (TextCache.Count < TEXT_CACHE_MAX)
-            TextCache[nAmount_] = text;
+        if (_textCache.Count < TEXT_CACHE_MAX)
+            _textCache[nAmount_] = text;
         return text;
     }
 

@@ -158,18 +158,18 @@ public sealed class EffectFlyGoods : EffectBase
         return _eGoods == E_Goods.JEWEL ? GameUI.Instance.jewel : GameUI.Instance.coin;
     }
 
-    private void Credit(ulong amount)
+    private void Credit(ulong amount_)
     {
         if (Counter() is { } counter)
         {
-            counter.Add(amount);
+            counter.Add(amount_);
             return;
         }
         // Without a counter the goods still reach the player.
         Debug.LogError("재화 UI가 없습니다 " + _eGoods);
         if (_eGoods == E_Goods.JEWEL)
-            UserData.Instance.commonData.jewel += amount;
+            UserData.Instance.commonData.jewel += amount_;
         else
-            UserData.Instance.commonData.coin += amount;
+            UserData.Instance.commonData.coin += amount_;
     }
 }

@@ -91,14 +91,14 @@ public sealed class FrontSpawner : Behaviour
         StartAgain();
     }
 
-    private void Run(float dt)
+    private void Run(float dt_)
     {
         ReleaseEndedMarks();
-        spawnDur -= dt;
-        randomTimer += 2f * dt;
+        spawnDur -= dt_;
+        randomTimer += 2f * dt_;
         startSpeed *= drug;
         var transform = Transform;
-        transform.Position += transform.Forward * (startSpeed * dt);
+        transform.Position += transform.Forward * (startSpeed * dt_);
         var position = transform.Position;
         if (Vector3.Distance(position, stepPosition) <= spawnRate || spawnDur <= 0f)
             return;

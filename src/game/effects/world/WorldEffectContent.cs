@@ -32,44 +32,44 @@ public static class WorldEffectContent
         new("EffectPetSkill6", BuildHolyLight),
     ];
 
-    /// <summary>Builds the world host under <paramref name="root"/> and hands it to the scene's effect manager.</summary>
-    public static WorldEffect Build(Transform root)
+    /// <summary>Builds the world host under <paramref name="root_"/> and hands it to the scene's effect manager.</summary>
+    public static WorldEffect Build(Transform root_)
     {
-        var host = Bone(root, nameof(WorldEffect), Vector3.Zero).SceneObject;
+        var host = Bone(root_, nameof(WorldEffect), Vector3.Zero).SceneObject;
         var effects = host.AddComponent<WorldEffect>();
         effects.templateHit = Hit;
         effects.templatePetSkillReady = PetSkillReady;
         for (var i = 0; i < PetSkills.Length; i++)
             effects.arrTemplatePetSkill[i] = PetSkills[i];
-        GetManager(root).world = effects;
+        GetManager(root_).world = effects;
         return effects;
     }
 
     /// <summary>The effect manager of a scene root: the one already under it, or a new one.</summary>
-    public static EffectManager GetManager(Transform root)
+    public static EffectManager GetManager(Transform root_)
     {
-        if (root.SceneObject.GetComponentInChildren<EffectManager>(includeInactive: true) is { } manager)
+        if (root_.SceneObject.GetComponentInChildren<EffectManager>(includeInactive: true) is { } manager)
             return manager;
         var managerObject = new SceneObject(nameof(EffectManager));
-        managerObject.Transform.SetParent(root, worldPositionStays: false);
+        managerObject.Transform.SetParent(root_, worldPositionStays: false);
         return managerObject.AddComponent<EffectManager>();
     }
 
-    /// <summary>A particle system on a new object under <paramref name="parent"/>, emitting one burst at <paramref name="nTime_"/>.</summary>
-    private static ParticleSystem Emitter(Transform parent, string name, Vector3 localPosition, int nCount_, Color start, Color end, float nTime_ = 0f)
+    /// <summary>A particle system on a new object under <paramref name="parent_"/>, emitting one burst at <paramref name="nTime_"/>.</summary>
+    private static ParticleSystem Emitter(Transform parent_, string name_, Vector3 localPosition_, int nCount_, Color start_, Color end_, float nTime_ = 0f)
     {
-        var system = Bone(parent, name, localPosition).SceneObject.AddComponent<ParticleSystem>();
-        system.StartColor = start;
-        system.EndColor = end;
+        var system = Bone(parent_, name_, localPosition_).SceneObject.AddComponent<ParticleSystem>();
+        system.StartColor = start_;
+        system.EndColor = end_;
         system.AddBurst(nTime_, nCount_);
         system.Duration = nTime_ + 0.05f;
         return system;
     }
 
-    private static ParticleSystem Root<T>(string name, out T effect) where T : EffectBase, new()
+    private static ParticleSystem Root<T>(string name_, out T effect_) where T : EffectBase, new()
     {
-        var root = new SceneObject(name);
-        effect = root.AddComponent<T>();
+        var root = new SceneObject(name_);
+        effect_ = root.AddComponent<T>();
         var system = root.AddComponent<ParticleSystem>();
         system.Duration = 0.05f;
         return system;
@@ -126,24 +126,24 @@ public static class WorldEffectContent
     }
 
     /// <summary>The bright core of a burst: a few glowing balls that swell and fade out at the hero.</summary>
-    private static void Flash(ParticleSystem core, int count, string startColor, string endColor,
-        Vector2 speed, Vector2 lifetime, Vector2 size, float growth, float delay = 0f)
+    private static void Flash(ParticleSystem core_, int count_, string startColor_, string endColor_,
+        Vector2 speed_, Vector2 lifetime_, Vector2 size_, float growth_, float delay_ = 0f)
     {
-        core.AddBurst(delay, count);
-        core.StartColor = Color.FromHex(startColor);
-        core.EndColor = Color.FromHex(endColor);
-        core.StartSpeed = speed;
-        core.StartLifetime = lifetime;
-        core.StartSize = size;
-        core.EndSizeFactor = growth;
-        core.Mesh = PrimitiveShape.Sphere;
+        core_.AddBurst(delay_, count_);
+        core_.StartColor = Color.FromHex(startColor_);
+        core_.EndColor = Color.FromHex(endColor_);
+        core_.StartSpeed = speed_;
+        core_.StartLifetime = lifetime_;
+        core_.StartSize = size_;
+        core_.EndSizeFactor = growth_;
+        core_.Mesh = PrimitiveShape.Sphere;
     }
 
-    private static EffectPetSkill SkillRoot(string name, float hideDelay, out ParticleSystem core)
+    private static EffectPetSkill SkillRoot(string name_, float hideDelay_, out ParticleSystem core_)
     {
-        core = Root<EffectPetSkill>(name, out var skill);
-        skill.psEffect = core;
-        skill.hideDelay = hideDelay;
+        core_ = Root<EffectPetSkill>(name_, out var skill);
+        skill.psEffect = core_;
+        skill.hideDelay = hideDelay_;
         // The burst hits every monster within a few steps of the hero, once, a moment after it shows.
         var volume = skill.SceneObject.AddComponent<SphereCollider>();
         volume.Radius = SKILL_RADIUS;
@@ -224,7 +224,7 @@ public static class WorldEffectContent
     private static SceneObject BuildCrystalRain()
     {
         var skill = SkillRoot("EffectPetSkill3", 1.5f, out var core);
-        Flash(core, 6, "#F6E8FFCC", "#A040FF00", new Vector2(0.2f, 0.5f), new Vector2(0.15f, 0.25f), new Vector2(0.3f, 0.45f), 2.2f, delay: 0.45f);
+        Flash(core, 6, "#F6E8FFCC", "#A040FF00", new Vector2(0.2f, 0.5f), new Vector2(0.15f, 0.25f), new Vector2(0.3f, 0.45f), 2.2f, delay_: 0.45f);
         core.Duration = 0.5f;
         for (var i = 0; i < 4; i++)
         {

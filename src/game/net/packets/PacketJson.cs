@@ -42,10 +42,10 @@ public static class PacketJson
     {
         public override bool HandleNull => true;
 
-        public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.Null ? null : reader.GetString();
+        public override string? Read(ref Utf8JsonReader reader_, Type typeToConvert_, JsonSerializerOptions options_) =>
+            reader_.TokenType == JsonTokenType.Null ? null : reader_.GetString();
 
-        public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value ?? string.Empty);
+        public override void Write(Utf8JsonWriter writer_, string? value_, JsonSerializerOptions options_) =>
+            writer_.WriteStringValue(value_ ?? string.Empty);
     }
 }

@@ -178,23 +178,23 @@ public class PopupCommon : AnimatorPopup
 
     private void OnClickRight() => PressAction(ref _onRightButton);
 
-    private void PressAction(ref Action? action)
+    private void PressAction(ref Action? action_)
     {
         PlayButtonSound();
         StopCloseTimer();
         // The close button may share this action; clear both before running it so it runs once.
-        var run = action;
-        action = null;
+        var run = action_;
+        action_ = null;
         if (ReferenceEquals(_onXButton, run))
             _onXButton = null;
         HideImmediately();
         run?.Invoke();
     }
 
-    private static void Run(ref Action? action)
+    private static void Run(ref Action? action_)
     {
-        var run = action;
-        action = null;
+        var run = action_;
+        action_ = null;
         run?.Invoke();
     }
 
@@ -245,17 +245,17 @@ public class PopupCommon : AnimatorPopup
     }
 
     /// <summary>The caption keeps its row, so it follows a language switch like every other localized text.</summary>
-    private static void SetCaption(LocalizationText? caption, int nStringtableID_)
+    private static void SetCaption(LocalizationText? caption_, int nStringtableID_)
     {
-        if (caption is null)
+        if (caption_ is null)
             return;
-        caption.stringTableID = nStringtableID_;
-        caption.LocalizationLanguage();
+        caption_.stringTableID = nStringtableID_;
+        caption_.LocalizationLanguage();
     }
 
-    private IEnumerator CloseAfter(float seconds)
+    private IEnumerator CloseAfter(float seconds_)
     {
-        yield return YieldInstructionCache.WaitForSeconds(seconds);
+        yield return YieldInstructionCache.WaitForSeconds(seconds_);
         _closeTimer = default;
         if (!IsHide)
             Hide();

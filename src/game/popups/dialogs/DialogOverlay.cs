@@ -17,10 +17,10 @@ public sealed class DialogOverlay : Behaviour
 
     private static DialogOverlay? _instance;
 
-    private static readonly Vector2 MessagePlace = new(0f, -130f);
-    private static readonly Vector2 MessageSize = new(540f, 200f);
-    private static readonly Vector2 MessageUnderTitlePlace = new(0f, -170f);
-    private static readonly Vector2 MessageUnderTitleSize = new(540f, 150f);
+    private static readonly Vector2 _messagePlace = new(0f, -130f);
+    private static readonly Vector2 _messageSize = new(540f, 200f);
+    private static readonly Vector2 _messageUnderTitlePlace = new(0f, -170f);
+    private static readonly Vector2 _messageUnderTitleSize = new(540f, 150f);
 
     private Text? _title;
     private Text? _message;
@@ -55,14 +55,14 @@ public sealed class DialogOverlay : Behaviour
             _instance = null;
     }
 
-    private void Build(Transform root)
+    private void Build(Transform root_)
     {
-        UiFactory.CreateFill("Veil", root, Palette.Veil);
-        var box = UiFactory.CreatePanel("Box", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 380f), Palette.Panel, 28f);
+        UiFactory.CreateFill("Veil", root_, Palette.Veil);
+        var box = UiFactory.CreatePanel("Box", root_, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 380f), Palette.Panel, 28f);
         box.OutlineWidth = 3f;
         box.OutlineColor = Palette.PanelEdge;
         _title = UiFactory.CreateText("Title", box.Transform, string.Empty, 38f, Palette.Gold, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(540f, 60f));
-        _message = UiFactory.CreateText("Message", box.Transform, string.Empty, 34f, Palette.Cream, new Vector2(0.5f, 1f), MessagePlace, MessageSize);
+        _message = UiFactory.CreateText("Message", box.Transform, string.Empty, 34f, Palette.Cream, new Vector2(0.5f, 1f), _messagePlace, _messageSize);
         _message.WordWrap = true;
         for (var i = 0; i < 2; i++)
         {
@@ -89,8 +89,8 @@ public sealed class DialogOverlay : Behaviour
         _title.SceneObject.SetActive(bTitle);
         _message.Content = dialog.strMessage;
         var messageRect = _message.SceneObject.RectTransform!;
-        messageRect.AnchoredPosition = bTitle ? MessageUnderTitlePlace : MessagePlace;
-        messageRect.SizeDelta = bTitle ? MessageUnderTitleSize : MessageSize;
+        messageRect.AnchoredPosition = bTitle ? _messageUnderTitlePlace : _messagePlace;
+        messageRect.SizeDelta = bTitle ? _messageUnderTitleSize : _messageSize;
         var count = dialog.arrButton.Length;
         for (var i = 0; i < 2; i++)
         {

@@ -35,17 +35,17 @@ public sealed class DynamicScreen : Behaviour
             StartRoutine(EnableNextFrame(camera));
     }
 
-    /// <summary>Half the visible height for a screen of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
-    public static float OrthographicSizeFor(float w, float h, float pixelsToUnits)
+    /// <summary>Half the visible height for a screen of <paramref name="w_"/> × <paramref name="h_"/> pixels.</summary>
+    public static float OrthographicSizeFor(float w_, float h_, float pixelsToUnits_)
     {
-        if (w / h < GameConfig.DESIRED_WIDTH / GameConfig.DESIRED_HEIGHT)
-            return GameConfig.DESIRED_WIDTH / w * (h / GameConfig.DESIRED_HEIGHT) * GameConfig.HALF_DESIRED_HEIGHT;
-        return GameConfig.HALF_DESIRED_HEIGHT / pixelsToUnits;
+        if (w_ / h_ < GameConfig.DESIRED_WIDTH / GameConfig.DESIRED_HEIGHT)
+            return GameConfig.DESIRED_WIDTH / w_ * (h_ / GameConfig.DESIRED_HEIGHT) * GameConfig.HALF_DESIRED_HEIGHT;
+        return GameConfig.HALF_DESIRED_HEIGHT / pixelsToUnits_;
     }
 
-    private static IEnumerator EnableNextFrame(Camera camera)
+    private static IEnumerator EnableNextFrame(Camera camera_)
     {
         yield return null;
-        camera.Enabled = true;
+        camera_.Enabled = true;
     }
 }

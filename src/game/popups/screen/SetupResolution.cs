@@ -14,9 +14,9 @@ public sealed class SetupResolution : Behaviour
         Screen.SetResolution(width, height);
     }
 
-    public static (int Width, int Height) ResolutionFor(int w, int h)
+    public static (int Width, int Height) ResolutionFor(int w_, int h_)
     {
-        var s = MathF.Min(MAX_HEIGHT / h, 1f);
-        return ((int)(w * s), (int)(h * s));
+        var s = MathF.Min(MAX_HEIGHT / h_, 1f);
+        return ((int)(w_ * s), (int)(h_ * s));
     }
 }

@@ -26,9 +26,9 @@ public static class SettingsPopupContent
     public const int STRING_IDLE = 600209;
 
     private const float ROW_HEIGHT = 110f;
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 WindowSize = new(620f, 910f);
+    private static readonly Vector2 _center = new(0.5f, 0.5f);
+    private static readonly Vector2 _left = new(0f, 0.5f);
+    private static readonly Vector2 _windowSize = new(620f, 910f);
 
     public static readonly SceneTemplate Settings = new(nameof(PopupSettings), Build);
 
@@ -39,7 +39,7 @@ public static class SettingsPopupContent
         var back = button.SceneObject.GetComponent<Image>()!;
         back.CornerRadius = 29f;
         back.OutlineColor = Palette.PanelEdge;
-        var gear = UiFactory.CreateIcon("Icon", button.Transform, UiIcons.GEAR, Center, Vector2.Zero, new Vector2(48f, 48f));
+        var gear = UiFactory.CreateIcon("Icon", button.Transform, UiIcons.GEAR, _center, Vector2.Zero, new Vector2(48f, 48f));
         button.TargetGraphic = gear;
         button.Clicked += OpenSettings;
         return button;
@@ -53,15 +53,15 @@ public static class SettingsPopupContent
 
     private static SceneObject Build()
     {
-        var (root, popup, window) = PopupShell.Build<PopupSettings>(WindowSize);
+        var (root, popup, window) = PopupShell.Build<PopupSettings>(_windowSize);
 
         PopupShell.AddTitleRibbon(window, 320f, STRING_TITLE, "Settings");
 
         popup.buttonClose = PopupShell.AddCloseButton(window, "settings.close");
 
-        var rows = UiFactory.CreatePanel("Rows", window.Transform, Center, new Vector2(0f, -30f), WindowSize - new Vector2(50f, 150f), Palette.PanelInner, 20f);
+        var rows = UiFactory.CreatePanel("Rows", window.Transform, _center, new Vector2(0f, -30f), _windowSize - new Vector2(50f, 150f), Palette.PanelInner, 20f);
         rows.RaycastTarget = false;
-        var top = (WindowSize.Y - 150f) / 2f - ROW_HEIGHT / 2f - 10f;
+        var top = (_windowSize.Y - 150f) / 2f - ROW_HEIGHT / 2f - 10f;
 
         var sound = Row(rows.Transform, "SoundRow", STRING_SOUND, "Sound", top);
         (popup.toggleSound, popup.textSoundState) = Switch(sound, "settings.sound");
@@ -71,8 +71,8 @@ public static class SettingsPopupContent
 
         var language = Row(rows.Transform, "LanguageRow", STRING_LANGUAGE, "Language", top - ROW_HEIGHT * 3f);
         // Each language is named in itself, so a player can find the way back from either.
-        popup.buttonEnglish = UiFactory.CreateButton("settings.lang.en", language, Left, new Vector2(315f, 0f), new Vector2(150f, 72f), Palette.PanelEdge, "English", 28f);
-        popup.buttonKorean = UiFactory.CreateButton("settings.lang.ko", language, Left, new Vector2(475f, 0f), new Vector2(150f, 72f), Palette.PanelEdge, "한국어", 28f);
+        popup.buttonEnglish = UiFactory.CreateButton("settings.lang.en", language, _left, new Vector2(315f, 0f), new Vector2(150f, 72f), Palette.PanelEdge, "English", 28f);
+        popup.buttonKorean = UiFactory.CreateButton("settings.lang.ko", language, _left, new Vector2(475f, 0f), new Vector2(150f, 72f), Palette.PanelEdge, "한국어", 28f);
         // Both names keep a font that has both scripts, whichever language the rest of the screen is in.
         if (FontCatalog.GameFontsFor(SystemLanguage.Korean) is [var bothScripts, ..])
         {
@@ -87,7 +87,7 @@ public static class SettingsPopupContent
         // ── Server reachability ─────────────────────────────────────────────────────────────────
         // Whether the game server can be reached, kept current by the popup from the reachability watch.
         var server = Row(rows.Transform, "ServerRow", STRING_SERVER, "Server", top - ROW_HEIGHT * 4f);
-        popup.textServerStatus = UiFactory.CreateLocalizedText("ServerStatus", server, PopupSettings.STRING_SERVER_NOT_CONFIGURED, "-", 30f, Palette.Mist, Left, new Vector2(395f, 0f), new Vector2(310f, 60f))
+        popup.textServerStatus = UiFactory.CreateLocalizedText("ServerStatus", server, PopupSettings.STRING_SERVER_NOT_CONFIGURED, "-", 30f, Palette.Mist, _left, new Vector2(395f, 0f), new Vector2(310f, 60f))
             .SceneObject.GetComponent<LocalizationText>();
 
         var idle = Row(rows.Transform, "IdleRow", STRING_IDLE, "Idle progress", top - ROW_HEIGHT * 5f);
@@ -104,9 +104,9 @@ public static class SettingsPopupContent
     /// <summary>A row of the window: its caption on the left; controls go on the returned transform, placed from its left edge.</summary>
     private static Transform Row(Transform parent_, string strName_, int nCaption_, string strCaption_, float fY_)
     {
-        var row = UiFactory.CreateRect(strName_, parent_, Center, new Vector2(0f, fY_), new Vector2(WindowSize.X - 50f, ROW_HEIGHT));
-        UiFactory.CreateLocalizedText("Caption", row.Transform, nCaption_, strCaption_, 32f, Palette.Cream, Left, new Vector2(125f, 0f), new Vector2(210f, 60f), TextAlignment.MiddleLeft);
-        var line = UiFactory.CreatePanel("Line", row.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(WindowSize.X - 90f, 2f), Palette.PanelEdge.WithAlpha(0.5f), 0f);
+        var row = UiFactory.CreateRect(strName_, parent_, _center, new Vector2(0f, fY_), new Vector2(_windowSize.X - 50f, ROW_HEIGHT));
+        UiFactory.CreateLocalizedText("Caption", row.Transform, nCaption_, strCaption_, 32f, Palette.Cream, _left, new Vector2(125f, 0f), new Vector2(210f, 60f), TextAlignment.MiddleLeft);
+        var line = UiFactory.CreatePanel("Line", row.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(_windowSize.X - 90f, 2f), Palette.PanelEdge.WithAlpha(0.5f), 0f);
         line.RaycastTarget = false;
         return row.Transform;
     }
@@ -114,16 +114,16 @@ public static class SettingsPopupContent
     /// <summary>An on/off switch: a grey track with its knob on the left, covered by the green "on" track with its knob on the right.</summary>
     private static (Toggle, LocalizationText) Switch(Transform row_, string strName_)
     {
-        var track = UiFactory.CreatePanel(strName_, row_, Left, new Vector2(395f, 0f), new Vector2(150f, 64f), Palette.GaugeBack, 32f);
+        var track = UiFactory.CreatePanel(strName_, row_, _left, new Vector2(395f, 0f), new Vector2(150f, 64f), Palette.GaugeBack, 32f);
         track.OutlineWidth = 3f;
         track.OutlineColor = Palette.PanelEdge;
-        var knobOff = UiFactory.CreatePanel("Knob", track.Transform, Left, new Vector2(32f, 0f), new Vector2(52f, 52f), Palette.Mist, 26f);
+        var knobOff = UiFactory.CreatePanel("Knob", track.Transform, _left, new Vector2(32f, 0f), new Vector2(52f, 52f), Palette.Mist, 26f);
         knobOff.RaycastTarget = false;
-        var on = UiFactory.CreatePanel("On", track.Transform, Center, Vector2.Zero, new Vector2(150f, 64f), Palette.ButtonGreen, 32f);
+        var on = UiFactory.CreatePanel("On", track.Transform, _center, Vector2.Zero, new Vector2(150f, 64f), Palette.ButtonGreen, 32f);
         on.RaycastTarget = false;
         var knobOn = UiFactory.CreatePanel("Knob", on.Transform, new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(52f, 52f), Color.White, 26f);
         knobOn.RaycastTarget = false;
-        var state = UiFactory.CreateLocalizedText("State", track.Transform, PopupSettings.STRING_ON, "On", 28f, Palette.Cream, Left, new Vector2(205f, 0f), new Vector2(100f, 50f));
+        var state = UiFactory.CreateLocalizedText("State", track.Transform, PopupSettings.STRING_ON, "On", 28f, Palette.Cream, _left, new Vector2(205f, 0f), new Vector2(100f, 50f));
         state.OutlineWidth = 2f;
         state.OutlineColor = Palette.Night;
         var toggle = track.SceneObject.AddComponent<Toggle>();
@@ -136,14 +136,14 @@ public static class SettingsPopupContent
     /// <summary>A volume slider from 0 to <see cref="PopupSettings.VOLUME_STEPS"/>, pressed or dragged anywhere on its track.</summary>
     private static Slider VolumeSlider(string strName_, Transform row_)
     {
-        var track = UiFactory.CreatePanel(strName_, row_, Left, new Vector2(420f, 0f), new Vector2(300f, 28f), Palette.GaugeBack, 14f);
+        var track = UiFactory.CreatePanel(strName_, row_, _left, new Vector2(420f, 0f), new Vector2(300f, 28f), Palette.GaugeBack, 14f);
         track.OutlineWidth = 2f;
         track.OutlineColor = Palette.PanelEdge;
         var fill = UiFactory.CreateRect("Fill", track.Transform).AddComponent<Image>();
         fill.Color = Palette.Gold;
         fill.CornerRadius = 14f;
         fill.RaycastTarget = false;
-        var handle = UiFactory.CreatePanel("Handle", track.Transform, Left, Vector2.Zero, new Vector2(44f, 44f), Palette.Cream, 22f);
+        var handle = UiFactory.CreatePanel("Handle", track.Transform, _left, Vector2.Zero, new Vector2(44f, 44f), Palette.Cream, 22f);
         handle.OutlineWidth = 3f;
         handle.OutlineColor = Palette.GoldDeep;
         handle.RaycastTarget = false;

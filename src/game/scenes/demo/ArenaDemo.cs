@@ -18,7 +18,7 @@ public static class ArenaDemo
         SceneManager.LoadScene(SCENE_NAME, LoadSceneMode.Single);
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene_)
     {
         var root = BattleRootContent.Build(out var world).SceneObject;
         root.AddComponent<ArenaDemoDirector>().world = world;

@@ -20,7 +20,7 @@ public sealed class ArenaDemoDirector : Behaviour
     public const float PET_SKILL_SECONDS = 2.2f;
 
     /// <summary>The monsters whose pets have skill effects, in the order the demo shows them.</summary>
-    private static readonly int[] PetSkillMonsters = [2, 7, 9, 13, 15, 17];
+    private static readonly int[] _petSkillMonsters = [2, 7, 9, 13, 15, 17];
 
     public BattleWorld? world;
 
@@ -120,8 +120,8 @@ public sealed class ArenaDemoDirector : Behaviour
         if (hero is null || world is null)
             return;
         var target = hero.root?.transHit ?? hero.Transform;
-        world.Effects.PetSkill(PetSkillMonsters[_nPetSkill], target.Position, hero.Transform.EulerAngles, 0UL);
-        _nPetSkill = (_nPetSkill + 1) % PetSkillMonsters.Length;
+        world.Effects.PetSkill(_petSkillMonsters[_nPetSkill], target.Position, hero.Transform.EulerAngles, 0UL);
+        _nPetSkill = (_nPetSkill + 1) % _petSkillMonsters.Length;
     }
 
     private IEnumerator SpawnLater()

@@ -14,7 +14,7 @@ public sealed class HideOnBottomMenu : Behaviour
     private IDisposable? _subscription;
 
     protected override void Awake() =>
-        _subscription = MessageBroker.Default.Receive<ClickBottomMenu>().Subscribe(this, static (_, self) => self.OnClickBottomMenu());
+        _subscription = MessageBroker.Default.Receive<ClickBottomMenu>().Subscribe(this, static (_, self_) => self_.OnClickBottomMenu());
 
     protected override void OnDestroy() => _subscription?.Dispose();
 

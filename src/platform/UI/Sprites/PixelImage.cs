@@ -44,7 +44,7 @@ public sealed class PixelImage
     private const int Block = 8;
 
     /// <summary>How far a pixel centre of a block lies from the block's centre, at most.</summary>
-    private static readonly float BlockReach = (Block - 1) * 0.5f * MathF.Sqrt(2f);
+    private static readonly float _blockReach = (Block - 1) * 0.5f * MathF.Sqrt(2f);
 
     private PixelImage Paint(Func<Vector2, float> distance, Color top, Color bottom)
     {
@@ -56,9 +56,9 @@ public sealed class PixelImage
                 var endX = Math.Min(blockX + Block, Width);
                 var centre = distance(new Vector2((blockX + endX) * 0.5f, (blockY + endY) * 0.5f));
                 // Every pixel of the block is at least this far outside (no cover) or inside (full cover).
-                if (centre - BlockReach >= 0.5f)
+                if (centre - _blockReach >= 0.5f)
                     continue;
-                var inside = centre + BlockReach <= -0.5f;
+                var inside = centre + _blockReach <= -0.5f;
                 for (var y = blockY; y < endY; y++)
                 {
                     var color = Color.Lerp(top, bottom, (y + 0.5f) / Height);

@@ -27,16 +27,16 @@ public sealed class WeaponScrollController : RecyclingList<WeaponScrollHolder>
         ResetItems(_listData.Count);
     }
 
-    protected override WeaponScrollHolder CreateViewsHolder(int itemIndex)
+    protected override WeaponScrollHolder CreateViewsHolder(int itemIndex_)
     {
         var row = (rowTemplate ?? throw new InvalidOperationException("The weapons list has no row template.")).Instantiate();
         return new WeaponScrollHolder(row.GetComponent<WeaponScrollItem>()
             ?? throw new InvalidOperationException($"Template '{rowTemplate.Name}' has no {nameof(WeaponScrollItem)}."));
     }
 
-    protected override void UpdateViewsHolder(WeaponScrollHolder holder)
+    protected override void UpdateViewsHolder(WeaponScrollHolder holder_)
     {
-        if (holder.ItemIndex >= 0 && holder.ItemIndex < _listData.Count)
-            holder.Item.UpdateContent(_listData[holder.ItemIndex]);
+        if (holder_.ItemIndex >= 0 && holder_.ItemIndex < _listData.Count)
+            holder_.Item.UpdateContent(_listData[holder_.ItemIndex]);
     }
 }

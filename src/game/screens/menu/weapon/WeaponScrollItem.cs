@@ -43,9 +43,9 @@ public sealed class WeaponScrollItem : DisplayBehaviour
             buttonEquip.Clicked += OnClickEquip;
     }
 
-    public void UpdateContent(WeaponScrollData item)
+    public void UpdateContent(WeaponScrollData item_)
     {
-        _nIndex = item.index;
+        _nIndex = item_.index;
         _weaponRow = TableManager.Instance.GetweaponRow(weaponId);
         if (buttonPurchase is not null)
             buttonPurchase.SceneObject.Name = PurchaseName(weaponId);
