@@ -19,6 +19,7 @@ public sealed class MonsterShell : CharacterShellBase
     private MonsterRoot? _monsterRoot;
     private Table_monsterRow? _monsterRow;
     private Action<Platform.Physics.Collider>? _onProjectileTouch;
+    private CapsuleCollider? _colliderBody;
 
     public MonsterRoot? monsterRoot => _monsterRoot;
 
@@ -36,6 +37,10 @@ public sealed class MonsterShell : CharacterShellBase
         var model = ModelPool.Spawn(template_, cachedTransform);
         model.Tag = GameConfig.TAG_MONSTER;
         _animator = model.GetComponent<Platform.Animation.Animator>();
+        // A pooled model may come back from a monster that died with its body switched off.
+        _colliderBody = model.GetComponent<CapsuleCollider>();
+        if (_colliderBody is not null)
+            _colliderBody.Enabled = true;
         _monsterRoot = model.GetComponent<MonsterRoot>();
         if (_monsterRoot is null)
         {
@@ -110,6 +115,17 @@ public sealed class MonsterShell : CharacterShellBase
         return bDead;
     }
 
+    /// <summary>
+    /// Switches the body off as well: no hit reads a dead monster, and bursts and blades sweeping the
+    /// crowd would still test against its volume until the death has played.
+    /// </summary>
+    public override void Die()
+    {
+        base.Die();
+        if (_colliderBody is not null)
+            _colliderBody.Enabled = false;
+    }
+
     public override void OnDieAnimation()
     {
         base.OnDieAnimation();
@@ -122,6 +138,7 @@ public sealed class MonsterShell : CharacterShellBase
         if (_monsterRoot is not null && !_monsterRoot.IsDestroyed)
             ModelPool.Despawn(_monsterRoot.SceneObject);
         _monsterRoot = null;
+        _colliderBody = null;
         _root = null;
         _animator = null;
         _weapon = null;

@@ -59,6 +59,8 @@ public static class BattleWorldContent
         BuildSurroundings(arena);
 
         var hudRoot = UiFactory.CreateCanvas("HudRoot", HUD_SORT_ORDER, root_);
+        // Only monster health bars live here, and none of them takes a press.
+        UiFactory.IgnorePointer(hudRoot);
         var effects = WorldEffectContent.Build(root_);
         return new BattleWorld(camera, follow, hudRoot.Transform, effects);
     }

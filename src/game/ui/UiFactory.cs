@@ -22,6 +22,16 @@ public static class UiFactory
         return sceneObject;
     }
 
+    /// <summary>
+    /// Switches a canvas's pointer search off, for canvases nothing on which takes a press: the search
+    /// would otherwise walk every graphic under the pointer each frame.
+    /// </summary>
+    public static void IgnorePointer(SceneObject canvas_)
+    {
+        if (canvas_.GetComponent<GraphicRaycaster>() is { } raycaster)
+            raycaster.Enabled = false;
+    }
+
     /// <summary>An empty rectangle object stretched over its parent.</summary>
     public static SceneObject CreateRect(string name_, Transform parent_)
     {

@@ -72,6 +72,46 @@ public sealed class PetSkillBurstTests : IDisposable
     }
 
     [Fact]
+    public void A_monster_dying_inside_a_burst_is_not_touched_by_it_and_its_body_is_back_when_its_model_returns()
+    {
+        _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");
+        Hero.EndGame();
+        var monsters = MonstersOnTheSpot();
+        var dying = monsters[0];
+        var model = dying.monsterRoot!.SceneObject;
+        var body = model.GetComponent<Platform.Physics.CapsuleCollider>()!;
+        dying.Damage(ulong.MaxValue);
+        Assert.True(dying.isDeath);
+        Assert.False(body.Enabled);
+        var recorder = new HpRecorder(monsters);
+        var effect = EffectManager.Instance.world!.PetSkill(2, Spot, Hero.cachedTransform.EulerAngles, 1UL)!;
+
+        // Long enough to apply and step, short of the death's end, so the dead one still stands in it.
+        for (var frame = 0; frame < 30; frame++)
+        {
+            foreach (var monster in monsters)
+                monster.navMeshAgent!.Warp(Spot);
+            _game.Run.Host.Step();
+        }
+
+        Assert.Equal(SkillCollider.E_State.APPLY, effect.skillCollider!.eState);
+        Assert.Equal(2, effect.skillCollider.nTriggered);
+        Assert.True(dying.isDeath);
+        _game.Run.Driver.StepUntil(() => !dying.SceneObject.ActiveSelf, 120, "the death to end");
+        // The spawner picks the kind at random: spawn until one of them gets the pooled model back.
+        MonsterShell? again = null;
+        for (var i = 0; i < 200 && again is null; i++)
+        {
+            var spawned = MonsterManager.Instance.SpawnOne()!;
+            if (ReferenceEquals(spawned.monsterRoot?.SceneObject, model))
+                again = spawned;
+        }
+        Assert.NotNull(again);
+        Assert.False(again.isDeath);
+        Assert.True(body.Enabled);
+    }
+
+    [Fact]
     public void A_monster_that_comes_into_a_burst_late_is_hit_once_and_none_before_the_delay()
     {
         _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");

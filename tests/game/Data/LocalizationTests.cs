@@ -39,6 +39,21 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void A_device_language_the_game_does_not_know_is_decided_once_as_Unknown_and_reads_the_English_texts()
+    {
+        DeviceSays("xx");
+        TableTexts.Small().Install();
+        TableManager.Instance.LoadAllData(() => { });
+        LocalizationManager.Instance.Initialize();
+
+        // Decided at start-up like any other language: a later write to the store does not change it.
+        _game.Settings.SetInt("localLang", 23);
+
+        Assert.Equal(SystemLanguage.Unknown, LocalizationManager.Instance.GetCurrentLanguage());
+        Assert.Equal("Slime", TableManager.Instance.GetstringtableRow(100001)!.GetLocalString());
+    }
+
+    [Fact]
     public void Before_Initialize_the_stored_language_is_read_without_being_made_current()
     {
         _game.Settings.SetInt("localLang", 23);

@@ -9,6 +9,21 @@ public sealed class CanvasEffectTests : IDisposable
     private static CanvasEffect Effects => EffectManager.Instance.canvas!;
 
     [Fact]
+    public void The_monster_bar_canvas_is_left_out_of_the_pointer_search_and_no_bar_on_it_takes_a_press()
+    {
+        _game.Run.Driver.StepUntil(() => MonsterManager.Instance.listInUse.Count > 0, 120, "a monster to spawn");
+        foreach (var monster in MonsterManager.Instance.listInUse)
+            monster.Damage(1);
+        var hud = Game.Instance.transHudRoot!.SceneObject;
+        var graphics = new List<Platform.UI.Graphic>();
+        hud.GetComponentsInChildren(graphics, includeInactive: true);
+
+        Assert.False(hud.GetComponent<Platform.UI.Events.GraphicRaycaster>()!.Enabled);
+        Assert.NotEmpty(graphics);
+        Assert.All(graphics, graphic => Assert.False(graphic.RaycastTarget, graphic.SceneObject.Name));
+    }
+
+    [Fact]
     public void Nine_critical_hits_within_half_a_second_make_a_ninth_mark_and_later_ones_reuse_hidden_marks()
     {
         // Fewer than nine marks are made in advance, all hidden, so the ninth hit must make one.

@@ -30,7 +30,7 @@ public static class CanvasEffectContent
     public static void Build(Transform root_)
     {
         var canvas = UiFactory.CreateCanvas("EffectCanvas", EFFECT_SORT_ORDER, root_);
-        IgnorePointer(canvas);
+        UiFactory.IgnorePointer(canvas);
         var host = UiFactory.CreateRect("CanvasEffect", canvas.Transform);
         var effects = host.AddComponent<CanvasEffect>();
         effects.templateFlyGoods = FlyGoods;
@@ -38,15 +38,9 @@ public static class CanvasEffectContent
         effects.templateExtendInventory = ExtendInventory;
         effects.templateCritical = Critical;
         var numbers = UiFactory.CreateCanvas("BattleNumberCanvas", BATTLE_NUMBER_SORT_ORDER, root_);
-        IgnorePointer(numbers);
+        UiFactory.IgnorePointer(numbers);
         effects.transUnderScreen = UiFactory.CreateRect("BattleNumbers", numbers.Transform).Transform;
         WorldEffectContent.GetManager(root_).canvas = effects;
-    }
-
-    private static void IgnorePointer(SceneObject canvas_)
-    {
-        if (canvas_.GetComponent<GraphicRaycaster>() is { } raycaster)
-            raycaster.Enabled = false;
     }
 
     private static SceneObject Root(string name_, Vector2 size_)

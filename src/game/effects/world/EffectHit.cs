@@ -11,7 +11,10 @@ public sealed class EffectHit : EffectBase
 {
     public ParticleSystem? psEffect;
 
-    private readonly List<ParticleSystem> _listSystem = [];
+    /// <summary>Room for the sparks' emitters from the start: an instance made in advance is first played mid-battle.</summary>
+    private const int SYSTEM_CAPACITY = 8;
+
+    private readonly List<ParticleSystem> _listSystem = new(SYSTEM_CAPACITY);
     private bool _bPlaying;
 
     public bool isPlaying => _bPlaying;
