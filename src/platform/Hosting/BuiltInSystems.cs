@@ -22,7 +22,7 @@ internal static class BuiltInSystems
             var deltaTime = world.Time.DeltaTime;
             world.Navigation.Step(deltaTime);
             world.Animation.Step(deltaTime);
-            world.Particles.Step(deltaTime);
+            world.Particles.Step(deltaTime, moveParticles: !world.Environment.IsHeadless);
         }));
         var frames = new GameFrameProvider();
         var clock = new GameTimeProvider();

@@ -16,13 +16,18 @@ internal sealed class ParticleSimulation
     internal void Unregister(ParticleSystem system) => _systems.Remove(system);
 
 
-    public void Step(float deltaTime)
+    /// <summary>
+    /// Ages and emits every enabled system; with <paramref name="moveParticles"/> false (nothing draws
+    /// them, as headless) particles keep their birth place and speed, since only drawing reads them, and
+    /// births and deaths come out the same.
+    /// </summary>
+    public void Step(float deltaTime, bool moveParticles = true)
     {
         var count = _systems.CopyTo(ref _step);
         for (var i = 0; i < count; i++)
         {
             if (_step[i].IsActiveAndEnabled)
-                _step[i].Simulate(deltaTime);
+                _step[i].Simulate(deltaTime, moveParticles);
         }
         Array.Clear(_step, 0, count);
     }

@@ -113,9 +113,12 @@ public sealed class ParticleSystem : Behaviour
 
     public void Clear() => _count = 0;
 
-    internal void Simulate(float deltaTime)
+    internal void Simulate(float deltaTime, bool moveParticles = true)
     {
-        Age(deltaTime);
+        if (moveParticles)
+            Age(deltaTime);
+        else
+            AgeInPlace(deltaTime);
         if (_emitting)
             Emit(deltaTime);
     }
@@ -148,6 +151,23 @@ public sealed class ParticleSystem : Behaviour
             particle.Velocity = (particle.Velocity + gravity) * keep;
             particle.Position += particle.Velocity * deltaTime;
             _particles[write++] = particle;
+        }
+        _count = write;
+    }
+
+    /// <summary>As <see cref="Age"/> without the motion: the same particles die, oldest first.</summary>
+    private void AgeInPlace(float deltaTime)
+    {
+        var write = 0;
+        for (var read = 0; read < _count; read++)
+        {
+            ref var particle = ref _particles[read];
+            particle.Age += deltaTime;
+            if (particle.Age >= particle.Lifetime)
+                continue;
+            if (write != read)
+                _particles[write] = particle;
+            write++;
         }
         _count = write;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velkora.Platform.Animation;
 using Velkora.Platform.Particles;
+using Velkora.Platform.Randomness;
 using Velkora.Platform.Scenes;
 
 namespace Velkora.Platform.Tests.Animation;
@@ -127,5 +128,42 @@ public sealed class ParticleAndClipTests
         // The whole band is used, not one edge of it.
         if (maxAngle - minAngle > 20f)
             Assert.True(angles.Max() - angles.Min() > (maxAngle - minAngle) * 0.5f);
+    }
+
+    [Fact]
+    public void Unmoved_particles_are_born_and_die_as_moving_ones_do()
+    {
+        using var host = TestHost.Create(0.05);
+        List<(int Count, bool Emitting, bool Alive)> Run(bool moveParticles)
+        {
+            GameRandom.Reseed(7);
+            var system = System(moveParticles ? "moving" : "unmoved");
+            system.StartLifetime = new Vector2(0.1f, 0.9f);
+            system.EmissionRate = 37f;
+            system.Duration = 0.6f;
+            system.Looping = true;
+            system.Gravity = 9f;
+            system.Drag = 0.5f;
+            system.MaxParticles = 30;
+            system.AddBurst(0f, 12);
+            system.AddBurst(0.35f, 9);
+            system.Play();
+            var frames = new List<(int, bool, bool)>();
+            for (var frame = 0; frame < 60; frame++)
+            {
+                if (frame == 40)
+                    system.Stop();
+                system.Simulate(0.05f, moveParticles);
+                frames.Add((system.ParticleCount, system.IsEmitting, system.IsAlive()));
+            }
+            return frames;
+        }
+
+        var moving = Run(moveParticles: true);
+        var unmoved = Run(moveParticles: false);
+        Assert.Equal(moving, unmoved);
+        Assert.Contains(moving, frame => frame.Count == 30);
+        Assert.Contains(moving, frame => frame.Count > 0 && frame.Count < 30);
+        Assert.Equal((0, false, false), moving[^1]);
     }
 }
