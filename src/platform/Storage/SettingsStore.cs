@@ -48,15 +48,22 @@ public sealed class SettingsStore
     {
         get
         {
-            var path = System.IO.Path.Combine(PlatformEnvironment.PersistentDataPath, FileName);
+            // Compared by folder, so the look-up that every settings read makes builds no path.
+            var folder = PlatformEnvironment.PersistentDataPath;
             var world = Scenes.World.Current;
-            if (world.Settings is not { } store || store.Path != path)
-                world.Settings = store = new SettingsStore(path) { WritesAtFrameEnd = true };
+            if (world.Settings is not { } store || !string.Equals(store._dataFolder, folder, StringComparison.Ordinal))
+            {
+                world.Settings = store = new SettingsStore(System.IO.Path.Combine(folder, FileName)) { WritesAtFrameEnd = true };
+                store._dataFolder = folder;
+            }
             return store;
         }
     }
 
     public string Path { get; }
+
+    /// <summary>The data folder the world's store was opened for; null for a store opened on its own.</summary>
+    private string? _dataFolder;
 
     /// <summary>Changes wait for <see cref="WritePending"/> (the end of the frame) instead of writing at once.</summary>
     internal bool WritesAtFrameEnd { get; init; }

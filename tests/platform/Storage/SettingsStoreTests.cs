@@ -88,6 +88,24 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void The_worlds_store_is_kept_while_the_data_folder_stays_and_opened_anew_when_it_changes()
+    {
+        using var first = new TempFolder();
+        using var second = new TempFolder();
+        using var host = TestHost.Create();
+        Velkora.Platform.Hosting.PlatformEnvironment.PersistentDataPath = first.Path;
+
+        var store = SettingsStore.Current;
+        Assert.Same(store, SettingsStore.Current);
+        Assert.Equal(first.Combine(SettingsStore.FileName), store.Path);
+
+        Velkora.Platform.Hosting.PlatformEnvironment.PersistentDataPath = second.Path;
+        var moved = SettingsStore.Current;
+        Assert.NotSame(store, moved);
+        Assert.Equal(second.Combine(SettingsStore.FileName), moved.Path);
+    }
+
+    [Fact]
     public void The_worlds_store_writes_once_for_a_frame_of_changes_and_not_during_the_frame()
     {
         using var folder = new TempFolder();
