@@ -138,7 +138,6 @@ public sealed class DesktopRunner(CommandLineOptions options)
             else
             {
                 VelkoraApp.Boot();
-                VersionLabel.Show(ProductVersion.Text);
                 if (options.Crowd is { } crowd)
                     host.AddSystem(FramePhase.FrameStart, new CrowdTopUp(crowd));
             }
