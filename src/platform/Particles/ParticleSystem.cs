@@ -11,13 +11,19 @@ namespace Velkora.Platform.Particles;
 /// flies from a ball of <see cref="ShapeRadius"/> within <see cref="SpreadAngle"/> of the object's up,
 /// falls with <see cref="Gravity"/>, fades from <see cref="StartColor"/> to <see cref="EndColor"/> and
 /// shrinks to <see cref="EndSizeFactor"/> of its size over its lifetime. Simulated in world space with
-/// the frame's scaled time, by the particle step, after updates.
+/// the frame's scaled time, by the particle step, after updates. <see cref="EmitAt"/> lets one system
+/// show the same burst at many places at once.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    private const int INITIAL_ROOM = 32;
+
     private readonly List<ParticleBurst> _bursts = [];
-    private Particle[] _particles = new Particle[32];
+    private Particle[] _particles = new Particle[INITIAL_ROOM];
     private int _count;
+    private readonly UnmovedParticles _unmoved = new(INITIAL_ROOM);
+    private PendingEmission[] _pending = [];
+    private int _pendingCount;
     private float _cycleTime;
     private float _emitCarry;
     private int _nextBurst;
@@ -70,22 +76,50 @@ public sealed class ParticleSystem : Behaviour
 
     public IReadOnlyList<ParticleBurst> Bursts => _bursts;
 
-    public int ParticleCount => _count;
+    public int ParticleCount => _count + _unmoved.Count;
 
-    /// <summary>The live particles, oldest first.</summary>
+    /// <summary>The live particles, oldest first; only those of steps that move them (a step that nothing draws keeps only their lifetimes).</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     /// <summary>Between a play and the end of its emission (or a stop).</summary>
     public bool IsEmitting => _emitting;
 
-    public bool IsPlaying => _emitting || _count > 0;
+    public bool IsPlaying => _emitting || ParticleCount > 0 || _pendingCount > 0;
 
     public void AddBurst(float time, int count) => _bursts.Add(new ParticleBurst(time, count));
+
+    /// <summary>
+    /// Room from the start for <paramref name="particles"/> live particles (at most <see cref="MaxParticles"/>)
+    /// and <paramref name="emissions"/> calls of <see cref="EmitAt"/> between two steps, so a peak that the
+    /// system is made for grows nothing mid-play.
+    /// </summary>
+    public void Reserve(int particles, int emissions = 0)
+    {
+        particles = Math.Min(particles, MaxParticles);
+        if (_particles.Length < particles)
+            Array.Resize(ref _particles, particles);
+        _unmoved.Reserve(particles);
+        if (_pending.Length < emissions)
+            Array.Resize(ref _pending, emissions);
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> particles to be born at <paramref name="position"/> (world space) in the
+    /// next particle step, as a burst of a system standing there would be, whether or not this one plays.
+    /// </summary>
+    public void EmitAt(Vector3 position, int count)
+    {
+        if (count <= 0)
+            return;
+        if (_pendingCount == _pending.Length)
+            Array.Resize(ref _pending, Math.Max(8, _pending.Length * 2));
+        _pending[_pendingCount++] = new PendingEmission(position, count);
+    }
 
     /// <summary>Still emitting or with particles left; with <paramref name="withChildren"/>, any system below counts too.</summary>
     public bool IsAlive(bool withChildren = true)
     {
-        if (_emitting || _count > 0)
+        if (IsPlaying)
             return true;
         return withChildren && AnyAliveBelow(Transform);
     }
@@ -106,21 +140,39 @@ public sealed class ParticleSystem : Behaviour
     {
         _emitting = false;
         if (clear)
-            _count = 0;
+            Clear();
         if (withChildren)
             ForEachChildSystem(clear ? static system => system.Stop(false, true) : static system => system.Stop(false, false));
     }
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _unmoved.Clear();
+        _pendingCount = 0;
+    }
 
+    /// <summary>
+    /// Ages, then emits. With <paramref name="moveParticles"/> false (nothing draws them, as headless)
+    /// particles are born and die as drawn ones, but only their lifetimes are kept.
+    /// </summary>
     internal void Simulate(float deltaTime, bool moveParticles = true)
     {
-        if (moveParticles)
+        if (_count > 0)
             Age(deltaTime);
-        else
-            AgeInPlace(deltaTime);
+        if (_unmoved.Count > 0)
+            _unmoved.Age(deltaTime);
+        if (!_emitting && _pendingCount == 0)
+            return;
+        if (!moveParticles)
+            _unmoved.BeginStep();
         if (_emitting)
-            Emit(deltaTime);
+            Emit(deltaTime, moveParticles);
+        for (var i = 0; i < _pendingCount; i++)
+            Spawn(_pending[i].Count, _pending[i].Position, moveParticles);
+        _pendingCount = 0;
+        if (!moveParticles)
+            _unmoved.EndStep();
     }
 
     protected override void OnEnable()
@@ -134,7 +186,7 @@ public sealed class ParticleSystem : Behaviour
     {
         SceneObject.World.Particles.Unregister(this);
         _emitting = false;
-        _count = 0;
+        Clear();
     }
 
     private void Age(float deltaTime)
@@ -155,24 +207,7 @@ public sealed class ParticleSystem : Behaviour
         _count = write;
     }
 
-    /// <summary>As <see cref="Age"/> without the motion: the same particles die, oldest first.</summary>
-    private void AgeInPlace(float deltaTime)
-    {
-        var write = 0;
-        for (var read = 0; read < _count; read++)
-        {
-            ref var particle = ref _particles[read];
-            particle.Age += deltaTime;
-            if (particle.Age >= particle.Lifetime)
-                continue;
-            if (write != read)
-                _particles[write] = particle;
-            write++;
-        }
-        _count = write;
-    }
-
-    private void Emit(float deltaTime)
+    private void Emit(float deltaTime, bool moveParticles)
     {
         // A system with nothing at all to emit is done at its first step, however long its duration.
         if (EmissionRate <= 0f && _bursts.Count == 0)
@@ -185,7 +220,7 @@ public sealed class ParticleSystem : Behaviour
         var end = MathF.Min(_cycleTime, Duration);
         while (_nextBurst < _bursts.Count && _bursts[_nextBurst].Time <= end)
         {
-            Spawn(_bursts[_nextBurst].Count);
+            Spawn(_bursts[_nextBurst].Count, Transform.Position, moveParticles);
             _nextBurst++;
         }
         if (EmissionRate > 0f)
@@ -193,7 +228,8 @@ public sealed class ParticleSystem : Behaviour
             _emitCarry += EmissionRate * MathF.Max(0f, end - start);
             var whole = (int)_emitCarry;
             _emitCarry -= whole;
-            Spawn(whole);
+            if (whole > 0)
+                Spawn(whole, Transform.Position, moveParticles);
         }
         if (_cycleTime < Duration)
             return;
@@ -208,39 +244,57 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    private void Spawn(int count)
+    /// <summary>
+    /// Births at <paramref name="origin"/>. Every birth takes the same eight random numbers whether or not
+    /// it is moved, so the game's randomness, which follows the births', is the same drawn or not; an
+    /// unmoved particle (nothing draws it) keeps only its lifetime and is given no place, flight or size.
+    /// </summary>
+    private void Spawn(int count, Vector3 origin, bool moveParticles)
     {
         if (count <= 0)
             return;
-        var room = Math.Min(count, MaxParticles - _count);
+        var room = Math.Min(count, MaxParticles - ParticleCount);
         if (room <= 0)
             return;
+        var random = SceneObject.World.Random;
+        if (!moveParticles)
+        {
+            for (var i = 0; i < room; i++)
+            {
+                // The cone's direction (2), the ball's point (3) and the speed (1), then the lifetime and the size.
+                for (var skip = 0; skip < 6; skip++)
+                    _ = random.Value;
+                _unmoved.Add(MathF.Max(0.01f, random.Range(StartLifetime.X, StartLifetime.Y)));
+                _ = random.Value;
+            }
+            return;
+        }
         if (_particles.Length < _count + room)
             Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(_count + room, _particles.Length * 2)));
-        var transform = Transform;
-        var origin = transform.Position;
         // The cone and its turn are the same for every particle of the burst: worked out once.
-        var cone = new Cone(transform.Up, MinSpreadAngle, SpreadAngle);
+        var cone = new Cone(Transform.Up, MinSpreadAngle, SpreadAngle);
         for (var i = 0; i < room; i++)
         {
-            var direction = cone.RandomDirection();
+            var direction = cone.RandomDirection(random);
             _particles[_count++] = new Particle
             {
-                Position = origin + RandomInBall() * ShapeRadius,
-                Velocity = direction * GameRandom.Range(StartSpeed.X, StartSpeed.Y),
-                Lifetime = MathF.Max(0.01f, GameRandom.Range(StartLifetime.X, StartLifetime.Y)),
-                StartSize = GameRandom.Range(StartSize.X, StartSize.Y),
+                Position = origin + RandomInBall(random) * ShapeRadius,
+                Velocity = direction * random.Range(StartSpeed.X, StartSpeed.Y),
+                Lifetime = MathF.Max(0.01f, random.Range(StartLifetime.X, StartLifetime.Y)),
+                StartSize = random.Range(StartSize.X, StartSize.Y),
             };
         }
     }
 
     private static readonly Cone _wholeSphere = new(Vector3.UnitY, 0f, 180f);
 
-    private static Vector3 RandomInBall()
+    private static Vector3 RandomInBall(SeededRandom random)
     {
-        var direction = _wholeSphere.RandomDirection();
-        return direction * MathF.Cbrt(GameRandom.Value);
+        var direction = _wholeSphere.RandomDirection(random);
+        return direction * MathF.Cbrt(random.Value);
     }
+
+    private readonly record struct PendingEmission(Vector3 Position, int Count);
 
     /// <summary>The directions between a smallest and a largest angle from an axis.</summary>
     private readonly struct Cone
@@ -257,11 +311,11 @@ public sealed class ParticleSystem : Behaviour
         }
 
         /// <summary>A uniform direction of the cone.</summary>
-        public Vector3 RandomDirection()
+        public Vector3 RandomDirection(SeededRandom random)
         {
-            var cos = _cosMin - GameRandom.Value * (_cosMin - _cosMax);
+            var cos = _cosMin - random.Value * (_cosMin - _cosMax);
             var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-            var angle = GameRandom.Value * MathF.Tau;
+            var angle = random.Value * MathF.Tau;
             var local = new Vector3(MathF.Cos(angle) * sin, cos, MathF.Sin(angle) * sin);
             return Vector3.Transform(local, _rotation);
         }

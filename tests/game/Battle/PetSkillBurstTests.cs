@@ -169,7 +169,7 @@ public sealed class PetSkillBurstTests : IDisposable
         var canvas = EffectManager.Instance.canvas!;
         var world = EffectManager.Instance.world!;
         var numbersBefore = canvas.listDecreaseHP.Count(e => e.SceneObject.ActiveSelf);
-        var sparksBefore = world.listHit.Count(e => e.SceneObject.ActiveSelf);
+        var sparksBefore = world.hit!.nHits;
         var coinsBefore = canvas.listFlyGoods.Where(c => c.isFlying).ToHashSet();
 
         world.PetSkill(2, Spot, Hero.cachedTransform.EulerAngles, nDamage);
@@ -197,7 +197,7 @@ public sealed class PetSkillBurstTests : IDisposable
         Assert.All(numbers.Skip(numbersBefore), n => Assert.Contains(points, at =>
             MathF.Abs(at.X - n.Transform.Position.X) < NUDGE
             && n.Transform.Position.Y >= at.Y - NUDGE && n.Transform.Position.Y <= at.Y + EffectDecreaseHP.RISE + NUDGE));
-        Assert.Equal(sparksBefore + monsters.Count, world.listHit.Count(e => e.SceneObject.ActiveSelf));
+        Assert.Equal(sparksBefore + monsters.Count, world.hit.nHits);
         var coins = canvas.listFlyGoods.Where(c => c.isFlying && !coinsBefore.Contains(c)).ToList();
         Assert.Equal(bKill ? monsters.Count : 0, coins.Count);
         Assert.Equal(bKill ? nGold : 0m, coins.Sum(c => (decimal)c.nCoin));

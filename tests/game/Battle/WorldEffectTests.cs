@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velkora.Platform.Hosting;
 using Velkora.Platform.Particles;
 using Velkora.Platform.Scenes;
 
@@ -22,64 +23,72 @@ public sealed class WorldEffectTests : IDisposable
     private static int Shown<T>(IEnumerable<T> effects) where T : EffectBase => effects.Count(effect => effect.SceneObject.ActiveSelf);
 
     [Fact]
-    public void The_host_makes_hits_and_orbs_in_advance_hidden_under_itself_and_reaches_them_through_the_manager()
+    public void The_host_makes_its_sparks_and_orbs_in_advance_hidden_under_itself_and_reaches_them_through_the_manager()
     {
         Assert.Same(_effects, EffectManager.Instance.world);
-        Assert.NotEmpty(_effects.listHit);
+        var hit = _effects.hit;
+        Assert.NotNull(hit);
+        Assert.False(hit.SceneObject.ActiveSelf);
+        Assert.Same(_effects.Transform, hit.Transform.Parent);
         Assert.NotEmpty(_effects.listPetSkillReady);
         Assert.All(_effects.listPetSkillReady, ready => Assert.False(ready.SceneObject.ActiveSelf));
-        Assert.All(_effects.listHit, hit =>
-        {
-            Assert.False(hit.SceneObject.ActiveSelf);
-            Assert.Same(_effects.Transform, hit.Transform.Parent);
-        });
-        // As many hits as sparks made in advance are served by those very sparks.
-        var madeInAdvance = _effects.listHit.ToList();
-        foreach (var _ in madeInAdvance)
+        // However many hits come at once, the one set of sparks shows them: nothing is made for a hit.
+        var children = _effects.Transform.ChildCount;
+        for (var i = 0; i < 3 * EffectHit.HITS_AT_ONCE; i++)
             _effects.Hit(Vector3.Zero);
-        Assert.Equal(madeInAdvance, _effects.listHit);
-        Assert.Equal(madeInAdvance.Count, Shown(_effects.listHit));
+        Assert.Equal(children, _effects.Transform.ChildCount);
+        Assert.Same(hit, _effects.hit);
+        Assert.True(hit.SceneObject.ActiveSelf);
+        Assert.Equal(3 * EffectHit.HITS_AT_ONCE, hit.nHits);
         for (var i = 0; i < WorldEffect.PET_SKILL_COUNT; i++)
             Assert.Empty(_effects.GetPetSkillEffects(i));
     }
 
     [Fact]
-    public void One_hit_more_than_made_in_advance_makes_one_more_spark_and_later_hits_reuse_the_hidden_ones()
+    public void Every_hit_shows_its_whole_sparks_at_its_own_point_in_the_next_step()
     {
-        const int hits = WorldEffect.HIT_POOL + 1;
-        for (var i = 0; i < hits; i++)
-            _effects.Hit(new Vector3(i, 1f, 0f));
-        Assert.Equal(hits, _effects.listHit.Count);
-        Assert.Equal(hits, Shown(_effects.listHit));
-        Assert.Equal(new Vector3(hits - 1, 1f, 0f), _effects.listHit[hits - 1].Transform.Position);
+        // Drawn, so that the particles keep their places.
+        PlatformEnvironment.IsHeadless = false;
+        const int hits = EffectHit.HITS_AT_ONCE + 7;
+        var points = Enumerable.Range(0, hits).Select(i => new Vector3(i, 1f, 2f)).ToArray();
+        foreach (var point in points)
+            _effects.Hit(point);
+        var systems = _effects.hit!.listSystem;
+        Assert.Equal(3, systems.Count);
+        Assert.All(systems, system => Assert.Equal(0, system.ParticleCount));
 
-        _game.Frames(40);
-        Assert.Equal(0, Shown(_effects.listHit));
-        _effects.Hit(new Vector3(2f, 1f, 3f));
-        _effects.Hit(new Vector3(4f, 1f, 3f));
-        Assert.Equal(hits, _effects.listHit.Count);
-        Assert.Equal(2, Shown(_effects.listHit));
+        _game.Frames(1);
+        Assert.All(systems, system =>
+        {
+            var nPerHit = system.Bursts.Sum(burst => burst.Count);
+            Assert.Equal(nPerHit * hits, system.ParticleCount);
+            var particles = system.Particles.ToArray();
+            foreach (var point in points)
+                Assert.Equal(nPerHit, particles.Count(p => Vector3.Distance(p.Position, point) <= system.ShapeRadius + 0.05f));
+        });
     }
 
     [Fact]
-    public void A_hit_stays_while_its_sparks_fly_and_hides_the_frame_after_the_last_is_gone()
+    public void A_hit_sparks_until_its_last_particle_dies_and_the_sparks_stay_shown_for_the_next_hit()
     {
         _effects.Hit(new Vector3(1f, 1f, 1f));
-        var hit = _effects.listHit.Single(effect => effect.SceneObject.ActiveSelf);
+        var hit = _effects.hit!;
+        Assert.True(hit.isPlaying);
         _game.Frames(1);
         Assert.True(hit.psEffect!.IsAlive(true));
-        Assert.True(hit.psEffect.ParticleCount + hit.GetComponentInChildren<ParticleSystem>()!.ParticleCount > 0);
+        Assert.True(hit.listSystem.Sum(system => system.ParticleCount) > 0);
 
         var frames = 0;
-        while (hit.psEffect.IsAlive(true) && frames++ < 100)
-        {
-            Assert.True(hit.SceneObject.ActiveSelf);
+        while (hit.isPlaying && frames++ < 100)
             _game.Frames(1);
-        }
         Assert.True(frames < 100, "the sparks never ended");
-        // The waiting routine sees the end in the next frame's routine phase.
+        Assert.All(hit.listSystem, system => Assert.Equal(0, system.ParticleCount));
+        Assert.True(hit.SceneObject.ActiveSelf);
+
+        _effects.Hit(new Vector3(2f, 1f, 1f));
         _game.Frames(1);
-        Assert.False(hit.SceneObject.ActiveSelf);
+        Assert.True(hit.isPlaying);
+        Assert.Equal(2, hit.nHits);
     }
 
     [Fact]

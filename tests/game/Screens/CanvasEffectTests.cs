@@ -140,12 +140,14 @@ public sealed class CanvasEffectTests : IDisposable
 
         Assert.Same(EffectManager.Instance, managers.Single());
         Assert.NotNull(EffectManager.Instance.world);
-        var sparks = EffectManager.Instance.world.listHit.ToList();
+        var sparks = EffectManager.Instance.world.hit;
+        var nHits = sparks?.nHits ?? 0;
         EffectManager.Instance.world.Hit(new Vector3(0f, 1f, 0f));
-        // The hit is shown by a spark the world host made in advance.
-        Assert.NotEmpty(sparks);
-        Assert.Equal(sparks, EffectManager.Instance.world.listHit);
-        Assert.Single(EffectManager.Instance.world.listHit, hit => hit.SceneObject.ActiveInHierarchy);
+        // The hit is shown by the sparks the world host made in advance.
+        Assert.NotNull(sparks);
+        Assert.Same(sparks, EffectManager.Instance.world.hit);
+        Assert.True(sparks.SceneObject.ActiveInHierarchy);
+        Assert.Equal(nHits + 1, sparks.nHits);
     }
 
     public void Dispose() => _game.Dispose();

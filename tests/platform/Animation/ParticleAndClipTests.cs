@@ -116,7 +116,8 @@ public sealed class ParticleAndClipTests
         system.StartSpeed = new Vector2(5f, 5f);
         system.AddBurst(0f, 200);
         system.Play();
-        host.Step();
+        // Places and flights are given to the particles of a step that draws them.
+        system.Simulate(0.01f, moveParticles: true);
 
         var up = system.Transform.Up;
         var angles = new List<float>();
@@ -165,5 +166,75 @@ public sealed class ParticleAndClipTests
         Assert.Contains(moving, frame => frame.Count == 30);
         Assert.Contains(moving, frame => frame.Count > 0 && frame.Count < 30);
         Assert.Equal((0, false, false), moving[^1]);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.2f, 0, 3, 4096)]
+    [InlineData(0f, 0.6f, 5, 40, 4096)]
+    [InlineData(55f, 0.5f, 2, 1, 70)]
+    [InlineData(300f, 0.02f, 1, 25, 100000)]
+    public void Births_at_points_and_peaks_die_unmoved_as_moving_ones_do(float rate, float shortest, int burstsAt, int hitsPerFrame, int maxParticles)
+    {
+        using var host = TestHost.Create(1 / 60.0);
+        List<int> Run(bool moveParticles)
+        {
+            GameRandom.Reseed(11);
+            var system = System(moveParticles ? "moving" : "unmoved");
+            system.StartLifetime = new Vector2(shortest, 0.7f);
+            system.EmissionRate = rate;
+            system.Duration = 0.5f;
+            system.Looping = true;
+            system.MaxParticles = maxParticles;
+            if (burstsAt > 0)
+                system.AddBurst(0.1f, burstsAt);
+            system.Play();
+            var counts = new List<int>();
+            for (var frame = 0; frame < 300; frame++)
+            {
+                // Hits come in waves, as a skill burst's do: many at once, then none.
+                var hits = frame >= 200 ? 0 : frame % 30 < 3 ? hitsPerFrame * 4 : frame % 7 == 0 ? hitsPerFrame : 0;
+                for (var hit = 0; hit < hits; hit++)
+                    system.EmitAt(new Vector3(hit, 0f, frame), 1 + hit % 16);
+                if (frame == 200)
+                    system.Stop();
+                system.Simulate(1 / 60f, moveParticles);
+                counts.Add(system.ParticleCount);
+            }
+            counts.Add((int)(GameRandom.Value * 1e6f));
+            return counts;
+        }
+
+        var moving = Run(moveParticles: true);
+        var unmoved = Run(moveParticles: false);
+        // The same particles live in every step, and the same random numbers were taken.
+        Assert.Equal(moving, unmoved);
+        Assert.True(moving.Max() > 32, "the peak stayed within the first room");
+        Assert.Equal(0, moving[^2]);
+    }
+
+    [Fact]
+    public void Particles_emitted_at_a_point_are_born_there_at_the_next_step_and_a_disabled_system_drops_them()
+    {
+        using var host = TestHost.Create(0.05);
+        var system = System("sparks");
+        system.Transform.Position = new Vector3(50f, 0f, 0f);
+        system.StartSpeed = Vector2.Zero;
+        var at = new Vector3(3f, 1f, -2f);
+        system.EmitAt(at, 5);
+        system.EmitAt(at + Vector3.UnitX, 2);
+        Assert.True(system.IsPlaying);
+        Assert.Equal(0, system.ParticleCount);
+        system.Simulate(0.05f, moveParticles: true);
+        Assert.Equal(7, system.ParticleCount);
+        Assert.Equal(5, system.Particles.ToArray().Count(particle => particle.Position == at));
+        Assert.Equal(2, system.Particles.ToArray().Count(particle => particle.Position == at + Vector3.UnitX));
+        Assert.False(system.IsEmitting);
+
+        system.EmitAt(at, 4);
+        system.SceneObject.SetActive(false);
+        system.SceneObject.SetActive(true);
+        system.Simulate(0.05f, moveParticles: true);
+        Assert.Equal(0, system.ParticleCount);
+        Assert.False(system.IsPlaying);
     }
 }

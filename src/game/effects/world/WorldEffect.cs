@@ -4,14 +4,12 @@ using Velkora.Platform.Scenes;
 namespace Velkora;
 
 /// <summary>
-/// The effects in the 3D world: hit sparks, the pet-skill orb and the six pet skill bursts, one list of
-/// instances per template under the host's object. Hits and orbs are made in advance when the host
-/// wakes; the skill bursts are made on first use.
+/// The effects in the 3D world: hit sparks, the pet-skill orb and the six pet skill bursts under the
+/// host's object. One set of sparks, made when the host wakes, shows every hit; orbs are made in advance
+/// and the skill bursts on first use, one list of instances per template.
 /// </summary>
 public sealed class WorldEffect : AbstractEffect<WorldEffect>
 {
-    /// <summary>Sparks made in advance: the most a crowd of thousands shows at once, so no hit makes one mid-battle.</summary>
-    public const int HIT_POOL = 16;
     public const int PET_SKILL_READY_POOL = 2;
     public const int PET_SKILL_COUNT = 6;
 
@@ -21,7 +19,8 @@ public sealed class WorldEffect : AbstractEffect<WorldEffect>
     /// <summary>Pet skill effects 1 to 6 at indexes 0 to 5.</summary>
     public SceneTemplate?[] arrTemplatePetSkill = new SceneTemplate?[PET_SKILL_COUNT];
 
-    private readonly List<EffectHit> _listHit = [];
+    private readonly List<EffectHit> _listHit = new(1);
+    private EffectHit? _hit;
     private readonly List<EffectPetSkillReady> _listPetSkillReady = [];
     private readonly List<EffectPetSkill> _listPetSkill1 = [];
     private readonly List<EffectPetSkill> _listPetSkill2 = [];
@@ -30,27 +29,27 @@ public sealed class WorldEffect : AbstractEffect<WorldEffect>
     private readonly List<EffectPetSkill> _listPetSkill5 = [];
     private readonly List<EffectPetSkill> _listPetSkill6 = [];
 
-    public IReadOnlyList<EffectHit> listHit => _listHit;
+    /// <summary>The one set of hit sparks, made in advance, that shows every hit.</summary>
+    public EffectHit? hit => _hit;
 
     public IReadOnlyList<EffectPetSkillReady> listPetSkillReady => _listPetSkillReady;
 
     protected override void VelkAwake()
     {
         if (templateHit is not null)
-            CreatePoolForCount(_listHit, templateHit, HIT_POOL);
+        {
+            _hit = MakeEffect(_listHit, templateHit);
+            _hit.Prepare();
+        }
         if (templatePetSkillReady is not null)
             CreatePoolForCount(_listPetSkillReady, templatePetSkillReady, PET_SKILL_READY_POOL);
     }
 
-    /// <summary>Hit sparks at a world point; the instance hides itself when its particles are done.</summary>
+    /// <summary>Hit sparks at a world point, born in the next particle step.</summary>
     public void Hit(Vector3 vecPoint_)
     {
-        if (templateHit is null)
-            return;
-        var effect = GetEffectFromPool(_listHit, templateHit);
-        effect.Show();
-        effect.SetPosition(vecPoint_);
-        effect.Play();
+        if (_hit is { IsDestroyed: false } hit)
+            hit.PlayAt(vecPoint_);
     }
 
     /// <summary>
