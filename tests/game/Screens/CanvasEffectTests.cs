@@ -59,11 +59,14 @@ public sealed class CanvasEffectTests : IDisposable
     }
 
     [Fact]
-    public void An_arrival_burst_widens_and_fades_its_ring_throws_its_sparks_out_and_ends_on_time()
+    public void An_arrival_burst_widens_and_fades_its_ring_throws_its_sparks_out_and_ends_on_time_and_its_coin_goes_back()
     {
-        var burst = Effects.listFlyGoods[0].psEffect!;
-        Effects.listFlyGoods[0].Show();
-        burst.Play();
+        Effects.FlyGoods(new Vector3(300f, 600f, 0f), E_Goods.GOLD, 3, null);
+        var coin = Effects.listFlyGoods.Single(effect => effect.isFlying);
+        var burst = coin.psEffect!;
+        // The coin lands at once and its burst starts.
+        coin.CompleteFlight();
+        Assert.True(coin.isMoving);
         Assert.NotEmpty(burst.arrSpark);
         Assert.True(burst.isPlaying);
         Assert.Equal(new Vector3(EffectBurst.RING_START_SCALE), burst.imageRing!.Transform.LocalScale);
@@ -78,6 +81,8 @@ public sealed class CanvasEffectTests : IDisposable
 
         _game.Run.Driver.Seconds(EffectBurst.SECONDS / 2 + 0.05);
         Assert.False(burst.isPlaying);
+        Assert.False(coin.isMoving);
+        Assert.False(coin.SceneObject.ActiveSelf);
         Assert.Equal(EffectBurst.RING_END_SCALE, burst.imageRing.Transform.LocalScale.X, 4);
         Assert.Equal(0f, burst.imageRing.Color.A);
         Assert.All(burst.arrSpark, spark =>

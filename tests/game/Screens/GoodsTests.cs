@@ -103,6 +103,27 @@ public sealed class GoodsTests : IDisposable
     }
 
     [Fact]
+    public void A_coin_taken_back_and_sent_again_in_one_frame_flies_its_whole_flight_once()
+    {
+        Coin.Set(0);
+        var effects = EffectManager.Instance.canvas!;
+        effects.FlyGoods(new Vector3(300f, 600f, 0f), E_Goods.GOLD, 7, null);
+        var coin = effects.listFlyGoods.First(effect => effect.isFlying);
+        _game.Run.Frames(2);
+        // Back in the pool without landing (as a scene change does), then the next coin is that very one.
+        coin.Hide();
+        effects.FlyGoods(new Vector3(300f, 600f, 0f), E_Goods.GOLD, 9, null);
+        Assert.True(coin.isFlying);
+
+        _game.Run.Driver.Seconds(EffectFlyGoods.FLIGHT_SECONDS - 0.1);
+        Assert.True(coin.isFlying);
+        Assert.Equal(0ul, Stored.coin);
+        _game.Run.Driver.Seconds(0.15);
+        Assert.False(coin.isFlying);
+        Assert.Equal(9ul, Stored.coin);
+    }
+
+    [Fact]
     public void Quitting_with_coins_in_the_air_credits_them_before_the_save()
     {
         Coin.Set(10);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velkora.Platform.Rendering;
 using Velkora.Platform.Scenes;
+using Velkora.Platform.Timing;
 
 namespace Velkora;
 
@@ -26,6 +27,7 @@ public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
     public Transform? transUnderScreen;
 
     private readonly List<EffectFlyGoods> _listFlyGoods = [];
+    private readonly List<EffectFlyGoods> _listMovingGoods = new(FLY_GOODS_POOL * 4);
     private readonly List<EffectDecreaseHP> _listDecreaseHP = [];
     private readonly List<EffectExtendInventory> _listExtendInventory = [];
     private readonly List<EffectCritical> _listCritical = [];
@@ -95,6 +97,30 @@ public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
         var effect = GetEffectFromPool(_listFlyGoods, templateFlyGoods);
         effect.Show();
         effect.SetData(vecPoint_, eGoods_, nAmount_, onComplete_);
+        if (!effect.bStepListed)
+        {
+            effect.bStepListed = true;
+            _listMovingGoods.Add(effect);
+        }
+    }
+
+    /// <summary>
+    /// Moves every coin in the air, in the order they set off (as their own updates would run): one
+    /// update for all of them, since every kill sends one. A coin sent during the pass is moved in it.
+    /// </summary>
+    protected override void Update()
+    {
+        var nDeltaTime = GameTime.DeltaTime;
+        var write = 0;
+        for (var read = 0; read < _listMovingGoods.Count; read++)
+        {
+            var effect = _listMovingGoods[read];
+            if (!effect.IsDestroyed && effect.Step(nDeltaTime))
+                _listMovingGoods[write++] = effect;
+            else
+                effect.bStepListed = false;
+        }
+        _listMovingGoods.RemoveRange(write, _listMovingGoods.Count - write);
     }
 
     public void ExtendInventory(Vector3 vecPoint_, int nCount_)

@@ -73,6 +73,8 @@ public static class CanvasEffectContent
         effect.goJewel = UiFactory.CreateIcon("Jewel", root.Transform, UiIcons.JEWEL, _center, Vector2.Zero, new Vector2(56f, 56f)).SceneObject;
         // Small enough that the ring on the counter's icon leaves the amount beside it readable.
         effect.psEffect = Burst(root.Transform, Palette.Gold, FLY_GOODS_BURST);
+        // The coin steps its burst, with its flight, in the host's one update of every coin.
+        effect.psEffect.Enabled = false;
         return root;
     }
 

@@ -8,8 +8,8 @@ namespace Velkora;
 
 /// <summary>
 /// The arrival burst of flying goods on the canvas: a ring that widens and fades, with sparks thrown
-/// outwards. It animates in its own update, because every coin that lands plays one and a battle frame
-/// allocates nothing.
+/// outwards. It animates in its own update, or, when that is off (a coin's, whose host moves every coin
+/// in one update), in its owner's <see cref="Step"/>; nothing is allocated.
 /// </summary>
 public sealed class EffectBurst : Behaviour
 {
@@ -36,11 +36,14 @@ public sealed class EffectBurst : Behaviour
     /// <summary>Ends the burst where it is.</summary>
     public void Stop() => _nElapsed = SECONDS;
 
-    protected override void Update()
+    protected override void Update() => Step(GameTime.DeltaTime);
+
+    /// <summary>Advances the burst by <paramref name="nDeltaTime_"/> seconds.</summary>
+    public void Step(float nDeltaTime_)
     {
         if (!isPlaying)
             return;
-        _nElapsed += GameTime.DeltaTime;
+        _nElapsed += nDeltaTime_;
         Apply(MathF.Min(1f, _nElapsed / SECONDS));
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velkora.Platform.Randomness;
 using Velkora.Platform.Scenes;
-using Velkora.Platform.Timing;
 using Velkora.Platform.Tweening;
 
 namespace Velkora;
@@ -9,10 +8,11 @@ namespace Velkora;
 /// <summary>
 /// Goods that fly along a curve to their counter in 1.1 seconds, slowly at first, and are credited on
 /// arrival: the optional callback first, then the counter. A flight always ends with the credit and the
-/// return to the pool; <see cref="CompleteFlight"/> ends it at once. The flight and the wait for the
-/// burst run in its own update, because every kill sends coins and a battle frame allocates nothing.
-/// The curve is laid in its host's space when the flight starts, so a frame of flight only sets the
-/// coin's local position and no coin turns a screen point into its host's space on every frame.
+/// return to the pool; <see cref="CompleteFlight"/> ends it at once. Every kill sends coins, so the
+/// canvas host moves all coins in the air in one update (<see cref="Step"/>), its own burst included,
+/// and nothing is allocated. The curve is laid in its host's space when the flight starts, so a frame
+/// of flight only sets the coin's local position and no coin turns a screen point into its host's space
+/// on every frame.
 /// </summary>
 public sealed class EffectFlyGoods : EffectBase
 {
@@ -22,6 +22,9 @@ public sealed class EffectFlyGoods : EffectBase
     public SceneObject? goCoin;
     public SceneObject? goJewel;
     public EffectBurst? psEffect;
+
+    /// <summary>Whether the host's list of coins to step holds it (set and cleared by the host).</summary>
+    internal bool bStepListed;
 
     private readonly List<Vector2> _listPathPoint = new(3);
     private CatmullRomPath? _path;
@@ -75,27 +78,32 @@ public sealed class EffectFlyGoods : EffectBase
         _bFlying = true;
     }
 
-    protected override void Update()
+    /// <summary>Whether the coin flies or bursts: the host steps it until it is back in the pool.</summary>
+    public bool isMoving => (_bFlying || _bBursting) && SceneObject.ActiveInHierarchy;
+
+    /// <summary>One frame of flight, or of the burst after it; false once the coin is back in the pool.</summary>
+    public bool Step(float nDeltaTime_)
     {
+        if (!isMoving)
+            return false;
         if (_bBursting)
         {
-            if (psEffect is not { isPlaying: true })
-            {
-                _bBursting = false;
-                Hide();
-            }
-            return;
+            psEffect?.Step(nDeltaTime_);
+            if (psEffect is { isPlaying: true })
+                return true;
+            _bBursting = false;
+            Hide();
+            return false;
         }
-        if (!_bFlying)
-            return;
-        _nElapsed += GameTime.DeltaTime;
+        _nElapsed += nDeltaTime_;
         if (_nElapsed >= FLIGHT_SECONDS)
         {
             PlaceOnPath(1f);
             OnFlyGoods();
-            return;
+            return isMoving;
         }
         PlaceOnPath(EaseFunctions.Evaluate(Ease.InQuart, _nElapsed / FLIGHT_SECONDS));
+        return true;
     }
 
     // A waypoint equal to the one before it is left out, as a curve through it would bend differently.
