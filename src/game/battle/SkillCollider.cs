@@ -7,10 +7,10 @@ namespace Velkora;
 /// <summary>
 /// The hitting part of a pet skill burst: after <see cref="applyDelay"/> seconds every monster inside
 /// its trigger volume is hit once, through the hero's skill hit, and so is every monster that comes in
-/// later while the burst shows. Its volume reports every monster in reach on every fixed step, so it
-/// stays out of the trigger search until the burst can hit (its first touches then come as enter
-/// notices, on the same step as the first stay notices would have), and the monsters already hit are
-/// kept in a set: a notice of one of them costs one look-up, not a walk over all the others.
+/// later while the burst shows. Its volume stays out of the trigger search until the burst can hit, so
+/// every monster in reach then comes in with an enter notice, as every later one does: it listens to
+/// enter notices only (a stay notice would name a monster it has already met), and the monsters hit are
+/// kept in a set, so a monster that leaves and comes back costs one look-up and is not hit again.
 /// </summary>
 public sealed class SkillCollider : Behaviour
 {
@@ -58,11 +58,7 @@ public sealed class SkillCollider : Behaviour
             _colliderVolume.Enabled = true;
     }
 
-    protected override void OnTriggerEnter(Collider other_) => Touch(other_);
-
-    protected override void OnTriggerStay(Collider other_) => Touch(other_);
-
-    private void Touch(Collider other_)
+    protected override void OnTriggerEnter(Collider other_)
     {
         if (_eState != E_State.APPLY || !other_.SceneObject.CompareTag(GameConfig.TAG_MONSTER) || !_setTriggered.Add(other_))
             return;

@@ -153,6 +153,29 @@ public sealed class PetSkillBurstTests : IDisposable
         Assert.True(lateHit / 60f >= 0.6f - 1f / 60f, $"the late monster was hit at frame {lateHit}");
     }
 
+    [Fact]
+    public void A_monster_that_leaves_a_burst_and_comes_back_is_not_hit_again()
+    {
+        _game.Run.Driver.StepUntil(() => Hero.destShell is not null, 30, "the hero to pick a target");
+        Hero.EndGame();
+        var monsters = MonstersOnTheSpot();
+        var recorder = new HpRecorder(monsters);
+        _game.Run.Host.AddSystem(FramePhase.AfterUpdate, recorder);
+        var effect = EffectManager.Instance.world!.PetSkill(2, Spot, Hero.cachedTransform.EulerAngles, 1UL)!;
+        // The first monster stands in the burst, steps far out of it from 0.5 s to 0.8 s, then comes back.
+        for (var frame = 0; frame < 120 && effect.SceneObject.ActiveSelf; frame++)
+        {
+            var nOut = frame >= 30 && frame < 48;
+            for (var i = 0; i < monsters.Count; i++)
+                monsters[i].navMeshAgent!.Warp(i == 0 && nOut ? Spot + new Vector3(0f, 0f, 12f) : Spot);
+            _game.Run.Host.Step();
+        }
+        _game.Run.Host.RemoveSystem(FramePhase.AfterUpdate, recorder);
+
+        Assert.Equal(new[] { 1, 1, 1 }, recorder.Hits());
+        Assert.Equal(3, effect.skillCollider!.nTriggered);
+    }
+
     /// <summary>A burst that wounds (damage 1) and one that kills (damage of the strongest monster's hit points).</summary>
     public static TheoryData<bool> Kills => new() { false, true };
 
