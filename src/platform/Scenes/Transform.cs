@@ -19,6 +19,7 @@ public class Transform : Component
     private Matrix4x4 _inverseWorld;
     private bool _inverseValid;
     private bool _invertible;
+    private int _worldVersion;
 
     /// <summary>The animator whose clips move this bone, so a reader that needs the bone where the clip has it can ask for the pose.</summary>
     internal Animation.Animator? PosedBy { get; set; }
@@ -39,11 +40,15 @@ public class Transform : Component
         }
     }
 
+    // A write of the very value held (to the bit) changes nothing, so it leaves the world matrices of the
+    // subtree standing: an agent at rest is written every frame, and its model's bones are read every frame.
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            if (SameBits(_localPosition, value))
+                return;
             _localPosition = value;
             Invalidate();
         }
@@ -54,7 +59,10 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (SameBits(_localRotation, rotation))
+                return;
+            _localRotation = rotation;
             Invalidate();
         }
     }
@@ -64,6 +72,8 @@ public class Transform : Component
         get => _localScale;
         set
         {
+            if (SameBits(_localScale, value))
+                return;
             _localScale = value;
             Invalidate();
         }
@@ -121,8 +131,20 @@ public class Transform : Component
                 var local = ComposeLocal(_localPosition, _localRotation, _localScale);
                 _world = Parent is null ? local : local * Parent.World;
                 _worldDirty = false;
+                _worldVersion++;
             }
             return ref _world;
+        }
+    }
+
+    /// <summary>Grows each time the world matrix is made anew (read after a change here or above), so a
+    /// reader may keep what it derived from the placement while the number stands.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            _ = World;
+            return _worldVersion;
         }
     }
 
@@ -292,6 +314,18 @@ public class Transform : Component
         matrix.Translation = position;
         return matrix;
     }
+
+    // Bit for bit, so that -0 and 0 (or two NaNs) are told apart as a plain assignment would keep them.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
 }

@@ -96,6 +96,30 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void A_write_of_the_value_held_changes_nothing_and_a_zero_of_the_other_sign_is_kept()
+    {
+        using var host = TestHost.Create();
+        var parent = new SceneObject("parent").Transform;
+        var child = new SceneObject("child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(1f, 0f, 0f);
+        parent.LocalPosition = new Vector3(2f, 0f, 0f);
+        Assert.Equal(new Vector3(3f, 0f, 0f), child.Position);
+
+        parent.LocalPosition = new Vector3(2f, 0f, 0f);
+        Assert.Equal(new Vector3(3f, 0f, 0f), child.Position);
+        parent.LocalPosition = new Vector3(-0f, 0f, 0f);
+        Assert.True(float.IsNegative(parent.LocalPosition.X));
+        Assert.Equal(new Vector3(1f, 0f, 0f), child.Position);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        Assert.Equal(new Vector3(2f, 0f, 0f), child.Position);
+        parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        AssertNear(new Vector3(-2f, 0f, 0f), child.Position);
+    }
+
+    [Fact]
     public void Siblings_keep_their_order_and_can_be_moved()
     {
         using var host = TestHost.Create();
