@@ -26,6 +26,9 @@ public sealed class DesktopRunner(CommandLineOptions options)
 
     public const int EXIT_FOLDER_IN_USE = 3;
 
+    /// <summary>The start of the log line that times the start; the start-up report reads it.</summary>
+    public const string FirstPlayingFrameLogPrefix = "First playing frame:";
+
     public int Run()
     {
         string dataPath;
@@ -251,6 +254,7 @@ public sealed class DesktopRunner(CommandLineOptions options)
     private void RunLoop(GameHost host)
     {
         var frames = 0;
+        var playing = false;
         while (!host.HasQuit)
         {
             if (options.Frames is { } maxFrames && frames >= maxFrames)
@@ -259,7 +263,23 @@ public sealed class DesktopRunner(CommandLineOptions options)
                 break;
             host.Step();
             frames++;
+            if (!playing && Game.HasInstance && Game.Instance.eState == Game.E_State.PLAYING)
+            {
+                playing = true;
+                LogFirstPlayingFrame(frames);
+            }
         }
+    }
+
+    /// <summary>How long the start took as the player sees it: from the process's start to the end of the first frame that plays.</summary>
+    private static void LogFirstPlayingFrame(int frame)
+    {
+        var now = DateTime.UtcNow;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        // The system keeps a process's start to a hundredth of a second; the moment itself is exact, for a
+        // launcher that knows when it started the process.
+        var elapsed = now - process.StartTime.ToUniversalTime();
+        PlatformLog.Debug(FormattableString.Invariant($"{FirstPlayingFrameLogPrefix} frame {frame}, {elapsed.TotalMilliseconds:F0} ms after the process started, at {now:O}"));
     }
 
     private static void OnSignal(PosixSignalContext context, GameHost host)

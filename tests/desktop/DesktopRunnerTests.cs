@@ -20,6 +20,13 @@ public sealed class DesktopRunnerTests : IDisposable
         Assert.Equal(1, UserData.Instance.nLoadCount);
         Assert.Equal(1, UserData.Instance.nSaveCount);
         Assert.Equal(30, Velkora.Platform.Timing.GameTime.FrameCount);
+        // The start-up report reads this line: once a run, the frame play began in, and an exact moment.
+        var timed = File.ReadAllLines(Path.Combine(_data, DesktopRunner.LogFileName))
+            .Where(line => line.Contains(DesktopRunner.FirstPlayingFrameLogPrefix, StringComparison.Ordinal)).ToList();
+        var only = Assert.Single(timed);
+        Assert.Contains(DesktopRunner.FirstPlayingFrameLogPrefix + " frame 3,", only, StringComparison.Ordinal);
+        var moment = DateTime.Parse(only[(only.LastIndexOf(" at ", StringComparison.Ordinal) + 4)..], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind);
+        Assert.InRange(DateTime.UtcNow - moment, TimeSpan.Zero, TimeSpan.FromMinutes(5));
     }
 
     [Fact]

@@ -8,6 +8,10 @@ public sealed class BoxCollider : Collider
     /// <summary>Edge lengths in local space.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
+    internal override float LocalReach => Center.Length() + Size.Length() * 0.5f;
+
+    internal override float LocalFlatReach => new Vector2(Center.X, Center.Z).Length() + new Vector2(Size.X, Size.Z).Length() * 0.5f;
+
     internal override WorldShape ComputeWorldShape()
     {
         var matrix = Transform.LocalToWorldMatrix;

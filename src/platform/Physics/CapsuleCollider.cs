@@ -14,6 +14,14 @@ public sealed class CapsuleCollider : Collider
 
     public int Direction { get; set; } = 1;
 
+    // The caps' radius or half the length, whichever is more (a negative radius lengthens the segment).
+    internal override float LocalReach =>
+        Center.Length() + (Radius >= 0f ? MathF.Max(Radius, MathF.Abs(Height) * 0.5f) : MathF.Abs(Height) * 0.5f - Radius);
+
+    // Upright along y, only the caps' radius reaches across the ground.
+    internal override float LocalFlatReach =>
+        Direction is 0 or 2 || Radius < 0f ? LocalReach : new Vector2(Center.X, Center.Z).Length() + Radius;
+
     internal override WorldShape ComputeWorldShape()
     {
         var matrix = Transform.LocalToWorldMatrix;

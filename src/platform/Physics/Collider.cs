@@ -37,6 +37,56 @@ public abstract class Collider : Behaviour
     /// <summary>The world-space shape of this step, made from the transform's cached world matrix.</summary>
     internal abstract WorldShape ComputeWorldShape();
 
+    /// <summary>How far the volume reaches from its object's origin, in the object's unscaled local units.</summary>
+    internal abstract float LocalReach { get; }
+
+    /// <summary>How far the volume reaches from its object's origin across the ground, while the object's local y stays upright.</summary>
+    internal abstract float LocalFlatReach { get; }
+
+    /// <summary>
+    /// Bounds that hold the volume, found without the world matrices of the object and of those above it
+    /// that moved: around the world position of the nearest object up the tree that stands off its parent
+    /// (through that parent's matrix, which is usually still cached), as far as the reach grown by the
+    /// largest scale of every object up the tree (no turn or scale stretches a length further), and across
+    /// the ground only as far as the flat reach where every object up the tree turns about y alone (as
+    /// characters do), so that a crowd's bounds stay tight. False where a bone up the tree waits for its
+    /// pose, whose local placement is not yet where the clip has it.
+    /// </summary>
+    internal bool TryCheapBounds(out Vector3 min, out Vector3 max)
+    {
+        var scale = 1f;
+        var tilt = 0f;
+        Transform? standsOff = null;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.PosedBy is { PoseStale: true })
+            {
+                min = max = default;
+                return false;
+            }
+            var s = Vector3.Abs(t.LocalScale);
+            scale *= MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            var rotation = t.LocalRotation;
+            tilt += MathF.Abs(rotation.X) + MathF.Abs(rotation.Z);
+            if (standsOff is null && t.LocalPosition != Vector3.Zero)
+                standsOff = t;
+        }
+        var center = standsOff is null ? Vector3.Zero
+            : standsOff.Parent is null ? standsOff.LocalPosition
+            : Vector3.Transform(standsOff.LocalPosition, standsOff.Parent.LocalToWorldMatrix);
+        var reach = LocalReach * scale;
+        // A turn about a tilted axis swings the flat reach up to twice the tilted parts of its quaternion
+        // (in radians) times the full reach; past a small tilt the ball is tighter.
+        var flat = MathF.Min(reach, LocalFlatReach * scale + 2f * tilt * reach);
+        // Room for the rounding of the exact shape's own arithmetic.
+        var far = MathF.Max(MathF.Abs(center.X), MathF.Max(MathF.Abs(center.Y), MathF.Abs(center.Z)));
+        var room = 1e-4f * (1f + reach + far);
+        var extent = new Vector3(flat + room, reach + room, flat + room);
+        min = center - extent;
+        max = center + extent;
+        return float.IsFinite(reach) && float.IsFinite(far);
+    }
+
     /// <summary>The world lengths of the object's local x, y and z axes (its scale as the world sees it).</summary>
     protected static Vector3 AxisLengths(Matrix4x4 matrix) => new(
         new Vector3(matrix.M11, matrix.M12, matrix.M13).Length(),

@@ -7,6 +7,10 @@ public sealed class SphereCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
 
+    internal override float LocalReach => Center.Length() + MathF.Abs(Radius);
+
+    internal override float LocalFlatReach => new Vector2(Center.X, Center.Z).Length() + MathF.Abs(Radius);
+
     internal override WorldShape ComputeWorldShape()
     {
         var matrix = Transform.LocalToWorldMatrix;

@@ -8,105 +8,223 @@ namespace Velkora.Platform.Tests.Physics;
 
 /// <summary>
 /// The pair search against a brute-force reference: every pair of enabled volumes, on different objects,
-/// with a listener on at least one side, tested shape against shape. Volumes are placed by a seeded
-/// random source, moved between steps, and the notices each object gets over several steps must be the
-/// ones the reference says (enter on the first step of a touch, stay after it).
+/// with a side that listens and does not ignore the other's tag, tested shape against shape, and ordered
+/// as a walk over the cells of a grid spanning the exact shapes of every volume someone may hear (the
+/// pair in the first cell both cover, then by the order the volumes were enabled in). Volumes are placed
+/// by a seeded random source, moved, turned and switched off and on between steps, and the whole
+/// sequence of notices of a step must be the reference's, notice for notice.
 /// </summary>
 public sealed class TriggerSearchTests
 {
+    private const string ALLY = "Ally";
+    private const string FOE = "Foe";
+
     private sealed class Recorder : Behaviour
     {
-        public readonly List<string> Notices = [];
+        public List<string>? Log;
 
         public int Step;
 
-        protected internal override void OnTriggerEnter(Collider other) => Notices.Add($"{Step} enter {other.Name}");
+        protected internal override void OnTriggerEnter(Collider other) => Log?.Add($"{Step} {Name} enter {other.Name}");
 
-        protected internal override void OnTriggerStay(Collider other) => Notices.Add($"{Step} stay {other.Name}");
+        protected internal override void OnTriggerStay(Collider other) => Log?.Add($"{Step} {Name} stay {other.Name}");
     }
 
-    private sealed record Volume(SceneObject Object, Collider Collider, Recorder? Recorder);
+    private sealed record Volume(SceneObject Object, SceneObject Mover, Collider Collider, Recorder? Recorder);
 
-    public static TheoryData<string, int, float, float, float, bool> Cases => new()
+    public static TheoryData<string, int, float, float, float, string> Cases => new()
     {
-        // name, volumes, spread (half width of the square they are dropped in), share that listens, step of a move, one huge volume
-        { "sparse field, a few listeners", 60, 12f, 0.1f, 0.4f, false },
-        { "packed crowd in a few cells", 120, 1.5f, 0.2f, 0.1f, false },
-        { "every volume listens", 50, 3f, 1f, 0.3f, false },
-        { "a single listener in a crowd", 80, 2f, 0.0125f, 0.2f, false },
-        { "a large volume spans many cells", 70, 5f, 0.15f, 0.3f, true },
-        { "a wide field with big moves", 200, 20f, 0.3f, 2f, false },
+        // name, volumes, spread (half width of the square they are dropped in), share that listens, step of a move, what else
+        { "sparse field, a few listeners", 60, 12f, 0.1f, 0.4f, "" },
+        { "packed crowd in a few cells", 120, 1.5f, 0.2f, 0.1f, "" },
+        { "every volume listens", 50, 3f, 1f, 0.3f, "" },
+        { "a single listener in a crowd", 80, 2f, 0.0125f, 0.2f, "" },
+        { "a large volume spans many cells", 70, 5f, 0.15f, 0.3f, "huge" },
+        { "a wide field with big moves", 200, 20f, 0.3f, 2f, "" },
+        { "volumes under turned, scaled and moving parents", 120, 4f, 0.2f, 0.4f, "parented" },
+        { "listeners that ignore the crowd's tag", 150, 3f, 0.3f, 0.3f, "tags" },
+        { "a crowd pressed against the walls", 160, 3f, 0.15f, 1.5f, "walls tags" },
+        { "volumes switched off and on", 100, 3f, 0.25f, 0.3f, "toggles parented" },
+        { "all of it at once", 180, 4f, 0.2f, 0.8f, "huge parented tags walls toggles" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Enter_and_stay_notices_are_those_of_testing_every_pair(string name, int count, float spread, float listening, float move, bool huge)
+    public void The_notices_of_each_step_are_those_of_testing_every_pair_in_the_order_of_the_cells(string name, int count, float spread, float listening, float move, string features)
     {
         _ = name;
         using var host = TestHost.Create(0.1);
         GameTime.FixedDeltaTime = 0.1f;
         var random = new SeededRandom();
-        random.Reseed(count * 31 + (int)(spread * 10f));
+        random.Reseed(count * 31 + (int)(spread * 10f) + features.Length);
+        var huge = features.Contains("huge");
+        var parented = features.Contains("parented");
+        var tags = features.Contains("tags");
+        var walls = features.Contains("walls");
+        var toggles = features.Contains("toggles");
+        var log = new List<string>();
         var volumes = new List<Volume>();
+        var parents = new List<SceneObject>();
+        for (var i = 0; i < 4; i++)
+        {
+            var parent = new SceneObject("parent" + i);
+            parent.Transform.Position = new Vector3(random.Range(-spread, spread), 0f, random.Range(-spread, spread));
+            // Two parents turn about y alone (as characters do), two tilt as well; one is scaled unevenly.
+            parent.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6f), i < 2 ? 0f : random.Range(0.2f, 1f), 0f);
+            parent.Transform.LocalScale = i == 1 ? new Vector3(1.5f, 0.7f, 1.2f) : new Vector3(random.Range(0.6f, 1.6f));
+            parents.Add(parent);
+        }
         for (var i = 0; i < count; i++)
         {
             var sceneObject = new SceneObject("v" + i);
-            sceneObject.Transform.Position = new Vector3(random.Range(-spread, spread), random.Range(-0.3f, 0.3f), random.Range(-spread, spread));
-            sceneObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6f), random.Range(0f, 1f), 0f);
+            var mover = sceneObject;
+            if (parented && i % 2 == 0)
+            {
+                // A body on a model under a shell, as the game builds its characters: the model stands on
+                // the shell's origin or off it, upright or tilted.
+                var shell = new SceneObject("shell" + i);
+                shell.Transform.SetParent(parents[i % parents.Count].Transform, worldPositionStays: false);
+                shell.Transform.LocalPosition = new Vector3(random.Range(-2f, 2f), 0f, random.Range(-2f, 2f));
+                shell.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6f), 0f, 0f);
+                sceneObject.Transform.SetParent(shell.Transform, worldPositionStays: false);
+                if (i % 4 == 0)
+                {
+                    sceneObject.Transform.LocalPosition = new Vector3(0.3f, 0.2f, -0.4f);
+                    sceneObject.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.7f, 0.2f);
+                }
+                mover = shell;
+            }
+            else
+            {
+                var at = new Vector3(random.Range(-spread, spread), random.Range(-0.3f, 0.3f), random.Range(-spread, spread));
+                sceneObject.Transform.Position = walls ? Vector3.Clamp(at, new Vector3(-spread * 0.5f), new Vector3(spread * 0.5f)) : at;
+                sceneObject.Transform.Rotation = i % 5 == 0
+                    ? Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6f), 0f, 0f)
+                    : Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6f), random.Range(0f, 1f), 0f);
+            }
+            if (tags)
+                sceneObject.Tag = i % 4 == 0 ? ALLY : FOE;
             Collider collider = (i % 3) switch
             {
                 0 => sceneObject.AddComponent<SphereCollider>(),
                 1 => sceneObject.AddComponent<BoxCollider>(),
                 _ => sceneObject.AddComponent<CapsuleCollider>(),
             };
+            collider.Center = i % 6 == 2 ? new Vector3(0f, 0.5f, 0.1f) : Vector3.Zero;
             if (collider is SphereCollider sphere)
                 sphere.Radius = random.Range(0.2f, 0.7f);
             if (collider is BoxCollider box)
                 box.Size = new Vector3(random.Range(0.3f, 1.2f), random.Range(0.3f, 1.2f), random.Range(0.3f, 1.2f));
+            if (collider is CapsuleCollider capsule)
+            {
+                capsule.Radius = random.Range(0.2f, 0.5f);
+                capsule.Height = random.Range(0.5f, 2f);
+                capsule.Direction = i % 7 == 2 ? 2 : 1;
+            }
             if (huge && i == 0 && collider is SphereCollider big)
                 big.Radius = spread * 0.8f;
             var recorder = random.Range(0f, 1f) < listening || (listening > 0f && i == 1) || (huge && i == 0) ? sceneObject.AddComponent<Recorder>() : null;
-            volumes.Add(new Volume(sceneObject, collider, recorder));
+            if (recorder is not null)
+            {
+                recorder.Log = log;
+                // Listeners of the ally side ignore their own tag, as shots ignore their shooter's side.
+                if (tags && i % 3 != 2)
+                    collider.IgnoredTag = sceneObject.Tag == ALLY ? ALLY : FOE;
+            }
+            volumes.Add(new Volume(sceneObject, mover, collider, recorder));
         }
         // A second volume on a listening object never touches its own object's volume.
         var extra = volumes[1].Object.AddComponent<SphereCollider>();
         extra.Radius = 0.4f;
         volumes.Add(volumes[1] with { Collider = extra });
+        // The order volumes were enabled in, kept as the volumes are switched off and on.
+        var enabled = volumes.ToList();
 
-        var expected = volumes.Select(v => v.Object).Distinct().ToDictionary(o => o, _ => new List<string>());
-        var touching = new HashSet<(Volume, Volume)>();
-        for (var step = 0; step < 5; step++)
+        var expected = new List<string>();
+        var touching = new HashSet<(Collider, Collider)>();
+        var stepsWithNotices = 0;
+        for (var step = 0; step < 6; step++)
         {
             foreach (var volume in volumes)
             {
                 if (volume.Recorder is not null)
                     volume.Recorder.Step = step;
             }
+            var before = log.Count;
             host.Step();
-            var now = new HashSet<(Volume, Volume)>();
-            for (var a = 0; a < volumes.Count; a++)
-            {
-                for (var b = 0; b < volumes.Count; b++)
-                {
-                    var first = volumes[a];
-                    var second = volumes[b];
-                    if (ReferenceEquals(first.Object, second.Object) || first.Recorder is null
-                        || !WorldShape.Overlap(first.Collider.ComputeWorldShape(), second.Collider.ComputeWorldShape()))
-                        continue;
-                    now.Add((first, second));
-                    expected[first.Object].Add($"{step} {(touching.Contains((first, second)) ? "stay" : "enter")} {second.Object.Name}");
-                }
-            }
+            var now = Reference(enabled, touching, step, expected);
             touching = now;
-            foreach (var volume in volumes.Select(v => v.Object).Distinct())
+            Assert.Equal(expected, log);
+            if (log.Count > before)
+                stepsWithNotices++;
+            foreach (var mover in volumes.Select(v => v.Mover).Distinct())
             {
                 var offset = new Vector3(random.Range(-move, move), 0f, random.Range(-move, move));
-                volume.Transform.Position += offset;
+                var at = mover.Transform.LocalPosition + offset;
+                mover.Transform.LocalPosition = walls && mover.Transform.Parent is null ? Vector3.Clamp(at, new Vector3(-spread * 0.5f), new Vector3(spread * 0.5f)) : at;
+                if (mover.Transform.Parent is not null)
+                    mover.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(-1f, 1f));
+            }
+            foreach (var parent in parents)
+                parent.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+            if (toggles)
+            {
+                foreach (var volume in volumes)
+                {
+                    if (random.Range(0f, 1f) >= 0.15f)
+                        continue;
+                    volume.Collider.Enabled = !volume.Collider.Enabled;
+                    if (volume.Collider.Enabled)
+                        enabled.Add(volume);
+                    else
+                        enabled.Remove(volume);
+                }
             }
         }
+        Assert.True(stepsWithNotices >= 3, $"only {stepsWithNotices} steps had notices");
+    }
 
-        Assert.Contains(expected.Values, notices => notices.Count > 0);
-        foreach (var volume in volumes.Where(v => v.Recorder is not null).DistinctBy(v => v.Object))
-            Assert.Equal(expected[volume.Object].Order(StringComparer.Ordinal), volume.Recorder!.Notices.Order(StringComparer.Ordinal));
+    /// <summary>The notices of one step by brute force, appended to <paramref name="notices"/>; returns the pairs that touch.</summary>
+    private static HashSet<(Collider, Collider)> Reference(List<Volume> enabled, HashSet<(Collider, Collider)> before, int step, List<string> notices)
+    {
+        bool Listens(Volume v) => v.Recorder is not null;
+        bool Hears(Volume self, Volume other) => Listens(self) && (self.Collider.IgnoredTag is null || self.Collider.IgnoredTag != other.Object.Tag);
+        var listeners = enabled.Where(Listens).ToList();
+        var now = new HashSet<(Collider, Collider)>();
+        if (listeners.Count == 0)
+            return now;
+        // A volume that every listener ignores by tag, and that does not listen itself, is not placed.
+        var placed = enabled.Where(v => Listens(v) || listeners.Any(l => Hears(l, v))).ToList();
+        var shapes = placed.ToDictionary(v => v.Collider, v => v.Collider.ComputeWorldShape());
+        var grid = new GridBuckets();
+        grid.Begin(shapes.Values.Min(s => s.Min.X), shapes.Values.Min(s => s.Min.Z), shapes.Values.Max(s => s.Max.X), shapes.Values.Max(s => s.Max.Z), PhysicsWorld.CellSize);
+        var pairs = new List<(long Order, Volume First, Volume Second)>();
+        for (var a = 0; a < placed.Count; a++)
+        {
+            for (var b = a + 1; b < placed.Count; b++)
+            {
+                var first = placed[a];
+                var second = placed[b];
+                if (ReferenceEquals(first.Object, second.Object) || (!Hears(first, second) && !Hears(second, first)))
+                    continue;
+                var shapeA = shapes[first.Collider];
+                var shapeB = shapes[second.Collider];
+                if (!WorldShape.Overlap(shapeA, shapeB))
+                    continue;
+                var cell = grid.CellZ(MathF.Max(shapeA.Min.Z, shapeB.Min.Z)) * grid.Columns + grid.CellX(MathF.Max(shapeA.Min.X, shapeB.Min.X));
+                pairs.Add((((long)cell << 48) | ((long)enabled.IndexOf(first) << 24) | (uint)enabled.IndexOf(second), first, second));
+            }
+        }
+        foreach (var (_, first, second) in pairs.OrderBy(p => p.Order))
+        {
+            var entered = !before.Contains((first.Collider, second.Collider));
+            now.Add((first.Collider, second.Collider));
+            var kind = entered ? "enter" : "stay";
+            if (Hears(first, second))
+                notices.Add($"{step} {first.Object.Name} {kind} {second.Object.Name}");
+            if (Hears(second, first))
+                notices.Add($"{step} {second.Object.Name} {kind} {first.Object.Name}");
+        }
+        return now;
     }
 }
