@@ -5,17 +5,23 @@ namespace Velkora.Platform.Particles;
 /// step form a cohort that ages as one (each of its particles would have added the same frame times to
 /// the same zero, so their ages are the same number), and a cohort's lifetimes are sorted, so its dead
 /// are always at its front. A step so costs a few operations per cohort and per death instead of a
-/// pass over every particle, and the same particles die in the same steps as drawn ones.
+/// pass over every particle, and the same particles die in the same steps as drawn ones. A cohort holds
+/// at least one live particle, so there are never more cohorts than room for particles: both stores
+/// grow together, and only when the live particles fill them, as a drawn system's store would.
 /// </summary>
 internal sealed class UnmovedParticles
 {
-    private Cohort[] _cohorts = new Cohort[4];
+    private Cohort[] _cohorts;
     private int _cohortCount;
     private float[] _lifetimes;
     private int _tail;
     private int _openStart;
 
-    public UnmovedParticles(int capacity) => _lifetimes = new float[capacity];
+    public UnmovedParticles(int capacity)
+    {
+        _lifetimes = new float[capacity];
+        _cohorts = new Cohort[capacity];
+    }
 
     /// <summary>Live particles.</summary>
     public int Count { get; private set; }
@@ -24,7 +30,7 @@ internal sealed class UnmovedParticles
     public void Reserve(int capacity)
     {
         if (_lifetimes.Length < capacity)
-            Array.Resize(ref _lifetimes, capacity);
+            Grow(capacity);
     }
 
     /// <summary>Adds <paramref name="deltaTime"/> to every age; the particles whose age reaches their lifetime die.</summary>
@@ -67,8 +73,6 @@ internal sealed class UnmovedParticles
         if (born == 0)
             return;
         Array.Sort(_lifetimes, _openStart, born);
-        if (_cohortCount == _cohorts.Length)
-            Array.Resize(ref _cohorts, _cohorts.Length * 2);
         _cohorts[_cohortCount++] = new Cohort { Start = _openStart, End = _tail };
     }
 
@@ -80,7 +84,7 @@ internal sealed class UnmovedParticles
         Count = 0;
     }
 
-    /// <summary>Moves the live lifetimes (the open cohort's too) to the front, and grows the store when they fill most of it.</summary>
+    /// <summary>Moves the live lifetimes (the open cohort's too) to the front, and grows the stores when they fill them.</summary>
     private void MakeRoom()
     {
         var write = 0;
@@ -97,8 +101,14 @@ internal sealed class UnmovedParticles
         Array.Copy(_lifetimes, _openStart, _lifetimes, write, open);
         _openStart = write;
         _tail = write + open;
-        if (_tail * 2 > _lifetimes.Length)
-            Array.Resize(ref _lifetimes, _lifetimes.Length * 2);
+        if (_tail == _lifetimes.Length)
+            Grow(_lifetimes.Length * 2);
+    }
+
+    private void Grow(int capacity)
+    {
+        Array.Resize(ref _lifetimes, capacity);
+        Array.Resize(ref _cohorts, capacity);
     }
 
     private struct Cohort
