@@ -29,7 +29,21 @@ public abstract class Collider : Behaviour
     /// that would ignore them anyway (a shot passing through its own side): the physics step then does
     /// not track them at all, which keeps it cheap in a crowd of that tag. Null hears every tag.
     /// </summary>
-    public string? IgnoredTag { get; set; }
+    public string? IgnoredTag
+    {
+        get => _ignoredTag;
+        set
+        {
+            _ignoredTag = value;
+            if (TriggerPlace >= 0)
+                SceneObject.World.Physics.Refresh(this);
+        }
+    }
+
+    private string? _ignoredTag;
+
+    /// <summary>Where the physics step keeps this volume while it is enabled, or -1.</summary>
+    internal int TriggerPlace { get; set; } = -1;
 
     /// <summary>Every volume here is a trigger; the flag is kept so that game code reads as it expects.</summary>
     public bool IsTrigger { get; set; } = true;
