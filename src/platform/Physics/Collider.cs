@@ -66,12 +66,13 @@ public abstract class Collider : Behaviour
     /// characters do), so that a crowd's bounds stay tight. False where a bone up the tree waits for its
     /// pose, whose local placement is not yet where the clip has it.
     /// </summary>
-    internal bool TryCheapBounds(out Vector3 min, out Vector3 max)
+    /// <param name="transform">This volume's transform, as the physics step keeps it (one read less per volume).</param>
+    internal bool TryCheapBounds(Transform transform, out Vector3 min, out Vector3 max)
     {
         var scale = 1f;
         var tilt = 0f;
         Transform? standsOff = null;
-        for (var t = Transform; t is not null; t = t.Parent)
+        for (var t = transform; t is not null; t = t.Parent)
         {
             if (t.PosedBy is { PoseStale: true })
             {

@@ -31,6 +31,7 @@ internal sealed class TriggerSystem
     // Enabled volumes by place, in the order they were enabled in, with holes where one left (closed up
     // between steps once they outnumber the members), and the facts the step reads of each.
     private Collider?[] _members = new Collider?[256];
+    private Transform?[] _transforms = new Transform?[256];
     private bool[] _listens = new bool[256];
     private string?[] _tags = new string?[256];
     private string?[] _ignored = new string?[256];
@@ -69,6 +70,7 @@ internal sealed class TriggerSystem
                 Grow(_members.Length * 2);
         }
         collider.TriggerPlace = _places;
+        _transforms[_places] = collider.Transform;
         _members[_places++] = collider;
         Refresh(collider);
     }
@@ -79,6 +81,7 @@ internal sealed class TriggerSystem
         if (place < 0 || place >= _places || !ReferenceEquals(_members[place], collider))
             return;
         _members[place] = null;
+        _transforms[place] = null;
         _tags[place] = null;
         _ignored[place] = null;
         _listens[place] = false;
@@ -245,7 +248,7 @@ internal sealed class TriggerSystem
             if (!listens)
             {
                 _exact[j] = false;
-                if (_members[j]!.TryCheapBounds(out var min, out var max))
+                if (_members[j]!.TryCheapBounds(_transforms[j]!, out var min, out var max))
                     _bounds[j] = new Bounds(min, max);
                 else
                     MakeExact(j);
@@ -409,6 +412,7 @@ internal sealed class TriggerSystem
     private void Grow(int size)
     {
         Array.Resize(ref _members, size);
+        Array.Resize(ref _transforms, size);
         Array.Resize(ref _listens, size);
         Array.Resize(ref _tags, size);
         Array.Resize(ref _ignored, size);
@@ -427,6 +431,7 @@ internal sealed class TriggerSystem
             {
                 member.TriggerPlace = write;
                 _members[write] = member;
+                _transforms[write] = _transforms[read];
                 _listens[write] = _listens[read];
                 _tags[write] = _tags[read];
                 _ignored[write] = _ignored[read];
@@ -434,6 +439,7 @@ internal sealed class TriggerSystem
             write++;
         }
         Array.Clear(_members, write, _places - write);
+        Array.Clear(_transforms, write, _places - write);
         Array.Clear(_listens, write, _places - write);
         Array.Clear(_tags, write, _places - write);
         Array.Clear(_ignored, write, _places - write);
