@@ -9,8 +9,9 @@ namespace Velkora.Card;
 /// <summary>
 /// The monster sprite atlas: the card picture "monster_{id}" and the stone picture "monster_stone_{id}"
 /// of every monster of the catalogue. The atlas and its places are made at start-up; each picture is
-/// painted from the monster's battle model the first time it is asked for, so a start-up pays only for
-/// the cards it shows. Main thread only.
+/// reserved the first time it is asked for (the model's shapes read then, on the main thread) and painted
+/// when the atlas's pixels are first read, so a start-up pays only for the cards it shows and a game
+/// that draws nothing (headless) paints none. Main thread only.
 /// </summary>
 public static class MonsterCardAtlas
 {
@@ -27,7 +28,8 @@ public static class MonsterCardAtlas
     private static readonly Color _frame = Color.FromHex("#1A1230");
 
     private static SpriteAtlas? _atlas;
-    private static readonly Dictionary<int, PixelImage> _portraits = [];
+    // The card and the stone of one monster share its portrait, which the atlas may paint on two threads at once.
+    private static readonly Dictionary<int, Lazy<PixelImage>> _portraits = [];
 
     public static SpriteAtlas Atlas => _atlas ??= CreateAtlas();
 
@@ -47,7 +49,10 @@ public static class MonsterCardAtlas
         }
         var look = MonsterCatalog.All[nId - 1];
         var (x, y) = Place(nId, bStone);
-        return atlas.Add(strName_, bStone ? PaintStone(look) : PaintCard(look), x, y);
+        var portrait = Portrait(look);
+        return bStone
+            ? atlas.Reserve(strName_, x, y, STONE_SIZE, STONE_SIZE, () => PaintStone(look, portrait.Value))
+            : atlas.Reserve(strName_, x, y, CARD_WIDTH, CARD_HEIGHT, () => PaintCard(look, portrait.Value));
     }
 
     /// <summary>"monster_{id}" or "monster_stone_{id}".</summary>
@@ -77,18 +82,19 @@ public static class MonsterCardAtlas
         return (x, y);
     }
 
-    private static PixelImage Portrait(MonsterLook look_)
+    /// <summary>The monster's portrait: its shapes read now, its painting done once when first needed (on any thread).</summary>
+    private static Lazy<PixelImage> Portrait(MonsterLook look_)
     {
         if (!_portraits.TryGetValue(look_.Id, out var portrait))
         {
-            portrait = MonsterPortrait.Paint(look_, PORTRAIT_SIZE);
+            portrait = new Lazy<PixelImage>(MonsterPortrait.Prepare(look_, PORTRAIT_SIZE), LazyThreadSafetyMode.ExecutionAndPublication);
             _portraits[look_.Id] = portrait;
         }
         return portrait;
     }
 
     /// <summary>A framed card in the monster's two colours with its model in the middle.</summary>
-    private static PixelImage PaintCard(MonsterLook look_)
+    internal static PixelImage PaintCard(MonsterLook look_, PixelImage portrait_)
     {
         var image = new PixelImage(CARD_WIDTH, CARD_HEIGHT);
         var outer = RoundedRect(new Vector2(1f, 1f), new Vector2(CARD_WIDTH - 1f, CARD_HEIGHT - 1f), 14f);
@@ -98,12 +104,12 @@ public static class MonsterCardAtlas
         image.FillGradient(RoundedRect(new Vector2(9f, 9f), new Vector2(CARD_WIDTH - 9f, CARD_HEIGHT - 30f), 9f),
             Color.FromHex("#FFF6E0"), Color.Lerp(Color.FromHex("#FFF6E0"), look_.Primary, 0.35f));
         image.Fill(Circle(new Vector2(CARD_WIDTH / 2f, (CARD_HEIGHT - 21f) / 2f + 4f), 40f), new Color(1f, 1f, 1f, 0.55f));
-        Stamp(image, Portrait(look_), (CARD_WIDTH - PORTRAIT_SIZE) / 2, 10, tint_: null);
+        Stamp(image, portrait_, (CARD_WIDTH - PORTRAIT_SIZE) / 2, 10, tint_: null);
         return image;
     }
 
     /// <summary>A grey boulder with the monster carved into it.</summary>
-    private static PixelImage PaintStone(MonsterLook look_)
+    internal static PixelImage PaintStone(MonsterLook look_, PixelImage portrait_)
     {
         var image = new PixelImage(STONE_SIZE, STONE_SIZE);
         var c = new Vector2(STONE_SIZE / 2f, STONE_SIZE / 2f + 3f);
@@ -113,7 +119,7 @@ public static class MonsterCardAtlas
         image.Fill(p_ => rock(p_) - 3f, _frame);
         image.FillGradient(rock, Color.FromHex("#B9B4AC"), Color.FromHex("#5E5A55"));
         image.Fill(Circle(c + new Vector2(-22f, -26f), 10f), new Color(1f, 1f, 1f, 0.18f));
-        Stamp(image, Portrait(look_), (STONE_SIZE - PORTRAIT_SIZE) / 2 + 6, (STONE_SIZE - PORTRAIT_SIZE) / 2 + 4, tint_: look_.Primary);
+        Stamp(image, portrait_, (STONE_SIZE - PORTRAIT_SIZE) / 2 + 6, (STONE_SIZE - PORTRAIT_SIZE) / 2 + 4, tint_: look_.Primary);
         return image;
     }
 

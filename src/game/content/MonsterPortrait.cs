@@ -8,7 +8,10 @@ namespace Velkora;
 public static class MonsterPortrait
 {
     /// <summary>The body of <paramref name="look_"/>, at its scale, in a <paramref name="size_"/>-pixel square.</summary>
-    public static PixelImage Paint(MonsterLook look_, int size_) => ModelPortrait.Paint(root_ =>
+    public static PixelImage Paint(MonsterLook look_, int size_) => Prepare(look_, size_)();
+
+    /// <summary>Reads the model's shapes now (main thread) and returns the painting of <see cref="Paint"/>, which may run on any thread.</summary>
+    public static Func<PixelImage> Prepare(MonsterLook look_, int size_) => ModelPortrait.Prepare(root_ =>
     {
         var scaled = new SceneObject("Scaled").Transform;
         scaled.SetParent(root_, worldPositionStays: false);

@@ -159,7 +159,7 @@ public sealed class Animator : Behaviour
 
     private void RaiseEvents(LayerPlayback playback, AnimatorState state, double from, double to, bool includeStart, int version)
     {
-        var events = state.Events;
+        var events = state.EventList;
         if (events.Count == 0)
             return;
         var firstPass = Math.Max(0, (int)Math.Floor(from));
@@ -171,8 +171,11 @@ public sealed class Animator : Behaviour
             for (var i = 0; i < events.Count; i++)
             {
                 var at = pass + events[i].NormalizedTime;
+                // The events are in order of their times: none after this one is reached this step.
+                if (at > to)
+                    return;
                 var after = includeStart ? at >= from : at > from;
-                if (!after || at > to)
+                if (!after)
                     continue;
                 AnimationEventDispatcher.Raise(SceneObject, events[i].FunctionName);
                 // A receiver that plays another state or switches the animator off ends this state's events.

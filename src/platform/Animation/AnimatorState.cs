@@ -34,6 +34,9 @@ public sealed class AnimatorState
     /// <summary>The events in order of their times.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 
+    /// <summary>The same events as a list, for the animator's step (no interface call per event per frame).</summary>
+    internal List<AnimationEvent> EventList => _events;
+
     /// <summary>Adds an event raised as a call of <paramref name="functionName"/> on the animator's object.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The time is outside 0 to 1.</exception>
     public AnimatorState AddEvent(float normalizedTime, string functionName)

@@ -102,7 +102,7 @@ internal sealed class NavigationSystem
     /// all sit at the origin unturned and unscaled (the crowd's usual holder). Those read and write their
     /// local values, with no matrix inverse per agent per frame.
     /// </summary>
-    private static bool PlacedInWorld(Transform transform) => transform.Parent is not { } parent || parent.LocalToWorldMatrix.IsIdentity;
+    private static bool PlacedInWorld(Transform transform) => transform.Parent is not { } parent || parent.WorldIsIdentity;
 
     private static Vector3 ReadPosition(Transform transform) => PlacedInWorld(transform) ? transform.LocalPosition : transform.Position;
 

@@ -12,6 +12,11 @@ namespace Velkora.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    private Matrix4x4 _view;
+    private int _viewVersion = -1;
+    private Matrix4x4 _projection;
+    private (float FieldOfView, float Aspect, float Near, float Far) _projectionKey = (float.NaN, float.NaN, float.NaN, float.NaN);
+
     public float FieldOfView { get; set; } = 40f;
 
     public float NearClip { get; set; } = 0.3f;
@@ -51,14 +56,32 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            // Kept while the camera's world placement stands: every bar on the screen asks for it every frame.
             var transform = Transform;
-            var position = transform.Position;
-            return Matrix4x4.CreateLookAt(position, position + transform.Forward, transform.Up);
+            var version = transform.WorldVersion;
+            if (version != _viewVersion)
+            {
+                var position = transform.Position;
+                _view = Matrix4x4.CreateLookAt(position, position + transform.Forward, transform.Up);
+                _viewVersion = version;
+            }
+            return _view;
         }
     }
 
-    public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * (MathF.PI / 180f), Aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var key = (FieldOfView, Aspect, NearClip, FarClip);
+            if (key != _projectionKey)
+            {
+                _projection = Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * (MathF.PI / 180f), key.Aspect, NearClip, FarClip);
+                _projectionKey = key;
+            }
+            return _projection;
+        }
+    }
 
     /// <summary>
     /// The screen point of a world point: x and y in pixels from the bottom left, z the distance in

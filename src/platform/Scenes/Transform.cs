@@ -14,6 +14,12 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
+    // The inverse of the world matrix, kept while the world matrix stands: objects placed in world
+    // values under a parent that does not move (bars on a canvas, shots in their holder) invert it once.
+    private Matrix4x4 _inverseWorld;
+    private bool _inverseValid;
+    private bool _invertible;
+    private int _worldVersion;
 
     /// <summary>The animator whose clips move this bone, so a reader that needs the bone where the clip has it can ask for the pose.</summary>
     internal Animation.Animator? PosedBy { get; set; }
@@ -34,11 +40,15 @@ public class Transform : Component
         }
     }
 
+    // A write of the very value held (to the bit) changes nothing, so it leaves the world matrices of the
+    // subtree standing: an agent at rest is written every frame, and its model's bones are read every frame.
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            if (SameBits(_localPosition, value))
+                return;
             _localPosition = value;
             Invalidate();
         }
@@ -49,7 +59,10 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (SameBits(_localRotation, rotation))
+                return;
+            _localRotation = rotation;
             Invalidate();
         }
     }
@@ -59,6 +72,8 @@ public class Transform : Component
         get => _localScale;
         set
         {
+            if (SameBits(_localScale, value))
+                return;
             _localScale = value;
             Invalidate();
         }
@@ -72,7 +87,13 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : LocalToWorldMatrix.Translation;
+        get
+        {
+            if (Parent is null)
+                return _localPosition;
+            ref readonly var world = ref World;
+            return new Vector3(world.M41, world.M42, world.M43);
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -97,24 +118,50 @@ public class Transform : Component
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Matrix4x4 LocalToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix => World;
+
+    /// <summary>The cached world matrix, brought up to date first, read in place (it is 64 bytes, and
+    /// every level of the tree above reads its parent's).</summary>
+    private ref readonly Matrix4x4 World
     {
         get
         {
             if (_worldDirty)
             {
                 var local = ComposeLocal(_localPosition, _localRotation, _localScale);
-                _world = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+                _world = Parent is null ? local : local * Parent.World;
                 _worldDirty = false;
+                _worldVersion++;
             }
-            return _world;
+            return ref _world;
         }
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    /// <summary>Grows each time the world matrix is made anew (read after a change here or above), so a
+    /// reader may keep what it derived from the placement while the number stands.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            _ = World;
+            return _worldVersion;
+        }
+    }
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
+    /// <summary>Whether this object's world placement is the identity (its children's local values are their world values).</summary>
+    internal bool WorldIsIdentity => World.IsIdentity;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, World);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        if (!_inverseValid)
+        {
+            _invertible = Matrix4x4.Invert(World, out _inverseWorld);
+            _inverseValid = true;
+        }
+        return _invertible ? Vector3.Transform(world, _inverseWorld) : world - Position;
+    }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
@@ -229,9 +276,11 @@ public class Transform : Component
 
     protected void Invalidate()
     {
+        // A dirty world matrix has no inverse kept: the inverse is only made from an up-to-date one.
         if (_worldDirty)
             return;
         _worldDirty = true;
+        _inverseValid = false;
         for (var i = 0; i < _children.Count; i++)
             _children[i].Invalidate();
     }
@@ -265,6 +314,18 @@ public class Transform : Component
         matrix.Translation = position;
         return matrix;
     }
+
+    // Bit for bit, so that -0 and 0 (or two NaNs) are told apart as a plain assignment would keep them.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
 }

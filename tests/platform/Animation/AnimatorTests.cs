@@ -83,6 +83,23 @@ public sealed class AnimatorTests
         Assert.Equal(["Hit@3", "Done@5"], receiver.Calls);
     }
 
+    [Theory]
+    // 1.25 passes a frame: an event at the very end of a step is raised in it, not again in the next.
+    [InlineData(25f, 3, new[] { "Hit@1", "Done@1", "Hit@1", "Done@2", "Hit@2", "Done@3", "Hit@3", "Done@3" })]
+    // 0.4 of a pass a frame: some steps pass no event, some one.
+    [InlineData(8f, 5, new[] { "Hit@1", "Done@2", "Hit@4", "Done@5" })]
+    // 2.1 passes a frame: both events of every pass, in time order across the passes.
+    [InlineData(42f, 2, new[] { "Hit@1", "Done@1", "Hit@1", "Done@1", "Hit@2", "Done@2", "Hit@2", "Done@2" })]
+    public void Steps_of_any_length_raise_every_passed_event_once_in_time_order(float speed, int frames, string[] expected)
+    {
+        using var host = TestHost.Create(0.05);
+        var (animator, receiver, _) = Fixture();
+        animator.Speed = speed;
+        animator.Play("Loop");
+        host.RunFrames(frames);
+        Assert.Equal(expected, receiver.Calls);
+    }
+
     [Fact]
     public void A_receiver_that_plays_another_state_ends_the_old_states_events()
     {

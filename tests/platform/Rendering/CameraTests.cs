@@ -52,6 +52,51 @@ public sealed class CameraTests
         Assert.True(camera.WorldToScreenPoint(camera.Transform.Position - camera.Transform.Forward).Z < 0f);
     }
 
+    public static TheoryData<string> CameraChanges =>
+        ["nothing", "moved", "turned", "rig moved", "rig turned", "field of view", "screen resized"];
+
+    /// <summary>
+    /// The camera keeps its view and projection while nothing they come from changes; after any change
+    /// (of the camera, of a rig above it, of its lens or of the screen) a screen point is the one the
+    /// matrices made afresh give.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CameraChanges))]
+    public void Screen_points_follow_every_change_of_the_camera_its_rig_its_lens_and_the_screen(string change)
+    {
+        var backend = new HeadlessBackend(540, 960);
+        using var host = TestHost.Create(backend: backend);
+        host.Step();
+        var rig = new SceneObject("rig").Transform;
+        var camera = BattleCamera();
+        camera.Transform.SetParent(rig, worldPositionStays: true);
+        var point = new Vector3(-4f, 1.5f, 6f);
+        // Fills what the camera keeps.
+        Assert.Equal(Fresh(camera, point), camera.WorldToScreenPoint(point));
+
+        switch (change)
+        {
+            case "moved": camera.Transform.LocalPosition += new Vector3(1f, -2f, 3f); break;
+            case "turned": camera.Transform.LocalEulerAngles = new Vector3(30f, -20f, 5f); break;
+            case "rig moved": rig.LocalPosition = new Vector3(0f, 4f, -2f); break;
+            case "rig turned": rig.LocalEulerAngles = new Vector3(0f, 45f, 0f); break;
+            case "field of view": camera.FieldOfView = 35f; break;
+            case "screen resized": backend.ScreenWidth = 720; backend.ScreenHeight = 1080; host.Step(); break;
+        }
+        Assert.Equal(Fresh(camera, point), camera.WorldToScreenPoint(point));
+    }
+
+    // The screen point from matrices made for this call alone.
+    private static Vector3 Fresh(Camera camera, Vector3 world)
+    {
+        var transform = camera.Transform;
+        var view = Matrix4x4.CreateLookAt(transform.Position, transform.Position + transform.Forward, transform.Up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * (MathF.PI / 180f), Camera.Aspect, camera.NearClip, camera.FarClip);
+        var inView = Vector3.Transform(world, view);
+        var clip = Vector4.Transform(new Vector4(inView, 1f), projection);
+        return new Vector3((clip.X / clip.W + 1f) * 0.5f * Screen.Width, (clip.Y / clip.W + 1f) * 0.5f * Screen.Height, -inView.Z);
+    }
+
     [Theory]
     [InlineData(0.42f, 12.6f, 540, 960)]
     [InlineData(0.218f, 20.19f, 540, 960)]

@@ -48,6 +48,77 @@ public sealed class TransformTests
         AssertNear(new Vector3(-4f, 2f, -2f), kept.Position);
     }
 
+    public static TheoryData<string> AncestorChanges => ["moved", "turned", "scaled", "grandparent moved", "reparented", "flattened"];
+
+    /// <summary>
+    /// The inverse of a parent's world matrix is kept between world writes of its children; every change
+    /// above them (to the parent, to its parent, a new parent, a scale of zero) must give the same local
+    /// values as inverting the world matrix afresh.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AncestorChanges))]
+    public void World_writes_under_a_parent_follow_every_change_above_it(string change)
+    {
+        using var host = TestHost.Create();
+        var grandparent = new SceneObject("grandparent").Transform;
+        grandparent.LocalPosition = new Vector3(-3f, 1f, 2f);
+        var parent = new SceneObject("parent").Transform;
+        parent.SetParent(grandparent, worldPositionStays: false);
+        parent.LocalPosition = new Vector3(4f, 0f, 1f);
+        parent.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        var other = new SceneObject("other").Transform;
+        other.LocalPosition = new Vector3(7f, 0f, 7f);
+        other.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        var child = new SceneObject("child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        // The first write keeps the parent's inverse.
+        child.Position = new Vector3(1f, 1f, 1f);
+
+        switch (change)
+        {
+            case "moved": parent.LocalPosition = new Vector3(0f, 2f, -5f); break;
+            case "turned": parent.LocalEulerAngles = new Vector3(10f, -70f, 0f); break;
+            case "scaled": parent.LocalScale = new Vector3(2f, 3f, 4f); break;
+            case "grandparent moved": grandparent.LocalPosition = new Vector3(9f, -1f, 0f); break;
+            case "reparented": child.SetParent(other, worldPositionStays: true); break;
+            case "flattened": parent.LocalScale = Vector3.Zero; break;
+        }
+        var target = new Vector3(2f, 5f, -3f);
+        child.Position = target;
+
+        var holder = child.Parent!;
+        var expected = Matrix4x4.Invert(holder.LocalToWorldMatrix, out var inverse)
+            ? Vector3.Transform(target, inverse)
+            : target - holder.Position;
+        Assert.Equal(expected, child.LocalPosition);
+        if (change != "flattened")
+            AssertNear(target, child.Position);
+    }
+
+    [Fact]
+    public void A_write_of_the_value_held_changes_nothing_and_a_zero_of_the_other_sign_is_kept()
+    {
+        using var host = TestHost.Create();
+        var parent = new SceneObject("parent").Transform;
+        var child = new SceneObject("child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(1f, 0f, 0f);
+        parent.LocalPosition = new Vector3(2f, 0f, 0f);
+        Assert.Equal(new Vector3(3f, 0f, 0f), child.Position);
+
+        parent.LocalPosition = new Vector3(2f, 0f, 0f);
+        Assert.Equal(new Vector3(3f, 0f, 0f), child.Position);
+        parent.LocalPosition = new Vector3(-0f, 0f, 0f);
+        Assert.True(float.IsNegative(parent.LocalPosition.X));
+        Assert.Equal(new Vector3(1f, 0f, 0f), child.Position);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        Assert.Equal(new Vector3(2f, 0f, 0f), child.Position);
+        parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        AssertNear(new Vector3(-2f, 0f, 0f), child.Position);
+    }
+
     [Fact]
     public void Siblings_keep_their_order_and_can_be_moved()
     {
