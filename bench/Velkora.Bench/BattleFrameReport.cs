@@ -22,6 +22,8 @@ public static class BattleFrameReport
     public const int WARMUP_FRAMES = 3600;
     public const int MEASURED_FRAMES = 1800;
     public const int MAX_MONSTERS = CrowdTopUp.MAX;
+    public const int WARMUP_MONSTERS = 1000;
+    public const int WARMUP_BATTLE_FRAMES = 3600;
 
     public static void Report(string[] args)
     {
@@ -40,6 +42,9 @@ public static class BattleFrameReport
         if (counts.Count == 0)
             counts.AddRange([200, 1000]);
         Console.WriteLine("monsters | mean ms | p95 ms | p99 ms | max ms | other frames mean ms | fixed-step frames mean ms (count) | fixed/other | bytes per frame (frames that allocated) | growth to next" + (sound ? " | clips played, mix peak" : string.Empty));
+        // A short battle first, so that the first count is measured on code the JIT has finished optimising
+        // (tiered compilation keeps optimising for a few seconds of a process's play).
+        Measure(WARMUP_MONSTERS, audio: sound ? new MixingAudioSink() : null, warmupFrames: WARMUP_BATTLE_FRAMES, measuredFrames: 1);
         var sinks = new List<MixingAudioSink?>();
         var results = counts.Select(count =>
         {
@@ -69,7 +74,10 @@ public static class BattleFrameReport
     /// <param name="audio">The sound device to mix for, or none.</param>
     /// <param name="setup">Runs once the stage plays, before the warm-up (for example to equip pets).</param>
     /// <param name="beforeTopUp">Runs before each frame's top-up, outside the measure, with the frame's index from the start of the warm-up.</param>
-    public static Result Measure(int monsters, Platform.Audio.IAudioDevice? audio = null, Action? setup = null, Action<int>? beforeTopUp = null)
+    /// <param name="warmupFrames">Frames played before the measure.</param>
+    /// <param name="measuredFrames">Frames measured.</param>
+    public static Result Measure(int monsters, Platform.Audio.IAudioDevice? audio = null, Action? setup = null, Action<int>? beforeTopUp = null,
+        int warmupFrames = WARMUP_FRAMES, int measuredFrames = MEASURED_FRAMES)
     {
         using var game = new HeadlessGame(seed: 1, audio);
         var host = game.Host;
@@ -79,11 +87,11 @@ public static class BattleFrameReport
         var crowd = new CrowdTopUp(monsters);
         crowd.TopUp();
         setup?.Invoke();
-        var times = new double[MEASURED_FRAMES];
-        var fixedStep = new bool[MEASURED_FRAMES];
+        var times = new double[measuredFrames];
+        var fixedStep = new bool[measuredFrames];
         long allocated = 0;
         var allocating = 0;
-        for (var frame = 0; frame < WARMUP_FRAMES + MEASURED_FRAMES; frame++)
+        for (var frame = 0; frame < warmupFrames + measuredFrames; frame++)
         {
             beforeTopUp?.Invoke(frame);
             crowd.TopUp();
@@ -93,17 +101,17 @@ public static class BattleFrameReport
             host.Step();
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame < WARMUP_FRAMES)
+            if (frame < warmupFrames)
                 continue;
-            times[frame - WARMUP_FRAMES] = elapsed;
-            fixedStep[frame - WARMUP_FRAMES] = GameTime.FixedTime != fixedBefore;
+            times[frame - warmupFrames] = elapsed;
+            fixedStep[frame - warmupFrames] = GameTime.FixedTime != fixedBefore;
             allocated += bytes;
             if (bytes > 0)
                 allocating++;
         }
         double fixedSum = 0, otherSum = 0;
         var fixedFrames = 0;
-        for (var i = 0; i < MEASURED_FRAMES; i++)
+        for (var i = 0; i < measuredFrames; i++)
         {
             if (fixedStep[i])
             {
@@ -116,8 +124,8 @@ public static class BattleFrameReport
         var mean = times.Average();
         Array.Sort(times);
         return new Result(monsters, mean, Percentile(times, 0.95), Percentile(times, 0.99), times[^1],
-            otherSum / Math.Max(1, MEASURED_FRAMES - fixedFrames), fixedSum / Math.Max(1, fixedFrames), fixedFrames,
-            (double)allocated / MEASURED_FRAMES, allocating);
+            otherSum / Math.Max(1, measuredFrames - fixedFrames), fixedSum / Math.Max(1, fixedFrames), fixedFrames,
+            (double)allocated / measuredFrames, allocating);
     }
 
     private static double Percentile(double[] sorted, double fraction) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * fraction))];

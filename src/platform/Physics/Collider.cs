@@ -29,7 +29,21 @@ public abstract class Collider : Behaviour
     /// that would ignore them anyway (a shot passing through its own side): the physics step then does
     /// not track them at all, which keeps it cheap in a crowd of that tag. Null hears every tag.
     /// </summary>
-    public string? IgnoredTag { get; set; }
+    public string? IgnoredTag
+    {
+        get => _ignoredTag;
+        set
+        {
+            _ignoredTag = value;
+            if (TriggerPlace >= 0)
+                SceneObject.World.Physics.Refresh(this);
+        }
+    }
+
+    private string? _ignoredTag;
+
+    /// <summary>Where the physics step keeps this volume while it is enabled, or -1.</summary>
+    internal int TriggerPlace { get; set; } = -1;
 
     /// <summary>Every volume here is a trigger; the flag is kept so that game code reads as it expects.</summary>
     public bool IsTrigger { get; set; } = true;
@@ -52,12 +66,13 @@ public abstract class Collider : Behaviour
     /// characters do), so that a crowd's bounds stay tight. False where a bone up the tree waits for its
     /// pose, whose local placement is not yet where the clip has it.
     /// </summary>
-    internal bool TryCheapBounds(out Vector3 min, out Vector3 max)
+    /// <param name="transform">This volume's transform, as the physics step keeps it (one read less per volume).</param>
+    internal bool TryCheapBounds(Transform transform, out Vector3 min, out Vector3 max)
     {
         var scale = 1f;
         var tilt = 0f;
         Transform? standsOff = null;
-        for (var t = Transform; t is not null; t = t.Parent)
+        for (var t = transform; t is not null; t = t.Parent)
         {
             if (t.PosedBy is { PoseStale: true })
             {

@@ -8,97 +8,159 @@ namespace Velkora.Platform.Physics;
 /// Trigger detection. One per world, behind <see cref="PhysicsWorld"/>. The host runs <see cref="Step"/> once per fixed step, after the fixed updates:
 /// every pair of enabled volumes that touch gets an enter notice on the first step they touch and a
 /// stay notice on every later step, on both objects, the object of the first-enabled volume first;
-/// pairs come in a fixed order for the same placement of volumes (the cells of a grid on the ground that
-/// spans every placed volume, and in a cell by the order the volumes were enabled in). Touches between
+/// pairs come in a fixed order for the same placement of volumes: by the cell of a grid anchored at the
+/// world's origin (cells of <see cref="CellSize"/>, row by row along z, then x) where both volumes' exact
+/// bounds first meet, and in a cell by the order the volumes were enabled in. Touches between
 /// objects where no behaviour listens for notices are not tracked at all, nor touches that a listening
 /// volume ignores by tag (<see cref="Collider.IgnoredTag"/>) unless the other side hears them. So only the
-/// listeners (a few shots and blades) are filed in the grid, with their exact shapes; every other volume is
+/// listeners (shots and blades) are filed in a lookup grid, with their exact shapes; every other volume is
 /// bounded from cheap positions (<see cref="Collider.TryCheapBounds"/>, no world matrices of the crowd) and
 /// looks up the listeners in its cells, and takes its exact shape only when one is near: the step stays
 /// linear in the number of volumes however tightly a crowd of non-listeners packs, and a volume that every
-/// listener ignores by tag is not even placed. A volume that is
-/// switched off during the step's notices gets no more notices in that step. Main thread only.
+/// listener ignores by tag is not even placed. What the step reads of every volume on every step (whether
+/// its object listens, its tag, the tag it ignores) is kept here, beside the volume's place, and updated
+/// when it changes. A volume that is switched off during the step's notices gets no more notices in that
+/// step. Main thread only.
 /// </summary>
 internal sealed class TriggerSystem
 {
-    private readonly SlotList<Collider> _colliders = new(SlotList.RegistrySlot);
     private readonly GridBuckets _grid = new();
     private readonly GridBuckets _tagDeafGrid = new();
     private HashSet<long> _touching = new(256);
     private HashSet<long> _touchingBefore = new(256);
-    private Collider[] _stepColliders = new Collider[64];
-    private WorldShape[] _shapes = new WorldShape[64];
-    private bool[] _listens = new bool[64];
-    private bool[] _placed = new bool[64];
-    private bool[] _exact = new bool[64];
-    private int[] _met = new int[64];
+    // Enabled volumes by place, in the order they were enabled in, with holes where one left (closed up
+    // between steps once they outnumber the members), and the facts the step reads of each.
+    private Collider?[] _members = new Collider?[256];
+    private Transform?[] _transforms = new Transform?[256];
+    private bool[] _listens = new bool[256];
+    private string?[] _tags = new string?[256];
+    private string?[] _ignored = new string?[256];
+    private int _places;
+    private int _holes;
+    private bool _stepping;
+    // Per place, for one step.
+    private WorldShape[] _shapes = new WorldShape[256];
+    private bool[] _exact = new bool[256];
+    private int[] _met = new int[256];
+    private Bounds[] _bounds = new Bounds[256];
     private int _stamp;
-    private string?[] _tags = new string?[64];
-    private string?[] _ignored = new string?[64];
-    private Bounds[] _bounds = new Bounds[64];
+    private int[] _listenerPlaces = new int[64];
     private Pair[] _pairs = new Pair[256];
-    private long[] _pairOrder = new long[256];
+    private Int128[] _pairOrder = new Int128[256];
     private int _pairCount;
 
     /// <summary>The smallest grid cell, in world units; about the size of the largest common volume.</summary>
     public float CellSize { get; set; } = 1.5f;
 
     /// <summary>Enabled volumes on active objects.</summary>
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _places - _holes;
 
     /// <summary>Touching pairs found by the last step.</summary>
     public int TouchingPairCount => _pairCount;
 
-    internal void Register(Collider collider) => _colliders.Add(collider);
+    internal void Register(Collider collider)
+    {
+        if (collider.TriggerPlace >= 0)
+            return;
+        if (_places == _members.Length)
+        {
+            if (!_stepping && _holes > 0)
+                CloseHoles();
+            if (_places == _members.Length)
+                Grow(_members.Length * 2);
+        }
+        collider.TriggerPlace = _places;
+        _transforms[_places] = collider.Transform;
+        _members[_places++] = collider;
+        Refresh(collider);
+    }
 
-    internal void Unregister(Collider collider) => _colliders.Remove(collider);
+    internal void Unregister(Collider collider)
+    {
+        var place = collider.TriggerPlace;
+        if (place < 0 || place >= _places || !ReferenceEquals(_members[place], collider))
+            return;
+        _members[place] = null;
+        _transforms[place] = null;
+        _tags[place] = null;
+        _ignored[place] = null;
+        _listens[place] = false;
+        collider.TriggerPlace = -1;
+        _holes++;
+        if (!_stepping && _holes > 64 && _holes > _places / 2)
+            CloseHoles();
+    }
+
+    /// <summary>Takes the volume's listening, tag and ignored tag again after one of them changed.</summary>
+    internal void Refresh(Collider collider)
+    {
+        var place = collider.TriggerPlace;
+        if (place < 0 || place >= _places || !ReferenceEquals(_members[place], collider))
+            return;
+        var sceneObject = collider.SceneObject;
+        _listens[place] = sceneObject.LiveTriggerListeners > 0;
+        _tags[place] = sceneObject.Tag;
+        _ignored[place] = collider.IgnoredTag;
+    }
+
+    /// <summary>An object's tag or its listening changed: its enabled volumes take it again.</summary>
+    internal void Refresh(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { TriggerPlace: >= 0 } collider)
+                Refresh(collider);
+        }
+    }
 
     /// <summary>Finds the touching pairs of this step and sends their notices.</summary>
     public void Step()
     {
-        var count = _colliders.Count;
-        if (_stepColliders.Length < count)
+        if (_holes > 64 && _holes > _places / 2)
+            CloseHoles();
+        var count = _places;
+        if (_shapes.Length < count)
         {
-            _stepColliders = new Collider[count * 2];
-            _shapes = new WorldShape[count * 2];
-            _listens = new bool[count * 2];
-            _placed = new bool[count * 2];
-            _exact = new bool[count * 2];
-            _met = new int[count * 2];
-            _tags = new string?[count * 2];
-            _ignored = new string?[count * 2];
-            _bounds = new Bounds[count * 2];
+            _shapes = new WorldShape[_members.Length];
+            _exact = new bool[_members.Length];
+            _met = new int[_members.Length];
+            _bounds = new Bounds[_members.Length];
         }
-        _colliders.CopyTo(ref _stepColliders);
-        FindPairs(count);
-        (_touchingBefore, _touching) = (_touching, _touchingBefore);
-        _touching.Clear();
-        // Room for twice the pairs at once, so a crowd that presses a little closer than ever before does
-        // not grow the set a step at a time.
-        if (_touching.EnsureCapacity(_pairCount) < _pairCount * 2)
-            _touching.EnsureCapacity(_pairCount * 2);
-        for (var i = 0; i < _pairCount; i++)
-            _touching.Add(_pairs[i].Key);
-        for (var i = 0; i < _pairCount; i++)
+        _stepping = true;
+        try
         {
-            var pair = _pairs[i];
-            var first = _stepColliders[pair.First];
-            var second = _stepColliders[pair.Second];
-            var entered = !_touchingBefore.Contains(pair.Key);
-            if (pair.FirstHears)
-                Notify(first, second, entered);
-            if (pair.SecondHears)
-                Notify(second, first, entered);
+            FindPairs(count);
+            (_touchingBefore, _touching) = (_touching, _touchingBefore);
+            _touching.Clear();
+            // Room for twice the pairs at once, so a crowd that presses a little closer than ever before does
+            // not grow the set a step at a time.
+            if (_touching.EnsureCapacity(_pairCount) < _pairCount * 2)
+                _touching.EnsureCapacity(_pairCount * 2);
+            for (var i = 0; i < _pairCount; i++)
+                _touching.Add(_pairs[i].Key);
+            for (var i = 0; i < _pairCount; i++)
+            {
+                var pair = _pairs[i];
+                var entered = !_touchingBefore.Contains(pair.Key);
+                if (pair.FirstHears)
+                    Notify(pair.First, pair.Second, entered);
+                if (pair.SecondHears)
+                    Notify(pair.Second, pair.First, entered);
+            }
         }
-        Array.Clear(_stepColliders, 0, count);
-        Array.Clear(_tags, 0, count);
-        Array.Clear(_ignored, 0, count);
+        finally
+        {
+            _stepping = false;
+            // The pairs hold volumes only for their notices.
+            Array.Clear(_pairs, 0, _pairCount);
+        }
     }
 
     private void FindPairs(int count)
     {
         _pairCount = 0;
-        if (count < 2)
+        if (count - _holes < 2)
             return;
         // The tag that every listener ignores, if they agree on one: volumes of that tag that do not listen
         // themselves can touch nobody who hears it, so they are neither posed nor placed.
@@ -109,81 +171,103 @@ internal sealed class TriggerSystem
         var votes = 0;
         for (var i = 0; i < count; i++)
         {
-            var collider = _stepColliders[i];
-            var listens = collider.SceneObject.LiveTriggerListeners > 0;
-            _listens[i] = listens;
-            _tags[i] = collider.SceneObject.Tag;
-            _ignored[i] = collider.IgnoredTag;
-            if (!listens)
+            if (!_listens[i])
                 continue;
-            ignoredByAll = listeners++ == 0 ? collider.IgnoredTag : string.Equals(ignoredByAll, collider.IgnoredTag, StringComparison.Ordinal) ? ignoredByAll : null;
+            var ignored = _ignored[i];
+            if (listeners == _listenerPlaces.Length)
+                Array.Resize(ref _listenerPlaces, listeners * 2);
+            _listenerPlaces[listeners] = i;
+            ignoredByAll = listeners++ == 0 ? ignored : string.Equals(ignoredByAll, ignored, StringComparison.Ordinal) ? ignoredByAll : null;
             if (votes == 0)
             {
-                mostIgnored = collider.IgnoredTag;
+                mostIgnored = ignored;
                 votes = 1;
             }
             else
-                votes += string.Equals(mostIgnored, collider.IgnoredTag, StringComparison.Ordinal) ? 1 : -1;
+                votes += string.Equals(mostIgnored, ignored, StringComparison.Ordinal) ? 1 : -1;
         }
         if (listeners == 0)
             return;
-        // Listeners get their exact shapes; the others bounds found from cheap positions, and an exact shape
-        // only when a listener comes near them (or when they may stand out of the placed area, below).
-        var leastX = -1;
-        var leastZ = -1;
-        var mostX = -1;
-        var mostZ = -1;
-        for (var i = 0; i < count; i++)
+        // The listeners with their exact shapes, each filed in the grid of those that ignore the tag most
+        // listeners ignore or in the grid of the others; each grid spans its own listeners, as its cells
+        // only serve the look-ups (the order of pairs comes from cells anchored at the world's origin).
+        var deafMinX = float.MaxValue;
+        var deafMinZ = float.MaxValue;
+        var deafMaxX = float.MinValue;
+        var deafMaxZ = float.MinValue;
+        var minX = float.MaxValue;
+        var minZ = float.MaxValue;
+        var maxX = float.MinValue;
+        var maxZ = float.MinValue;
+        for (var n = 0; n < listeners; n++)
         {
-            var placed = _listens[i] || ignoredByAll is null || !string.Equals(_tags[i], ignoredByAll, StringComparison.Ordinal);
-            _placed[i] = placed;
+            var i = _listenerPlaces[n];
             _exact[i] = false;
-            if (!placed)
-                continue;
-            if (!_listens[i] && _stepColliders[i].TryCheapBounds(out var min, out var max))
-                _bounds[i] = new Bounds(min, max);
+            MakeExact(i);
+            ref readonly var bounds = ref _bounds[i];
+            if (IsDeafToMostIgnored(i, mostIgnored))
+            {
+                deafMinX = MathF.Min(deafMinX, bounds.MinX);
+                deafMinZ = MathF.Min(deafMinZ, bounds.MinZ);
+                deafMaxX = MathF.Max(deafMaxX, bounds.MaxX);
+                deafMaxZ = MathF.Max(deafMaxZ, bounds.MaxZ);
+            }
             else
-                MakeExact(i);
-            ref readonly var bounds = ref _bounds[i];
-            if (leastX < 0 || bounds.MinX < _bounds[leastX].MinX)
-                leastX = i;
-            if (leastZ < 0 || bounds.MinZ < _bounds[leastZ].MinZ)
-                leastZ = i;
-            if (mostX < 0 || bounds.MaxX > _bounds[mostX].MaxX)
-                mostX = i;
-            if (mostZ < 0 || bounds.MaxZ > _bounds[mostZ].MaxZ)
-                mostZ = i;
+            {
+                minX = MathF.Min(minX, bounds.MinX);
+                minZ = MathF.Min(minZ, bounds.MinZ);
+                maxX = MathF.Max(maxX, bounds.MaxX);
+                maxZ = MathF.Max(maxZ, bounds.MaxZ);
+            }
         }
-        var (minX, minZ, maxX, maxZ) = PlacedArea(count, leastX, leastZ, mostX, mostZ);
-        // The grid spans the exact shapes of everything placed, as pairs are ordered by its cells, but
-        // files only the listeners: each placed volume then looks up the listeners that share its cells,
-        // and a volume of the tag most listeners ignore looks only among those that hear it.
-        _grid.Begin(minX, minZ, maxX, maxZ, CellSize);
-        _tagDeafGrid.Begin(minX, minZ, maxX, maxZ, CellSize);
-        for (var i = 0; i < count; i++)
+        var hasGrid = minX <= maxX;
+        var hasDeafGrid = deafMinX <= deafMaxX;
+        _grid.Begin(hasGrid ? minX : 0f, hasGrid ? minZ : 0f, hasGrid ? maxX : 0f, hasGrid ? maxZ : 0f, CellSize);
+        _tagDeafGrid.Begin(hasDeafGrid ? deafMinX : 0f, hasDeafGrid ? deafMinZ : 0f, hasDeafGrid ? deafMaxX : 0f, hasDeafGrid ? deafMaxZ : 0f, CellSize);
+        for (var n = 0; n < listeners; n++)
         {
-            if (!_listens[i])
-                continue;
+            var i = _listenerPlaces[n];
             ref readonly var bounds = ref _bounds[i];
-            var grid = mostIgnored is not null && string.Equals(_ignored[i], mostIgnored, StringComparison.Ordinal) ? _tagDeafGrid : _grid;
-            grid.Add(i, bounds.MinX, bounds.MinZ, bounds.MaxX, bounds.MaxZ);
+            (IsDeafToMostIgnored(i, mostIgnored) ? _tagDeafGrid : _grid).Add(i, bounds.MinX, bounds.MinZ, bounds.MaxX, bounds.MaxZ);
         }
         _grid.Build();
         _tagDeafGrid.Build();
+        var gridArea = new Area(minX, minZ, maxX, maxZ);
+        var deafArea = new Area(deafMinX, deafMinZ, deafMaxX, deafMaxZ);
         for (var j = 0; j < count; j++)
         {
-            if (!_placed[j])
+            if (_members[j] is null)
                 continue;
+            var listens = _listens[j];
+            // A volume of the tag most listeners ignore looks only among those that hear it, and a volume of
+            // the tag every listener ignores nowhere.
+            var searchDeaf = hasDeafGrid && (listens || mostIgnored is null || !string.Equals(_tags[j], mostIgnored, StringComparison.Ordinal));
+            var searchGrid = hasGrid && (listens || ignoredByAll is null || !string.Equals(_tags[j], ignoredByAll, StringComparison.Ordinal));
+            if (!searchGrid && !searchDeaf)
+                continue;
+            if (!listens)
+            {
+                _exact[j] = false;
+                if (_members[j]!.TryCheapBounds(_transforms[j]!, out var min, out var max))
+                    _bounds[j] = new Bounds(min, max);
+                else
+                    MakeExact(j);
+            }
             // A listener in several of the cells is met once for this volume.
             var stamp = NextStamp();
-            Search(_grid, j, stamp);
-            if (_listens[j] || mostIgnored is null || !string.Equals(_tags[j], mostIgnored, StringComparison.Ordinal))
+            ref readonly var query = ref _bounds[j];
+            if (searchGrid && gridArea.Overlaps(query))
+                Search(_grid, j, stamp);
+            if (searchDeaf && deafArea.Overlaps(query))
                 Search(_tagDeafGrid, j, stamp);
         }
-        // Back to the order of a walk over the cells, each cell's pairs by their volumes' order, so that
-        // notices come as they would from testing cell by cell.
+        // Back to the order of the world's cells, each cell's pairs by their volumes' order, so that notices
+        // come as they would from testing cell by cell.
         Array.Sort(_pairOrder, _pairs, 0, _pairCount);
     }
+
+    private bool IsDeafToMostIgnored(int i, string? mostIgnored) =>
+        mostIgnored is not null && string.Equals(_ignored[i], mostIgnored, StringComparison.Ordinal);
 
     /// <summary>Tests volume <paramref name="j"/> against the listeners of <paramref name="grid"/> in the cells its bounds cover.</summary>
     private void Search(GridBuckets grid, int j, int stamp)
@@ -220,43 +304,12 @@ internal sealed class TriggerSystem
         }
     }
 
-    /// <summary>
-    /// The area on the ground that the exact shapes of the placed volumes cover. The volume whose cheap
-    /// bounds reach least (or most) along each side is made exact first; any other whose cheap bounds still
-    /// reach past the edge found may hold a shape that does, so it is made exact too: those at the rim of a
-    /// crowd (a crowd pressed against a wall makes a long rim).
-    /// </summary>
-    private (float MinX, float MinZ, float MaxX, float MaxZ) PlacedArea(int count, int leastX, int leastZ, int mostX, int mostZ)
-    {
-        MakeExact(leastX);
-        MakeExact(leastZ);
-        MakeExact(mostX);
-        MakeExact(mostZ);
-        var minX = _bounds[leastX].MinX;
-        var minZ = _bounds[leastZ].MinZ;
-        var maxX = _bounds[mostX].MaxX;
-        var maxZ = _bounds[mostZ].MaxZ;
-        for (var i = 0; i < count; i++)
-        {
-            if (!_placed[i])
-                continue;
-            ref readonly var bounds = ref _bounds[i];
-            if (!_exact[i] && (bounds.MinX < minX || bounds.MinZ < minZ || bounds.MaxX > maxX || bounds.MaxZ > maxZ))
-                MakeExact(i);
-            minX = MathF.Min(minX, bounds.MinX);
-            minZ = MathF.Min(minZ, bounds.MinZ);
-            maxX = MathF.Max(maxX, bounds.MaxX);
-            maxZ = MathF.Max(maxZ, bounds.MaxZ);
-        }
-        return (minX, minZ, maxX, maxZ);
-    }
-
     /// <summary>Poses the bones under volume <paramref name="i"/> if they wait for it and takes its exact shape for this step.</summary>
     private void MakeExact(int i)
     {
         if (_exact[i])
             return;
-        var collider = _stepColliders[i];
+        var collider = _members[i]!;
         PoseBonesUnder(collider.Transform);
         var shape = collider.ComputeWorldShape();
         _shapes[i] = shape;
@@ -286,8 +339,8 @@ internal sealed class TriggerSystem
 
     private void TestPair(int i, int j, bool iHears, bool jHears)
     {
-        var first = _stepColliders[i];
-        var second = _stepColliders[j];
+        var first = _members[i]!;
+        var second = _members[j]!;
         if (ReferenceEquals(first.SceneObject, second.SceneObject) || !WorldShape.Overlap(_shapes[i], _shapes[j]))
             return;
         if (_pairCount == _pairs.Length)
@@ -295,19 +348,32 @@ internal sealed class TriggerSystem
             Array.Resize(ref _pairs, _pairs.Length * 2);
             Array.Resize(ref _pairOrder, _pairs.Length);
         }
-        // The first cell both volumes cover, where a walk over the cells would meet the pair.
-        var cellX = _grid.CellX(MathF.Max(_bounds[i].MinX, _bounds[j].MinX));
-        var cellZ = _grid.CellZ(MathF.Max(_bounds[i].MinZ, _bounds[j].MinZ));
         var low = Math.Min(first.Id, second.Id);
         var high = Math.Max(first.Id, second.Id);
         var firstIndex = Math.Min(i, j);
         var secondIndex = Math.Max(i, j);
-        // Cell (under 2^14), then the two step indices (24 bits each): positive, and ordered as the walk.
-        _pairOrder[_pairCount] = ((long)(cellZ * _grid.Columns + cellX) << 48) | ((long)firstIndex << 24) | (uint)secondIndex;
+        _pairOrder[_pairCount] = PairOrder(
+            WorldCell(MathF.Max(_bounds[i].MinZ, _bounds[j].MinZ), CellSize),
+            WorldCell(MathF.Max(_bounds[i].MinX, _bounds[j].MinX), CellSize),
+            firstIndex, secondIndex);
         var firstHears = i < j ? iHears : jHears;
         var secondHears = i < j ? jHears : iHears;
-        _pairs[_pairCount++] = new Pair(firstIndex, secondIndex, ((long)low << 32) | (uint)high, firstHears, secondHears);
+        _pairs[_pairCount++] = new Pair(_members[firstIndex]!, _members[secondIndex]!, ((long)low << 32) | (uint)high, firstHears, secondHears);
     }
+
+    /// <summary>The cell of the world's grid (anchored at the origin) that holds <paramref name="at"/> along one axis.</summary>
+    internal static int WorldCell(float at, float cellSize)
+    {
+        var cell = MathF.Floor(at / cellSize);
+        return float.IsNaN(cell) ? 0 : (int)Math.Clamp(cell, -1e9f, 1e9f);
+    }
+
+    /// <summary>
+    /// The place of a pair in the step's order: the world cell where both first meet (row along z, then x),
+    /// then the earlier volume's place, then the later one's.
+    /// </summary>
+    internal static Int128 PairOrder(int cellZ, int cellX, int firstPlace, int secondPlace) =>
+        new((ulong)(((long)cellZ << 32) | (uint)(cellX ^ int.MinValue)), ((ulong)(uint)firstPlace << 32) | (uint)secondPlace);
 
     private void Notify(Collider self, Collider other, bool entered)
     {
@@ -335,7 +401,51 @@ internal sealed class TriggerSystem
         }
     }
 
-    private readonly record struct Pair(int First, int Second, long Key, bool FirstHears, bool SecondHears);
+    private readonly record struct Pair(Collider First, Collider Second, long Key, bool FirstHears, bool SecondHears);
+
+    /// <summary>An area on the ground; empty when its least corner lies past its most.</summary>
+    private readonly record struct Area(float MinX, float MinZ, float MaxX, float MaxZ)
+    {
+        public bool Overlaps(in Bounds bounds) => MinX <= bounds.MaxX && MaxX >= bounds.MinX && MinZ <= bounds.MaxZ && MaxZ >= bounds.MinZ;
+    }
+
+    private void Grow(int size)
+    {
+        Array.Resize(ref _members, size);
+        Array.Resize(ref _transforms, size);
+        Array.Resize(ref _listens, size);
+        Array.Resize(ref _tags, size);
+        Array.Resize(ref _ignored, size);
+    }
+
+    /// <summary>Closes up the places of volumes that left, keeping the others' order.</summary>
+    private void CloseHoles()
+    {
+        var write = 0;
+        for (var read = 0; read < _places; read++)
+        {
+            var member = _members[read];
+            if (member is null)
+                continue;
+            if (write != read)
+            {
+                member.TriggerPlace = write;
+                _members[write] = member;
+                _transforms[write] = _transforms[read];
+                _listens[write] = _listens[read];
+                _tags[write] = _tags[read];
+                _ignored[write] = _ignored[read];
+            }
+            write++;
+        }
+        Array.Clear(_members, write, _places - write);
+        Array.Clear(_transforms, write, _places - write);
+        Array.Clear(_listens, write, _places - write);
+        Array.Clear(_tags, write, _places - write);
+        Array.Clear(_ignored, write, _places - write);
+        _places = write;
+        _holes = 0;
+    }
 
     /// <summary>The axis-aligned bounds of a volume, packed apart from its shape so the broad phase reads little memory.</summary>
     private readonly struct Bounds(Vector3 min, Vector3 max)

@@ -26,7 +26,20 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (string.Equals(_tag, value, StringComparison.Ordinal))
+                return;
+            _tag = value;
+            // The physics step keeps the tags of enabled volumes.
+            World.Physics.Refresh(this);
+        }
+    }
+
+    private string _tag = Untagged;
 
     public int Layer { get; set; }
 
@@ -56,7 +69,20 @@ public sealed class SceneObject
     internal IReadOnlyList<Component> Components => _components;
 
     /// <summary>Behaviours on this object, active and enabled, that listen for trigger notices (the physics step asks for every volume).</summary>
-    internal int LiveTriggerListeners { get; set; }
+    internal int LiveTriggerListeners
+    {
+        get => _liveTriggerListeners;
+        set
+        {
+            var listened = _liveTriggerListeners > 0;
+            _liveTriggerListeners = value;
+            // The physics step keeps whether each enabled volume's object listens.
+            if (listened != value > 0)
+                World.Physics.Refresh(this);
+        }
+    }
+
+    private int _liveTriggerListeners;
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -9,9 +9,9 @@ namespace Velkora.Platform.Tests.Physics;
 /// <summary>
 /// The pair search against a brute-force reference: every pair of enabled volumes, on different objects,
 /// with a side that listens and does not ignore the other's tag, tested shape against shape, and ordered
-/// as a walk over the cells of a grid spanning the exact shapes of every volume someone may hear (the
-/// pair in the first cell both cover, then by the order the volumes were enabled in). Volumes are placed
-/// by a seeded random source, moved, turned and switched off and on between steps, and the whole
+/// as a walk over the cells of a grid anchored at the world's origin (the pair in the first cell both
+/// cover, then by the order the volumes were enabled in). Volumes are placed by a seeded random source,
+/// moved, turned, switched off and on, retagged and made to listen or not between steps, and the whole
 /// sequence of notices of a step must be the reference's, notice for notice.
 /// </summary>
 public sealed class TriggerSearchTests
@@ -46,6 +46,9 @@ public sealed class TriggerSearchTests
         { "a crowd pressed against the walls", 160, 3f, 0.15f, 1.5f, "walls tags" },
         { "volumes switched off and on", 100, 3f, 0.25f, 0.3f, "toggles parented" },
         { "all of it at once", 180, 4f, 0.2f, 0.8f, "huge parented tags walls toggles" },
+        { "far from the world's origin, across cell lines below zero", 120, 3f, 0.25f, 0.5f, "far tags parented" },
+        { "tags, ignored tags and listening changed between steps", 150, 3f, 0.3f, 0.3f, "tags retag toggles" },
+        { "all of it far away", 180, 4f, 0.2f, 0.8f, "huge parented tags walls toggles retag far" },
     };
 
     [Theory]
@@ -62,13 +65,16 @@ public sealed class TriggerSearchTests
         var tags = features.Contains("tags");
         var walls = features.Contains("walls");
         var toggles = features.Contains("toggles");
+        var retag = features.Contains("retag");
+        // An offset that puts the field across negative cells far from the origin, off the cell lines.
+        var offset = features.Contains("far") ? new Vector3(-317.3f, 0f, 211.7f) : Vector3.Zero;
         var log = new List<string>();
         var volumes = new List<Volume>();
         var parents = new List<SceneObject>();
         for (var i = 0; i < 4; i++)
         {
             var parent = new SceneObject("parent" + i);
-            parent.Transform.Position = new Vector3(random.Range(-spread, spread), 0f, random.Range(-spread, spread));
+            parent.Transform.Position = offset + new Vector3(random.Range(-spread, spread), 0f, random.Range(-spread, spread));
             // Two parents turn about y alone (as characters do), two tilt as well; one is scaled unevenly.
             parent.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6f), i < 2 ? 0f : random.Range(0.2f, 1f), 0f);
             parent.Transform.LocalScale = i == 1 ? new Vector3(1.5f, 0.7f, 1.2f) : new Vector3(random.Range(0.6f, 1.6f));
@@ -97,7 +103,7 @@ public sealed class TriggerSearchTests
             else
             {
                 var at = new Vector3(random.Range(-spread, spread), random.Range(-0.3f, 0.3f), random.Range(-spread, spread));
-                sceneObject.Transform.Position = walls ? Vector3.Clamp(at, new Vector3(-spread * 0.5f), new Vector3(spread * 0.5f)) : at;
+                sceneObject.Transform.Position = offset + (walls ? Vector3.Clamp(at, new Vector3(-spread * 0.5f), new Vector3(spread * 0.5f)) : at);
                 sceneObject.Transform.Rotation = i % 5 == 0
                     ? Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6f), 0f, 0f)
                     : Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6f), random.Range(0f, 1f), 0f);
@@ -159,14 +165,28 @@ public sealed class TriggerSearchTests
                 stepsWithNotices++;
             foreach (var mover in volumes.Select(v => v.Mover).Distinct())
             {
-                var offset = new Vector3(random.Range(-move, move), 0f, random.Range(-move, move));
-                var at = mover.Transform.LocalPosition + offset;
-                mover.Transform.LocalPosition = walls && mover.Transform.Parent is null ? Vector3.Clamp(at, new Vector3(-spread * 0.5f), new Vector3(spread * 0.5f)) : at;
+                var nudge = new Vector3(random.Range(-move, move), 0f, random.Range(-move, move));
+                var at = mover.Transform.LocalPosition + nudge;
+                mover.Transform.LocalPosition = walls && mover.Transform.Parent is null ? offset + Vector3.Clamp(at - offset, new Vector3(-spread * 0.5f), new Vector3(spread * 0.5f)) : at;
                 if (mover.Transform.Parent is not null)
                     mover.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(-1f, 1f));
             }
             foreach (var parent in parents)
                 parent.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+            if (retag)
+            {
+                // The step keeps each volume's tag, ignored tag and listening: every change must reach it.
+                foreach (var volume in volumes)
+                {
+                    var roll = random.Range(0f, 1f);
+                    if (roll < 0.05f)
+                        volume.Object.Tag = volume.Object.Tag == ALLY ? FOE : ALLY;
+                    else if (roll < 0.1f && volume.Recorder is not null)
+                        volume.Recorder.Enabled = !volume.Recorder.Enabled;
+                    else if (roll < 0.15f)
+                        volume.Collider.IgnoredTag = volume.Collider.IgnoredTag is null ? FOE : volume.Collider.IgnoredTag == FOE ? ALLY : null;
+                }
+            }
             if (toggles)
             {
                 foreach (var volume in volumes)
@@ -187,7 +207,7 @@ public sealed class TriggerSearchTests
     /// <summary>The notices of one step by brute force, appended to <paramref name="notices"/>; returns the pairs that touch.</summary>
     private static HashSet<(Collider, Collider)> Reference(List<Volume> enabled, HashSet<(Collider, Collider)> before, int step, List<string> notices)
     {
-        bool Listens(Volume v) => v.Recorder is not null;
+        bool Listens(Volume v) => v.Recorder is { Enabled: true };
         bool Hears(Volume self, Volume other) => Listens(self) && (self.Collider.IgnoredTag is null || self.Collider.IgnoredTag != other.Object.Tag);
         var listeners = enabled.Where(Listens).ToList();
         var now = new HashSet<(Collider, Collider)>();
@@ -196,9 +216,8 @@ public sealed class TriggerSearchTests
         // A volume that every listener ignores by tag, and that does not listen itself, is not placed.
         var placed = enabled.Where(v => Listens(v) || listeners.Any(l => Hears(l, v))).ToList();
         var shapes = placed.ToDictionary(v => v.Collider, v => v.Collider.ComputeWorldShape());
-        var grid = new GridBuckets();
-        grid.Begin(shapes.Values.Min(s => s.Min.X), shapes.Values.Min(s => s.Min.Z), shapes.Values.Max(s => s.Max.X), shapes.Values.Max(s => s.Max.Z), PhysicsWorld.CellSize);
-        var pairs = new List<(long Order, Volume First, Volume Second)>();
+        var cellSize = PhysicsWorld.CellSize;
+        var pairs = new List<((int Z, int X, int First, int Second) Order, Volume First, Volume Second)>();
         for (var a = 0; a < placed.Count; a++)
         {
             for (var b = a + 1; b < placed.Count; b++)
@@ -211,8 +230,10 @@ public sealed class TriggerSearchTests
                 var shapeB = shapes[second.Collider];
                 if (!WorldShape.Overlap(shapeA, shapeB))
                     continue;
-                var cell = grid.CellZ(MathF.Max(shapeA.Min.Z, shapeB.Min.Z)) * grid.Columns + grid.CellX(MathF.Max(shapeA.Min.X, shapeB.Min.X));
-                pairs.Add((((long)cell << 48) | ((long)enabled.IndexOf(first) << 24) | (uint)enabled.IndexOf(second), first, second));
+                // The world's cells, counted from the origin, where both shapes' bounds first meet.
+                var cellZ = (int)MathF.Floor(MathF.Max(shapeA.Min.Z, shapeB.Min.Z) / cellSize);
+                var cellX = (int)MathF.Floor(MathF.Max(shapeA.Min.X, shapeB.Min.X) / cellSize);
+                pairs.Add(((cellZ, cellX, enabled.IndexOf(first), enabled.IndexOf(second)), first, second));
             }
         }
         foreach (var (_, first, second) in pairs.OrderBy(p => p.Order))

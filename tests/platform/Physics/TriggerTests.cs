@@ -120,7 +120,8 @@ public sealed class TriggerTests
         using var host = FixedStepHost();
         var a = Make<SphereCollider>("a", Vector3.Zero);
         var b = Make<SphereCollider>("b", new Vector3(0.5f, 0f, 0f));
-        var c = Make<SphereCollider>("c", new Vector3(-0.5f, 0f, 0f));
+        // In the cell of the pair a and b, enabled after both: its pairs come after theirs.
+        var c = Make<SphereCollider>("c", new Vector3(0.9f, 0f, 0f));
         a.Recorder.OnEnter = other =>
         {
             if (other.Name == "b")
