@@ -35,6 +35,10 @@ internal sealed class TriggerSystem
     private bool[] _listens = new bool[256];
     private string?[] _tags = new string?[256];
     private string?[] _ignored = new string?[256];
+    // What the cheap bounds of a volume that does not listen take from the way up and that rarely changes,
+    // kept while its transform's chain version stands, so that most of the crowd is turned away from one
+    // position and one cached matrix.
+    private ChainFacts[] _chain = new ChainFacts[256];
     private int _places;
     private int _holes;
     private bool _stepping;
@@ -70,6 +74,7 @@ internal sealed class TriggerSystem
                 Grow(_members.Length * 2);
         }
         collider.TriggerPlace = _places;
+        _chain[_places] = default;
         _transforms[_places] = collider.Transform;
         _members[_places++] = collider;
         Refresh(collider);
@@ -85,6 +90,7 @@ internal sealed class TriggerSystem
         _tags[place] = null;
         _ignored[place] = null;
         _listens[place] = false;
+        _chain[place] = default;
         collider.TriggerPlace = -1;
         _holes++;
         if (!_stepping && _holes > 64 && _holes > _places / 2)
@@ -101,6 +107,14 @@ internal sealed class TriggerSystem
         _listens[place] = sceneObject.LiveTriggerListeners > 0;
         _tags[place] = sceneObject.Tag;
         _ignored[place] = collider.IgnoredTag;
+    }
+
+    /// <summary>A volume's size or centre changed: its kept reach is taken again at the next step.</summary>
+    internal void ShapeChanged(Collider collider)
+    {
+        var place = collider.TriggerPlace;
+        if (place >= 0 && place < _places && ReferenceEquals(_members[place], collider))
+            _chain[place] = default;
     }
 
     /// <summary>An object's tag or its listening changed: its enabled volumes take it again.</summary>
@@ -248,7 +262,19 @@ internal sealed class TriggerSystem
             if (!listens)
             {
                 _exact[j] = false;
-                if (_members[j]!.TryCheapBounds(_transforms[j]!, out var min, out var max))
+                // First a ball around the kept facts, which holds the cheap bounds: most of a crowd is far
+                // from every listener that hears it.
+                var transform = _transforms[j]!;
+                ref var facts = ref _chain[j];
+                if (facts.State == ChainState.Unknown || facts.Version != transform.ChainVersion)
+                    LearnChain(j, transform);
+                if (facts.State == ChainState.Known && Collider.TryCoarseBounds(facts.StandsOff, facts.Reach, out var coarseMin, out var coarseMax))
+                {
+                    var coarse = new Bounds(coarseMin, coarseMax);
+                    if (!(searchGrid && gridArea.Overlaps(coarse)) && !(searchDeaf && deafArea.Overlaps(coarse)))
+                        continue;
+                }
+                if (_members[j]!.TryCheapBounds(transform, out var min, out var max))
                     _bounds[j] = new Bounds(min, max);
                 else
                     MakeExact(j);
@@ -264,6 +290,13 @@ internal sealed class TriggerSystem
         // Back to the order of the world's cells, each cell's pairs by their volumes' order, so that notices
         // come as they would from testing cell by cell.
         Array.Sort(_pairOrder, _pairs, 0, _pairCount);
+    }
+
+    private void LearnChain(int j, Transform transform)
+    {
+        ref var facts = ref _chain[j];
+        facts.Version = transform.ChainVersion;
+        facts.State = _members[j]!.TryChainFacts(transform, out facts.StandsOff, out facts.Reach) ? ChainState.Known : ChainState.Unusable;
     }
 
     private bool IsDeafToMostIgnored(int i, string? mostIgnored) =>
@@ -401,6 +434,22 @@ internal sealed class TriggerSystem
         }
     }
 
+    private enum ChainState : byte
+    {
+        Unknown,
+        Known,
+        // A bone up the tree, or a reach that is not finite: the full cheap bounds every step.
+        Unusable,
+    }
+
+    private struct ChainFacts
+    {
+        public Transform? StandsOff;
+        public float Reach;
+        public int Version;
+        public ChainState State;
+    }
+
     private readonly record struct Pair(Collider First, Collider Second, long Key, bool FirstHears, bool SecondHears);
 
     /// <summary>An area on the ground; empty when its least corner lies past its most.</summary>
@@ -416,6 +465,7 @@ internal sealed class TriggerSystem
         Array.Resize(ref _listens, size);
         Array.Resize(ref _tags, size);
         Array.Resize(ref _ignored, size);
+        Array.Resize(ref _chain, size);
     }
 
     /// <summary>Closes up the places of volumes that left, keeping the others' order.</summary>
@@ -435,6 +485,7 @@ internal sealed class TriggerSystem
                 _listens[write] = _listens[read];
                 _tags[write] = _tags[read];
                 _ignored[write] = _ignored[read];
+                _chain[write] = _chain[read];
             }
             write++;
         }
@@ -443,6 +494,7 @@ internal sealed class TriggerSystem
         Array.Clear(_listens, write, _places - write);
         Array.Clear(_tags, write, _places - write);
         Array.Clear(_ignored, write, _places - write);
+        Array.Clear(_chain, write, _places - write);
         _places = write;
         _holes = 0;
     }
