@@ -15,7 +15,10 @@ namespace Velkora.Platform.Physics;
 /// volume ignores by tag (<see cref="Collider.IgnoredTag"/>) unless the other side hears them. So only the
 /// listeners (shots and blades) are filed in a lookup grid, with their exact shapes; every other volume is
 /// bounded from cheap positions (<see cref="Collider.TryCheapBounds"/>, no world matrices of the crowd) and
-/// looks up the listeners in its cells, and takes its exact shape only when one is near: the step stays
+/// looks up the listeners in its cells, and takes its exact shape only when one is near; before that, a ball
+/// from facts of its way up kept while <see cref="Transform.ChainVersion"/> stands (one position and one
+/// cached matrix, <see cref="Collider.TryCoarseBounds"/>) turns it away when it misses the area of every
+/// listener that could hear it, as most of a crowd does: the step stays
 /// linear in the number of volumes however tightly a crowd of non-listeners packs, and a volume that every
 /// listener ignores by tag is not even placed. What the step reads of every volume on every step (whether
 /// its object listens, its tag, the tag it ignores) is kept here, beside the volume's place, and updated
