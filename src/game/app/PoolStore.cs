@@ -32,12 +32,27 @@ internal sealed class PoolStore<T> where T : class
     {
         lock (available)
         {
-            if (available.Contains(item_))
+            // An entry handed out is never free as well, so one found in use needs no search of the free
+            // list: a shot's release on its hit searched both lists of hundreds.
+            var nInUse = IndexInUse(item_);
+            if (nInUse < 0 && available.Contains(item_))
                 return;
             available.Add(item_);
-            if (inUse.Count > 0)
-                inUse.Remove(item_);
+            if (nInUse >= 0)
+                inUse.RemoveAt(nInUse);
         }
+    }
+
+    /// <summary>Where <paramref name="item_"/> stands among the entries in use, or -1; entries are told apart by identity.</summary>
+    private int IndexInUse(T item_)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(inUse);
+        for (var i = 0; i < span.Length; i++)
+        {
+            if (ReferenceEquals(span[i], item_))
+                return i;
+        }
+        return -1;
     }
 
     public void ReleaseAll()

@@ -6,7 +6,17 @@ namespace Velkora.Platform.Physics;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Edge lengths in local space.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    private Vector3 _size = Vector3.One;
 
     internal override float LocalReach => Center.Length() + Size.Length() * 0.5f;
 

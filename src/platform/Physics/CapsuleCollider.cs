@@ -8,11 +8,41 @@ namespace Velkora.Platform.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
-    public float Height { get; set; } = 2f;
+    private float _radius = 0.5f;
 
-    public int Direction { get; set; } = 1;
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeChanged();
+        }
+    }
+
+    private float _height = 2f;
+
+    public int Direction
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            ShapeChanged();
+        }
+    }
+
+    private int _direction = 1;
 
     // The caps' radius or half the length, whichever is more (a negative radius lengthens the segment).
     internal override float LocalReach =>

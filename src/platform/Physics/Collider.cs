@@ -22,7 +22,17 @@ public abstract class Collider : Behaviour
     internal int Id { get; }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    private Vector3 _center;
 
     /// <summary>
     /// Touches with volumes on objects of this tag are not reported to this volume's object, for behaviours
@@ -86,20 +96,72 @@ public abstract class Collider : Behaviour
             if (standsOff is null && t.LocalPosition != Vector3.Zero)
                 standsOff = t;
         }
-        var center = standsOff is null ? Vector3.Zero
-            : standsOff.Parent is null ? standsOff.LocalPosition
-            : Vector3.Transform(standsOff.LocalPosition, standsOff.Parent.LocalToWorldMatrix);
+        var center = CenterOf(standsOff);
         var reach = LocalReach * scale;
         // A turn about a tilted axis swings the flat reach up to twice the tilted parts of its quaternion
         // (in radians) times the full reach; past a small tilt the ball is tighter.
         var flat = MathF.Min(reach, LocalFlatReach * scale + 2f * tilt * reach);
-        // Room for the rounding of the exact shape's own arithmetic.
         var far = MathF.Max(MathF.Abs(center.X), MathF.Max(MathF.Abs(center.Y), MathF.Abs(center.Z)));
-        var room = 1e-4f * (1f + reach + far);
+        var room = Room(reach, far);
         var extent = new Vector3(flat + room, reach + room, flat + room);
         min = center - extent;
         max = center + extent;
         return float.IsFinite(reach) && float.IsFinite(far);
+    }
+
+    /// <summary>
+    /// The facts of <see cref="TryCheapBounds"/> that do not follow turns and moves, which the step keeps
+    /// while <see cref="Transform.ChainVersion"/> stands: the nearest object up the tree that stands off its
+    /// parent and the full reach grown by the scales up the tree (the same product, so the same float).
+    /// False where a bone up the tree is posed by an animator (its placement may wait for its pose) or the
+    /// reach is not finite: such a volume takes the full cheap bounds every step.
+    /// </summary>
+    internal bool TryChainFacts(Transform transform, out Transform? standsOff, out float reach)
+    {
+        var scale = 1f;
+        standsOff = null;
+        reach = 0f;
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.PosedBy is not null)
+                return false;
+            var s = Vector3.Abs(t.LocalScale);
+            scale *= MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            if (standsOff is null && t.LocalPosition != Vector3.Zero)
+                standsOff = t;
+        }
+        reach = LocalReach * scale;
+        return float.IsFinite(reach);
+    }
+
+    /// <summary>
+    /// A ball that holds <see cref="TryCheapBounds"/>' box, from kept chain facts (<see cref="TryChainFacts"/>):
+    /// one position and one cached matrix read. False where the position is not finite.
+    /// </summary>
+    internal static bool TryCoarseBounds(Transform? standsOff, float reach, out Vector3 min, out Vector3 max)
+    {
+        var center = CenterOf(standsOff);
+        var far = MathF.Max(MathF.Abs(center.X), MathF.Max(MathF.Abs(center.Y), MathF.Abs(center.Z)));
+        var extent = new Vector3(reach + Room(reach, far));
+        min = center - extent;
+        max = center + extent;
+        return float.IsFinite(far);
+    }
+
+    /// <summary>The world position of the object that stands off its parent, through that parent's cached matrix.</summary>
+    private static Vector3 CenterOf(Transform? standsOff) =>
+        standsOff is null ? Vector3.Zero
+        : standsOff.Parent is null ? standsOff.LocalPosition
+        : Vector3.Transform(standsOff.LocalPosition, standsOff.Parent.LocalToWorldMatrix);
+
+    /// <summary>Room for the rounding of the exact shape's own arithmetic.</summary>
+    private static float Room(float reach, float far) => 1e-4f * (1f + reach + far);
+
+    /// <summary>A shape value changed: the step takes this volume's reach again.</summary>
+    protected void ShapeChanged()
+    {
+        if (TriggerPlace >= 0)
+            SceneObject.World.Physics.ShapeChanged(this);
     }
 
     /// <summary>The world lengths of the object's local x, y and z axes (its scale as the world sees it).</summary>

@@ -5,7 +5,17 @@ namespace Velkora.Platform.Physics;
 /// <summary>A ball-shaped trigger volume; the radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    private float _radius = 0.5f;
 
     internal override float LocalReach => Center.Length() + MathF.Abs(Radius);
 

@@ -15,7 +15,10 @@ namespace Velkora.Platform.Physics;
 /// volume ignores by tag (<see cref="Collider.IgnoredTag"/>) unless the other side hears them. So only the
 /// listeners (shots and blades) are filed in a lookup grid, with their exact shapes; every other volume is
 /// bounded from cheap positions (<see cref="Collider.TryCheapBounds"/>, no world matrices of the crowd) and
-/// looks up the listeners in its cells, and takes its exact shape only when one is near: the step stays
+/// looks up the listeners in its cells, and takes its exact shape only when one is near; before that, a ball
+/// from facts of its way up kept while <see cref="Transform.ChainVersion"/> stands (one position and one
+/// cached matrix, <see cref="Collider.TryCoarseBounds"/>) turns it away when it misses the area of every
+/// listener that could hear it, as most of a crowd does: the step stays
 /// linear in the number of volumes however tightly a crowd of non-listeners packs, and a volume that every
 /// listener ignores by tag is not even placed. What the step reads of every volume on every step (whether
 /// its object listens, its tag, the tag it ignores) is kept here, beside the volume's place, and updated
@@ -35,6 +38,10 @@ internal sealed class TriggerSystem
     private bool[] _listens = new bool[256];
     private string?[] _tags = new string?[256];
     private string?[] _ignored = new string?[256];
+    // What the cheap bounds of a volume that does not listen take from the way up and that rarely changes,
+    // kept while its transform's chain version stands, so that most of the crowd is turned away from one
+    // position and one cached matrix.
+    private ChainFacts[] _chain = new ChainFacts[256];
     private int _places;
     private int _holes;
     private bool _stepping;
@@ -70,6 +77,7 @@ internal sealed class TriggerSystem
                 Grow(_members.Length * 2);
         }
         collider.TriggerPlace = _places;
+        _chain[_places] = default;
         _transforms[_places] = collider.Transform;
         _members[_places++] = collider;
         Refresh(collider);
@@ -85,6 +93,7 @@ internal sealed class TriggerSystem
         _tags[place] = null;
         _ignored[place] = null;
         _listens[place] = false;
+        _chain[place] = default;
         collider.TriggerPlace = -1;
         _holes++;
         if (!_stepping && _holes > 64 && _holes > _places / 2)
@@ -101,6 +110,14 @@ internal sealed class TriggerSystem
         _listens[place] = sceneObject.LiveTriggerListeners > 0;
         _tags[place] = sceneObject.Tag;
         _ignored[place] = collider.IgnoredTag;
+    }
+
+    /// <summary>A volume's size or centre changed: its kept reach is taken again at the next step.</summary>
+    internal void ShapeChanged(Collider collider)
+    {
+        var place = collider.TriggerPlace;
+        if (place >= 0 && place < _places && ReferenceEquals(_members[place], collider))
+            _chain[place] = default;
     }
 
     /// <summary>An object's tag or its listening changed: its enabled volumes take it again.</summary>
@@ -248,7 +265,19 @@ internal sealed class TriggerSystem
             if (!listens)
             {
                 _exact[j] = false;
-                if (_members[j]!.TryCheapBounds(_transforms[j]!, out var min, out var max))
+                // First a ball around the kept facts, which holds the cheap bounds: most of a crowd is far
+                // from every listener that hears it.
+                var transform = _transforms[j]!;
+                ref var facts = ref _chain[j];
+                if (facts.State == ChainState.Unknown || facts.Version != transform.ChainVersion)
+                    LearnChain(j, transform);
+                if (facts.State == ChainState.Known && Collider.TryCoarseBounds(facts.StandsOff, facts.Reach, out var coarseMin, out var coarseMax))
+                {
+                    var coarse = new Bounds(coarseMin, coarseMax);
+                    if (!(searchGrid && gridArea.Overlaps(coarse)) && !(searchDeaf && deafArea.Overlaps(coarse)))
+                        continue;
+                }
+                if (_members[j]!.TryCheapBounds(transform, out var min, out var max))
                     _bounds[j] = new Bounds(min, max);
                 else
                     MakeExact(j);
@@ -264,6 +293,13 @@ internal sealed class TriggerSystem
         // Back to the order of the world's cells, each cell's pairs by their volumes' order, so that notices
         // come as they would from testing cell by cell.
         Array.Sort(_pairOrder, _pairs, 0, _pairCount);
+    }
+
+    private void LearnChain(int j, Transform transform)
+    {
+        ref var facts = ref _chain[j];
+        facts.Version = transform.ChainVersion;
+        facts.State = _members[j]!.TryChainFacts(transform, out facts.StandsOff, out facts.Reach) ? ChainState.Known : ChainState.Unusable;
     }
 
     private bool IsDeafToMostIgnored(int i, string? mostIgnored) =>
@@ -401,6 +437,22 @@ internal sealed class TriggerSystem
         }
     }
 
+    private enum ChainState : byte
+    {
+        Unknown,
+        Known,
+        // A bone up the tree, or a reach that is not finite: the full cheap bounds every step.
+        Unusable,
+    }
+
+    private struct ChainFacts
+    {
+        public Transform? StandsOff;
+        public float Reach;
+        public int Version;
+        public ChainState State;
+    }
+
     private readonly record struct Pair(Collider First, Collider Second, long Key, bool FirstHears, bool SecondHears);
 
     /// <summary>An area on the ground; empty when its least corner lies past its most.</summary>
@@ -416,6 +468,7 @@ internal sealed class TriggerSystem
         Array.Resize(ref _listens, size);
         Array.Resize(ref _tags, size);
         Array.Resize(ref _ignored, size);
+        Array.Resize(ref _chain, size);
     }
 
     /// <summary>Closes up the places of volumes that left, keeping the others' order.</summary>
@@ -435,6 +488,7 @@ internal sealed class TriggerSystem
                 _listens[write] = _listens[read];
                 _tags[write] = _tags[read];
                 _ignored[write] = _ignored[read];
+                _chain[write] = _chain[read];
             }
             write++;
         }
@@ -443,6 +497,7 @@ internal sealed class TriggerSystem
         Array.Clear(_listens, write, _places - write);
         Array.Clear(_tags, write, _places - write);
         Array.Clear(_ignored, write, _places - write);
+        Array.Clear(_chain, write, _places - write);
         _places = write;
         _holes = 0;
     }

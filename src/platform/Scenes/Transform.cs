@@ -22,8 +22,21 @@ public class Transform : Component
     private int _worldVersion;
 
     /// <summary>The animator whose clips move this bone, so a reader that needs the bone where the clip has it can ask for the pose.</summary>
-    internal Animation.Animator? PosedBy { get; set; }
+    internal Animation.Animator? PosedBy
+    {
+        get => _posedBy;
+        set
+        {
+            if (ReferenceEquals(_posedBy, value))
+                return;
+            _posedBy = value;
+            BumpChain();
+        }
+    }
+
+    private Animation.Animator? _posedBy;
     private bool _worldDirty = true;
+    private int _chainVersion;
 
     public Transform? Parent { get; private set; }
 
@@ -49,6 +62,8 @@ public class Transform : Component
         {
             if (SameBits(_localPosition, value))
                 return;
+            if ((_localPosition == Vector3.Zero) != (value == Vector3.Zero))
+                BumpChain();
             _localPosition = value;
             Invalidate();
         }
@@ -74,6 +89,7 @@ public class Transform : Component
         {
             if (SameBits(_localScale, value))
                 return;
+            BumpChain();
             _localScale = value;
             Invalidate();
         }
@@ -147,6 +163,14 @@ public class Transform : Component
             return _worldVersion;
         }
     }
+
+    /// <summary>
+    /// Grows whenever something that rarely changes changes on the way from this object up the tree: a
+    /// scale, whether a position stands off its parent (is not zero), a parent, a bone's animator. Turns
+    /// and moves that keep a position off its parent leave it; a reader (the trigger step) may keep what it
+    /// derived from those facts while the number stands, reading one number instead of the whole way up.
+    /// </summary>
+    internal int ChainVersion => _chainVersion;
 
     /// <summary>Whether this object's world placement is the identity (its children's local values are their world values).</summary>
     internal bool WorldIsIdentity => World.IsIdentity;
@@ -265,6 +289,7 @@ public class Transform : Component
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
         Invalidate();
+        BumpChain();
         OnParentChanged();
         sceneObject.RefreshActiveInHierarchy();
     }
@@ -289,6 +314,15 @@ public class Transform : Component
     {
         Parent?._children.Remove(this);
         Parent = null;
+        BumpChain();
+    }
+
+    /// <summary>Marks the facts of the way up changed here and in every object below (rare: see <see cref="ChainVersion"/>).</summary>
+    private void BumpChain()
+    {
+        _chainVersion++;
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].BumpChain();
     }
 
     private void SetSceneRecursive(Scene scene)

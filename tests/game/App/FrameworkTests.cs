@@ -65,6 +65,14 @@ public sealed class FrameworkTests
         pool.Remove(b);
         Assert.DoesNotContain(b, pool.available);
         pool.Clear();
+
+        // A release from the middle of those in use keeps the others in their order and frees it once.
+        var items = Enumerable.Range(0, 5).Select(_ => pool.Get()).ToList();
+        pool.Release(items[2]);
+        pool.Release(items[2]);
+        Assert.Equal([items[0], items[1], items[3], items[4]], pool.use);
+        Assert.Equal([items[2]], pool.available);
+        pool.Clear();
     }
 
     private sealed class Pooled : Behaviour;

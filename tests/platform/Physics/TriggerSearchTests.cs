@@ -49,6 +49,15 @@ public sealed class TriggerSearchTests
         { "far from the world's origin, across cell lines below zero", 120, 3f, 0.25f, 0.5f, "far tags parented" },
         { "tags, ignored tags and listening changed between steps", 150, 3f, 0.3f, 0.3f, "tags retag toggles" },
         { "all of it far away", 180, 4f, 0.2f, 0.8f, "huge parented tags walls toggles retag far" },
+        // The step keeps what a crowd volume's cheap bounds take from the way up (the nearest object that
+        // stands off its parent, the scales): parents scaled, bodies put on and off their shell's origin,
+        // shells moved to another parent and volumes resized must all reach it.
+        { "scales, origins, parents and sizes changed between steps", 160, 3f, 0.2f, 0.3f, "parented chain" },
+        { "chain changes with tags, toggles and a field far away", 180, 4f, 0.2f, 0.6f, "parented chain tags toggles retag far" },
+        // A lone listener leaves the rest of the field far from every listener, where kept facts turn volumes away.
+        { "chain changes around a single listener", 160, 3f, 0.0125f, 0.3f, "parented chain" },
+        { "chain changes around a single listener in a larger crowd", 240, 3f, 0.005f, 0.2f, "parented chain" },
+        { "chain changes around a few listeners far away", 200, 4f, 0.03f, 0.3f, "parented chain far" },
     };
 
     [Theory]
@@ -66,6 +75,7 @@ public sealed class TriggerSearchTests
         var walls = features.Contains("walls");
         var toggles = features.Contains("toggles");
         var retag = features.Contains("retag");
+        var chain = features.Contains("chain");
         // An offset that puts the field across negative cells far from the origin, off the cell lines.
         var offset = features.Contains("far") ? new Vector3(-317.3f, 0f, 211.7f) : Vector3.Zero;
         var log = new List<string>();
@@ -187,6 +197,41 @@ public sealed class TriggerSearchTests
                         volume.Collider.IgnoredTag = volume.Collider.IgnoredTag is null ? FOE : volume.Collider.IgnoredTag == FOE ? ALLY : null;
                 }
             }
+            if (chain)
+            {
+                foreach (var parent in parents)
+                {
+                    if (random.Range(0f, 1f) < 0.5f)
+                        parent.Transform.LocalScale *= random.Range(0.7f, 1.6f);
+                }
+                foreach (var volume in volumes)
+                {
+                    var roll = random.Range(0f, 1f);
+                    if (roll < 0.1f && volume.Object != volume.Mover)
+                        volume.Object.Transform.LocalPosition = volume.Object.Transform.LocalPosition == Vector3.Zero ? new Vector3(0.6f, 0.1f, -0.5f) : Vector3.Zero;
+                    else if (roll < 0.15f && volume.Object != volume.Mover)
+                        volume.Mover.Transform.SetParent(parents[random.Range(0, parents.Count)].Transform, worldPositionStays: false);
+                    else if (roll < 0.2f && volume.Object != volume.Mover)
+                        volume.Object.Transform.LocalScale = new Vector3(random.Range(0.5f, 2f));
+                    else if (roll < 0.3f)
+                    {
+                        switch (volume.Collider)
+                        {
+                            case SphereCollider sphere:
+                                sphere.Radius *= random.Range(0.8f, 1.8f);
+                                break;
+                            case BoxCollider box:
+                                box.Size *= random.Range(0.8f, 1.8f);
+                                break;
+                            case CapsuleCollider capsule:
+                                capsule.Height *= random.Range(0.8f, 1.8f);
+                                break;
+                        }
+                        if (roll > 0.27f)
+                            volume.Collider.Center += new Vector3(0.3f, 0f, 0.2f);
+                    }
+                }
+            }
             if (toggles)
             {
                 foreach (var volume in volumes)
@@ -202,6 +247,77 @@ public sealed class TriggerSearchTests
             }
         }
         Assert.True(stepsWithNotices >= 3, $"only {stepsWithNotices} steps had notices");
+    }
+
+    public static TheoryData<string> ChainChanges => new()
+    {
+        "the parent scaled", "a scale two levels up", "the body put off its shell's origin", "the body scaled",
+        "the shell moved under a larger parent", "the capsule lengthened", "the capsule's centre moved", "the capsule widened",
+    };
+
+    /// <summary>
+    /// A body on a shell under a parent, just out of a lone listener's reach, is turned away by the facts
+    /// the step keeps of its way up; after one rare change it reaches the listener, and the next step must see it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChainChanges))]
+    public void A_change_up_a_crowd_volume_s_tree_reaches_the_next_step(string change)
+    {
+        using var host = TestHost.Create(0.1);
+        GameTime.FixedDeltaTime = 0.1f;
+        var log = new List<string>();
+        var listener = new SceneObject("listener");
+        listener.AddComponent<SphereCollider>().Radius = 0.5f;
+        listener.AddComponent<Recorder>().Log = log;
+        var top = new SceneObject("top");
+        top.Transform.Position = new Vector3(2f, 0f, 0f);
+        var parent = new SceneObject("parent");
+        parent.Transform.SetParent(top.Transform, worldPositionStays: false);
+        var shell = new SceneObject("shell");
+        shell.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        shell.Transform.LocalPosition = new Vector3(0.1f, 0f, 0f);
+        var body = new SceneObject("body");
+        body.Transform.SetParent(shell.Transform, worldPositionStays: false);
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1f;
+        capsule.Direction = 0;
+        var larger = new SceneObject("larger");
+        larger.Transform.Position = new Vector3(1.5f, 0f, 0f);
+        larger.Transform.LocalScale = new Vector3(4f);
+
+        host.Step();
+        host.Step();
+        Assert.Empty(log);
+        switch (change)
+        {
+            case "the parent scaled":
+                parent.Transform.LocalScale = new Vector3(6f);
+                break;
+            case "a scale two levels up":
+                top.Transform.LocalScale = new Vector3(6f);
+                break;
+            case "the body put off its shell's origin":
+                body.Transform.LocalPosition = new Vector3(-2f, 0f, 0f);
+                break;
+            case "the body scaled":
+                body.Transform.LocalScale = new Vector3(5f);
+                break;
+            case "the shell moved under a larger parent":
+                shell.Transform.SetParent(larger.Transform, worldPositionStays: false);
+                break;
+            case "the capsule lengthened":
+                capsule.Height = 5f;
+                break;
+            case "the capsule's centre moved":
+                capsule.Center = new Vector3(-1.8f, 0f, 0f);
+                break;
+            case "the capsule widened":
+                capsule.Radius = 2f;
+                break;
+        }
+        host.Step();
+        Assert.Equal(["0 listener enter body"], log);
     }
 
     /// <summary>The notices of one step by brute force, appended to <paramref name="notices"/>; returns the pairs that touch.</summary>
