@@ -245,9 +245,10 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>
-    /// Births at <paramref name="origin"/>. Every birth takes the same eight random numbers whether or not
-    /// it is moved, so the game's randomness, which follows the births', is the same drawn or not; an
-    /// unmoved particle (nothing draws it) keeps only its lifetime and is given no place, flight or size.
+    /// Births at <paramref name="origin"/>, from the effects' own random stream (the game's never follows
+    /// them). Every birth takes the same eight numbers whether or not it is moved, so lifetimes, deaths and
+    /// counts are the same drawn or not; an unmoved particle (nothing draws it) keeps only its lifetime and
+    /// is given no place, flight or size.
     /// </summary>
     private void Spawn(int count, Vector3 origin, bool moveParticles)
     {
@@ -259,7 +260,7 @@ public sealed class ParticleSystem : Behaviour
             room = Math.Min(count, MaxParticles - ParticleCount);
         if (room <= 0)
             return;
-        var random = SceneObject.World.Random;
+        var random = SceneObject.World.Random.Effects;
         if (!moveParticles)
         {
             for (var i = 0; i < room; i++)
@@ -291,7 +292,7 @@ public sealed class ParticleSystem : Behaviour
 
     private static readonly Cone _wholeSphere = new(Vector3.UnitY, 0f, 180f);
 
-    private static Vector3 RandomInBall(SeededRandom random)
+    private static Vector3 RandomInBall(EffectRandom random)
     {
         var direction = _wholeSphere.RandomDirection(random);
         return direction * MathF.Cbrt(random.Value);
@@ -314,7 +315,7 @@ public sealed class ParticleSystem : Behaviour
         }
 
         /// <summary>A uniform direction of the cone.</summary>
-        public Vector3 RandomDirection(SeededRandom random)
+        public Vector3 RandomDirection(EffectRandom random)
         {
             var cos = _cosMin - random.Value * (_cosMin - _cosMax);
             var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));

@@ -8,11 +8,17 @@ internal sealed class SeededRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>The effects' own stream, reseeded with this one.</summary>
+    public EffectRandom Effects { get; } = new(EffectSeed(0));
+
     public void Reseed(int seed)
     {
         Seed = seed;
         _random = new Random(seed);
+        Effects.Reseed(EffectSeed(seed));
     }
+
+    private static int EffectSeed(int seed) => unchecked(seed * -1640531527 + 0x5EED);
 
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);

@@ -168,6 +168,49 @@ public sealed class ParticleAndClipTests
         Assert.Equal((0, false, false), moving[^1]);
     }
 
+    [Fact]
+    public void Particle_births_draw_from_the_effects_own_stream_and_leave_the_games_sequence_alone()
+    {
+        using var host = TestHost.Create(0.05);
+        (float Game, int Count, Vector3 Place) Run(int births)
+        {
+            GameRandom.Reseed(5);
+            var system = System("sparks " + births);
+            system.StartLifetime = new Vector2(0.1f, 0.9f);
+            system.ShapeRadius = 1f;
+            if (births > 0)
+                system.AddBurst(0f, births);
+            system.Play();
+            system.Simulate(0.05f, moveParticles: true);
+            return (GameRandom.Value, system.ParticleCount, births > 0 ? system.Particles[births - 1].Position : default);
+        }
+
+        var none = Run(0);
+        var many = Run(200);
+        Assert.Equal(200, many.Count);
+        Assert.Equal(none.Game, many.Game);
+        // The game's reseed reseeds the effects too: the same seed, the same sparks.
+        Assert.Equal(many.Place, Run(200).Place);
+        Assert.NotEqual(Vector3.Zero, many.Place);
+    }
+
+    [Fact]
+    public void The_effects_stream_is_reproducible_from_its_seed_and_spreads_over_zero_to_one()
+    {
+        var a = new EffectRandom(42);
+        var b = new EffectRandom(42);
+        var c = new EffectRandom(43);
+        var values = Enumerable.Range(0, 20000).Select(_ => a.Value).ToList();
+        Assert.Equal(values.Take(100), Enumerable.Range(0, 100).Select(_ => b.Value));
+        Assert.NotEqual(values.Take(100), Enumerable.Range(0, 100).Select(_ => c.Value));
+        Assert.All(values, value => Assert.InRange(value, 0f, 0.99999995f));
+        Assert.InRange(values.Average(), 0.49f, 0.51f);
+        // Every tenth of the range gets its share.
+        Assert.All(values.GroupBy(value => (int)(value * 10f)), tenth => Assert.InRange(tenth.Count(), 1800, 2200));
+        Assert.Equal(10, values.Select(value => (int)(value * 10f)).Distinct().Count());
+        Assert.All(Enumerable.Range(0, 1000).Select(_ => a.Range(-3f, 5f)), value => Assert.InRange(value, -3f, 5f));
+    }
+
     [Theory]
     [InlineData(0f, 0.2f, 0, 3, 4096)]
     [InlineData(0f, 0.6f, 5, 40, 4096)]
