@@ -84,7 +84,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Between a play and the end of its emission (or a stop).</summary>
     public bool IsEmitting => _emitting;
 
-    public bool IsPlaying => _emitting || ParticleCount > 0 || _pendingCount > 0;
+    public bool IsPlaying => _emitting || _count > 0 || _unmoved.Any || _pendingCount > 0;
 
     public void AddBurst(float time, int count) => _bursts.Add(new ParticleBurst(time, count));
 
@@ -160,7 +160,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (_count > 0)
             Age(deltaTime);
-        if (_unmoved.Count > 0)
+        if (_unmoved.Any)
             _unmoved.Age(deltaTime);
         if (!_emitting && _pendingCount == 0)
             return;
@@ -253,7 +253,10 @@ public sealed class ParticleSystem : Behaviour
     {
         if (count <= 0)
             return;
-        var room = Math.Min(count, MaxParticles - ParticleCount);
+        // The lifetimes kept are at least the live particles: they are counted only when the bound leaves too little room.
+        var room = Math.Min(count, MaxParticles - (_count + _unmoved.Bound));
+        if (room < count)
+            room = Math.Min(count, MaxParticles - ParticleCount);
         if (room <= 0)
             return;
         var random = SceneObject.World.Random;

@@ -3,11 +3,12 @@ namespace Velkora.Platform.Particles;
 /// <summary>
 /// The particles of a system that nothing draws (headless), kept as lifetimes only: the births of one
 /// step form a cohort that ages as one (each of its particles would have added the same frame times to
-/// the same zero, so their ages are the same number), and a cohort's lifetimes are sorted, so its dead
-/// are always at its front. A step so costs a few operations per cohort and per death instead of a
-/// pass over every particle, and the same particles die in the same steps as drawn ones. A cohort holds
-/// at least one live particle, so there are never more cohorts than room for particles: both stores
-/// grow together, and only when the live particles fill them, as a drawn system's store would.
+/// the same zero, so their ages are the same number). A particle is alive while its cohort's age is
+/// under its lifetime, as a drawn one is, so a cohort lives until its longest lifetime and a step costs
+/// one addition and one comparison per cohort: no particle is visited, sorted or counted until a count
+/// is asked for (<see cref="Count"/> counts, <see cref="Bound"/> does not). The lifetimes of a cohort stay
+/// in the store until the whole cohort dies, so the store holds at most the cohorts alive, and it grows
+/// only when they fill it.
 /// </summary>
 internal sealed class UnmovedParticles
 {
@@ -16,6 +17,7 @@ internal sealed class UnmovedParticles
     private float[] _lifetimes;
     private int _tail;
     private int _openStart;
+    private float _openLongest;
 
     public UnmovedParticles(int capacity)
     {
@@ -23,8 +25,30 @@ internal sealed class UnmovedParticles
         _cohorts = new Cohort[capacity];
     }
 
-    /// <summary>Live particles.</summary>
-    public int Count { get; private set; }
+    /// <summary>Lifetimes kept: every live particle, and the dead ones of cohorts still alive.</summary>
+    public int Bound { get; private set; }
+
+    /// <summary>Whether any particle lives (a cohort is kept only while its longest lifetime lasts).</summary>
+    public bool Any => Bound > 0;
+
+    /// <summary>Live particles, counted: the open cohort's births and, in each cohort, the lifetimes its age is under.</summary>
+    public int Count
+    {
+        get
+        {
+            var count = _tail - _openStart;
+            for (var i = 0; i < _cohortCount; i++)
+            {
+                var cohort = _cohorts[i];
+                for (var j = cohort.Start; j < cohort.End; j++)
+                {
+                    if (cohort.Age < _lifetimes[j])
+                        count++;
+                }
+            }
+            return count;
+        }
+    }
 
     /// <summary>Room for <paramref name="capacity"/> live particles.</summary>
     public void Reserve(int capacity)
@@ -41,21 +65,24 @@ internal sealed class UnmovedParticles
         {
             var cohort = _cohorts[i];
             cohort.Age += deltaTime;
-            while (cohort.Start < cohort.End && cohort.Age >= _lifetimes[cohort.Start])
+            if (cohort.Age >= cohort.Longest)
             {
-                cohort.Start++;
-                Count--;
+                Bound -= cohort.End - cohort.Start;
+                continue;
             }
-            if (cohort.Start < cohort.End)
-                _cohorts[write++] = cohort;
+            _cohorts[write++] = cohort;
         }
         _cohortCount = write;
         if (write == 0)
-            _tail = 0;
+            _tail = _openStart = 0;
     }
 
     /// <summary>Opens the cohort of this step's births.</summary>
-    public void BeginStep() => _openStart = _tail;
+    public void BeginStep()
+    {
+        _openStart = _tail;
+        _openLongest = 0f;
+    }
 
     /// <summary>A birth of this step, with its lifetime.</summary>
     public void Add(float lifetime)
@@ -63,17 +90,16 @@ internal sealed class UnmovedParticles
         if (_tail == _lifetimes.Length)
             MakeRoom();
         _lifetimes[_tail++] = lifetime;
-        Count++;
+        _openLongest = MathF.Max(_openLongest, lifetime);
+        Bound++;
     }
 
     /// <summary>Closes the cohort of this step's births (none is no cohort).</summary>
     public void EndStep()
     {
-        var born = _tail - _openStart;
-        if (born == 0)
-            return;
-        Array.Sort(_lifetimes, _openStart, born);
-        _cohorts[_cohortCount++] = new Cohort { Start = _openStart, End = _tail };
+        if (_tail > _openStart)
+            _cohorts[_cohortCount++] = new Cohort { Start = _openStart, End = _tail, Longest = _openLongest };
+        _openStart = _tail;
     }
 
     public void Clear()
@@ -81,10 +107,10 @@ internal sealed class UnmovedParticles
         _cohortCount = 0;
         _tail = 0;
         _openStart = 0;
-        Count = 0;
+        Bound = 0;
     }
 
-    /// <summary>Moves the live lifetimes (the open cohort's too) to the front, and grows the stores when they fill them.</summary>
+    /// <summary>Moves the kept lifetimes (the open cohort's too) to the front, and grows the stores when they fill them.</summary>
     private void MakeRoom()
     {
         var write = 0;
@@ -114,6 +140,7 @@ internal sealed class UnmovedParticles
     private struct Cohort
     {
         public float Age;
+        public float Longest;
         public int Start;
         public int End;
     }

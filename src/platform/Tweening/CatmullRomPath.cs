@@ -54,7 +54,7 @@ public sealed class CatmullRomPath
         if (Length <= 0f)
             return _points[t < 1f ? 0 : ^1];
         var distance = t * Length;
-        var high = Array.BinarySearch(_lengths, distance);
+        var high = Search(_lengths, distance);
         if (high >= 0)
             return _points[high];
         high = Math.Min(~high, _points.Length - 1);
@@ -62,6 +62,29 @@ public sealed class CatmullRomPath
         var span = _lengths[high] - _lengths[low];
         var local = span <= 0f ? 0f : (distance - _lengths[low]) / span;
         return Vector2.Lerp(_points[low], _points[high], local);
+    }
+
+    /// <summary>
+    /// The binary search of <see cref="Array.BinarySearch{T}(T[], T)"/> (the same steps, so the same index),
+    /// written out: a coin in the air asks for its point on every frame, and the generic search costs more
+    /// than the rest of the look-up.
+    /// </summary>
+    internal static int Search(float[] sorted, float value)
+    {
+        var low = 0;
+        var high = sorted.Length - 1;
+        while (low <= high)
+        {
+            var middle = low + ((high - low) >> 1);
+            var order = sorted[middle].CompareTo(value);
+            if (order == 0)
+                return middle;
+            if (order < 0)
+                low = middle + 1;
+            else
+                high = middle - 1;
+        }
+        return ~low;
     }
 
     /// <summary>The uniform Catmull-Rom point between <paramref name="p1"/> and <paramref name="p2"/>.</summary>

@@ -72,6 +72,27 @@ public sealed class FrontSpawnerTests : IDisposable
     }
 
     [Fact]
+    public void Past_its_spawn_duration_the_runner_stands_where_it_was_until_the_next_run_starts_at_the_pivot()
+    {
+        var spawner = Spawner(Mark);
+        // 0.47 s of marks: the tenth frame (0.5 s) ends them, after nine steps of 0.5 units.
+        _game.Frames(10);
+        var stopped = spawner.Transform.Position;
+        Assert.Equal(4.5f, stopped.Z, 3);
+        var positions = new List<Vector3>();
+        for (var frame = 11; frame <= 20; frame++)
+        {
+            _game.Frames(1);
+            positions.Add(spawner.Transform.Position);
+        }
+        Assert.All(positions, position => Assert.Equal(stopped, position));
+        // The next run starts from the pivot after the frame that ends its second (frame 21), two steps on by frame 23.
+        _game.Frames(3);
+        Assert.Equal(2f, spawner.Transform.Position.X, 4);
+        Assert.Equal(1f, spawner.Transform.Position.Z, 3);
+    }
+
+    [Fact]
     public void A_mark_goes_back_to_the_pool_after_its_particle_duration_and_comes_out_again_for_a_later_drop()
     {
         var spawner = Spawner(Mark);

@@ -90,6 +90,20 @@ public sealed class CanvasEffectTests : IDisposable
             Assert.Equal(EffectBurst.SPARK_DISTANCE, spark.Transform.LocalPosition.Length(), 3);
             Assert.Equal(0f, spark.Color.A);
         });
+        // Spread evenly around the ring from its right, counter-clockwise.
+        for (var i = 0; i < burst.arrSpark.Length; i++)
+        {
+            var angle = i * MathF.Tau / burst.arrSpark.Length;
+            var position = burst.arrSpark[i].Transform.LocalPosition;
+            Assert.Equal(MathF.Cos(angle) * EffectBurst.SPARK_DISTANCE, position.X, 3);
+            Assert.Equal(MathF.Sin(angle) * EffectBurst.SPARK_DISTANCE, position.Y, 3);
+        }
+        // The burst is hidden with its coin, and the coin's next flight shows the coin alone.
+        Assert.False(burst.SceneObject.ActiveSelf);
+        Effects.FlyGoods(new Vector3(300f, 600f, 0f), E_Goods.GOLD, 3, null);
+        var next = Effects.listFlyGoods.Single(effect => effect.isFlying);
+        Assert.True(next.goCoin!.ActiveSelf);
+        Assert.False(next.psEffect!.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -31,6 +31,25 @@ public sealed class PathTweenTests
         Assert.All(gaps, gap => Assert.InRange(gap, path.Length / 10f * 0.85f, path.Length / 10f * 1.001f));
     }
 
+    public static TheoryData<float[]> Sorted_lengths => new()
+    {
+        new float[] { 0f },
+        new float[] { 0f, 3f, 7.5f, 12f, 40f },
+        // A path through a repeated waypoint has segments of no length: equal lengths in a row.
+        new float[] { 0f, 0f, 0f, 5f, 5f, 9f, 9f, 9f, 9f, 20f },
+        new float[] { 0f, 1e-7f, 2e-7f, 1f, 1f + 1e-7f, 1f + 2e-7f, 100f, 100f, 1000f, 1e6f, 1e6f, 1e6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sorted_lengths))]
+    public void The_written_out_length_search_finds_what_the_array_search_finds(float[] lengths)
+    {
+        var probes = lengths.SelectMany(length => new[] { length, length - 1e-3f, length + 1e-3f, MathF.BitDecrement(length), MathF.BitIncrement(length) })
+            .Concat([float.NaN, float.NegativeInfinity, float.PositiveInfinity, -1f, lengths[^1] * 2f + 1f]);
+        foreach (var probe in probes)
+            Assert.True(Array.BinarySearch(lengths, probe) == CatmullRomPath.Search(lengths, probe), $"at {probe}");
+    }
+
     public static TheoryData<Vector2[], Vector2[]> Rebuilt_paths => new()
     {
         // Same sample count: the old samples are overwritten in place.

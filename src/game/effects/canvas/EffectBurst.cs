@@ -23,6 +23,9 @@ public sealed class EffectBurst : Behaviour
 
     private float _nElapsed = SECONDS;
 
+    // The sparks' directions, the same for every burst of as many sparks: worked out once, not every frame.
+    private static Vector3[] _arrDirection = [];
+
     /// <summary>From <see cref="Play"/> until its time is up or it is stopped.</summary>
     public bool isPlaying => _nElapsed < SECONDS;
 
@@ -57,12 +60,28 @@ public sealed class EffectBurst : Behaviour
             imageRing.SetAlpha(fade);
         }
         var reach = SPARK_DISTANCE * EaseFunctions.Evaluate(Ease.OutQuad, t_);
+        var directions = Directions(arrSpark.Length);
         for (var i = 0; i < arrSpark.Length; i++)
         {
             var spark = arrSpark[i];
-            var angle = i * MathF.Tau / arrSpark.Length;
-            spark.Transform.LocalPosition = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * reach;
+            spark.Transform.LocalPosition = directions[i] * reach;
             spark.SetAlpha(fade);
         }
+    }
+
+    /// <summary>The directions of <paramref name="nCount_"/> sparks spread evenly around the circle, from the right.</summary>
+    public static Vector3[] Directions(int nCount_)
+    {
+        if (_arrDirection.Length != nCount_)
+        {
+            var directions = new Vector3[nCount_];
+            for (var i = 0; i < nCount_; i++)
+            {
+                var angle = i * MathF.Tau / nCount_;
+                directions[i] = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+            }
+            _arrDirection = directions;
+        }
+        return _arrDirection;
     }
 }

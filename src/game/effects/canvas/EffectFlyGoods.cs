@@ -97,6 +97,8 @@ public sealed class EffectFlyGoods : EffectBase
             if (psEffect is { isPlaying: true })
                 return true;
             _bBursting = false;
+            // Its last frame is faded out: hidden now, the burst is not shown again (and hidden again) with the next flight.
+            psEffect?.SceneObject.SetActive(false);
             Hide();
             return false;
         }

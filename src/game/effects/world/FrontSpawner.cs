@@ -12,7 +12,7 @@ namespace Velkora;
 /// <see cref="pivot"/> and runs forward along its own forward axis, starting at <see cref="speed"/> and
 /// multiplied by <see cref="drug"/> each frame; during the first <see cref="spawnDuration"/> seconds of a
 /// run it drops a mark every <see cref="spawnRate"/> units, spread sideways more and more as the run goes
-/// on. A mark lives as long as its particle system's duration and then goes back to the model pool.
+/// on, and then stands still until the next run. A mark lives as long as its particle system's duration and then goes back to the model pool.
 /// </summary>
 public sealed class FrontSpawner : Behaviour
 {
@@ -95,6 +95,10 @@ public sealed class FrontSpawner : Behaviour
     {
         ReleaseEndedMarks();
         spawnDur -= dt_;
+        // Past its marks the run shows nothing (the runner is an empty point) until the next one starts at
+        // the pivot: it stands where its last mark could fall instead of running on.
+        if (spawnDur <= 0f)
+            return;
         randomTimer += 2f * dt_;
         startSpeed *= drug;
         var transform = Transform;
