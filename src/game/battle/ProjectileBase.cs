@@ -7,11 +7,18 @@ namespace Velkora;
 /// <summary>
 /// A shot: it flies straight at the point its target stood on when it was fired, only while the game
 /// plays (it hangs still otherwise), and vanishes within 1.0 of that point or on touching anything not
-/// of the shooter's side, which it reports.
+/// of the shooter's side, which it reports; the other shots of its side it passes through.
 /// </summary>
 public sealed class ProjectileBase : TransformBehaviour
 {
     public const float ARRIVAL_DISTANCE = 1.0f;
+
+    /// <summary>
+    /// The collision groups of shots, one per side: each ignores itself, so two shots of a side never
+    /// touch (and the physics step never tests them), while the tag rule below decides everything else.
+    /// </summary>
+    public const int GROUP_MONSTER_SHOT = 1;
+    public const int GROUP_OTHER_SHOT = 2;
 
     /// <summary>World units per second.</summary>
     public float speed = 9f;
@@ -32,7 +39,12 @@ public sealed class ProjectileBase : TransformBehaviour
         _strCompareTag = strCompareTag_;
         // Touches with the shooter's side are ignored below: the physics step need not track them.
         if (GetComponent<Collider>() is { } volume)
+        {
             volume.IgnoredTag = string.IsNullOrEmpty(strCompareTag_) ? null : strCompareTag_;
+            var nGroup = strCompareTag_ == GameConfig.TAG_MONSTER ? GROUP_MONSTER_SHOT : GROUP_OTHER_SHOT;
+            volume.Group = nGroup;
+            volume.IgnoredGroups = 1u << nGroup;
+        }
         _bFire = true;
         cachedTransform.Position = vecOccur_;
         _vecTarget = vecTarget_;

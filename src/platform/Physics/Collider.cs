@@ -52,6 +52,41 @@ public abstract class Collider : Behaviour
 
     private string? _ignoredTag;
 
+    /// <summary>
+    /// The volume's collision group, 0 to 31. Two volumes are never a pair, for the step or for their
+    /// behaviours, when either one ignores the other's group (<see cref="IgnoredGroups"/>): shots of one
+    /// side, that ignore their own group, fly through each other without the step ever testing them.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The group is not from 0 to 31.</exception>
+    public int Group
+    {
+        get => _group;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            _group = value;
+            if (TriggerPlace >= 0)
+                SceneObject.World.Physics.Refresh(this);
+        }
+    }
+
+    private int _group;
+
+    /// <summary>The groups this volume never pairs with, one bit per group (bit 0 for group 0); none by default.</summary>
+    public uint IgnoredGroups
+    {
+        get => _ignoredGroups;
+        set
+        {
+            _ignoredGroups = value;
+            if (TriggerPlace >= 0)
+                SceneObject.World.Physics.Refresh(this);
+        }
+    }
+
+    private uint _ignoredGroups;
+
     /// <summary>Where the physics step keeps this volume while it is enabled, or -1.</summary>
     internal int TriggerPlace { get; set; } = -1;
 

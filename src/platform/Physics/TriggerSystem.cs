@@ -12,7 +12,8 @@ namespace Velkora.Platform.Physics;
 /// world's origin (cells of <see cref="CellSize"/>, row by row along z, then x) where both volumes' exact
 /// bounds first meet, and in a cell by the order the volumes were enabled in. Touches between
 /// objects where no behaviour listens for notices are not tracked at all, nor touches that a listening
-/// volume ignores by tag (<see cref="Collider.IgnoredTag"/>) unless the other side hears them. So only the
+/// volume ignores by tag (<see cref="Collider.IgnoredTag"/>) unless the other side hears them, nor pairs where
+/// one volume ignores the other's group (<see cref="Collider.IgnoredGroups"/>), which are never tested. So only the
 /// listeners (shots and blades) are filed in a lookup grid, with their exact shapes; every other volume is
 /// bounded from cheap positions (<see cref="Collider.TryCheapBounds"/>, no world matrices of the crowd) and
 /// looks up the listeners in its cells, and takes its exact shape only when one is near; before that, a ball
@@ -38,6 +39,9 @@ internal sealed class TriggerSystem
     private bool[] _listens = new bool[256];
     private string?[] _tags = new string?[256];
     private string?[] _ignored = new string?[256];
+    // The volume's group as a bit, and the groups it never pairs with.
+    private uint[] _groupBits = new uint[256];
+    private uint[] _ignoredGroups = new uint[256];
     // What the cheap bounds of a volume that does not listen take from the way up and that rarely changes,
     // kept while its transform's chain version stands, so that most of the crowd is turned away from one
     // position and one cached matrix.
@@ -92,6 +96,8 @@ internal sealed class TriggerSystem
         _transforms[place] = null;
         _tags[place] = null;
         _ignored[place] = null;
+        _groupBits[place] = 0;
+        _ignoredGroups[place] = 0;
         _listens[place] = false;
         _chain[place] = default;
         collider.TriggerPlace = -1;
@@ -100,7 +106,7 @@ internal sealed class TriggerSystem
             CloseHoles();
     }
 
-    /// <summary>Takes the volume's listening, tag and ignored tag again after one of them changed.</summary>
+    /// <summary>Takes the volume's listening, tag, ignored tag and groups again after one of them changed.</summary>
     internal void Refresh(Collider collider)
     {
         var place = collider.TriggerPlace;
@@ -110,6 +116,8 @@ internal sealed class TriggerSystem
         _listens[place] = sceneObject.LiveTriggerListeners > 0;
         _tags[place] = sceneObject.Tag;
         _ignored[place] = collider.IgnoredTag;
+        _groupBits[place] = 1u << collider.Group;
+        _ignoredGroups[place] = collider.IgnoredGroups;
     }
 
     /// <summary>A volume's size or centre changed: its kept reach is taken again at the next step.</summary>
@@ -216,6 +224,9 @@ internal sealed class TriggerSystem
         var minZ = float.MaxValue;
         var maxX = float.MinValue;
         var maxZ = float.MinValue;
+        // The groups that every listener of a grid ignores: a volume of such a group pairs with none of them.
+        var deafIgnoresGroups = uint.MaxValue;
+        var ignoresGroups = uint.MaxValue;
         for (var n = 0; n < listeners; n++)
         {
             var i = _listenerPlaces[n];
@@ -224,6 +235,7 @@ internal sealed class TriggerSystem
             ref readonly var bounds = ref _bounds[i];
             if (IsDeafToMostIgnored(i, mostIgnored))
             {
+                deafIgnoresGroups &= _ignoredGroups[i];
                 deafMinX = MathF.Min(deafMinX, bounds.MinX);
                 deafMinZ = MathF.Min(deafMinZ, bounds.MinZ);
                 deafMaxX = MathF.Max(deafMaxX, bounds.MaxX);
@@ -231,6 +243,7 @@ internal sealed class TriggerSystem
             }
             else
             {
+                ignoresGroups &= _ignoredGroups[i];
                 minX = MathF.Min(minX, bounds.MinX);
                 minZ = MathF.Min(minZ, bounds.MinZ);
                 maxX = MathF.Max(maxX, bounds.MaxX);
@@ -257,9 +270,13 @@ internal sealed class TriggerSystem
                 continue;
             var listens = _listens[j];
             // A volume of the tag most listeners ignore looks only among those that hear it, and a volume of
-            // the tag every listener ignores nowhere.
-            var searchDeaf = hasDeafGrid && (listens || mostIgnored is null || !string.Equals(_tags[j], mostIgnored, StringComparison.Ordinal));
-            var searchGrid = hasGrid && (listens || ignoredByAll is null || !string.Equals(_tags[j], ignoredByAll, StringComparison.Ordinal));
+            // the tag every listener ignores nowhere; nor does a volume look in a grid whose every listener
+            // ignores its group (a shot among the other shots of its side).
+            var group = _groupBits[j];
+            var searchDeaf = hasDeafGrid && (deafIgnoresGroups & group) == 0
+                && (listens || mostIgnored is null || !string.Equals(_tags[j], mostIgnored, StringComparison.Ordinal));
+            var searchGrid = hasGrid && (ignoresGroups & group) == 0
+                && (listens || ignoredByAll is null || !string.Equals(_tags[j], ignoredByAll, StringComparison.Ordinal));
             if (!searchGrid && !searchDeaf)
                 continue;
             if (!listens)
@@ -314,6 +331,8 @@ internal sealed class TriggerSystem
         var z0 = grid.CellZ(query.MinZ);
         var z1 = grid.CellZ(query.MaxZ);
         var jListens = _listens[j];
+        var jGroup = _groupBits[j];
+        var jIgnoresGroups = _ignoredGroups[j];
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
@@ -321,7 +340,8 @@ internal sealed class TriggerSystem
                 foreach (var i in grid.ItemsIn(x, z))
                 {
                     // Two listeners meet once, from the one that comes later.
-                    if (i == j || (jListens && i > j) || _met[i] == stamp)
+                    // Volumes of groups that one of them ignores are never a pair, whatever their bounds.
+                    if (i == j || (jListens && i > j) || _met[i] == stamp || (_ignoredGroups[i] & jGroup) != 0 || (jIgnoresGroups & _groupBits[i]) != 0)
                         continue;
                     _met[i] = stamp;
                     var iHears = _ignored[i] is not { } ignored || !string.Equals(ignored, _tags[j], StringComparison.Ordinal);
@@ -468,6 +488,8 @@ internal sealed class TriggerSystem
         Array.Resize(ref _listens, size);
         Array.Resize(ref _tags, size);
         Array.Resize(ref _ignored, size);
+        Array.Resize(ref _groupBits, size);
+        Array.Resize(ref _ignoredGroups, size);
         Array.Resize(ref _chain, size);
     }
 
@@ -488,6 +510,8 @@ internal sealed class TriggerSystem
                 _listens[write] = _listens[read];
                 _tags[write] = _tags[read];
                 _ignored[write] = _ignored[read];
+                _groupBits[write] = _groupBits[read];
+                _ignoredGroups[write] = _ignoredGroups[read];
                 _chain[write] = _chain[read];
             }
             write++;
@@ -497,6 +521,8 @@ internal sealed class TriggerSystem
         Array.Clear(_listens, write, _places - write);
         Array.Clear(_tags, write, _places - write);
         Array.Clear(_ignored, write, _places - write);
+        Array.Clear(_groupBits, write, _places - write);
+        Array.Clear(_ignoredGroups, write, _places - write);
         Array.Clear(_chain, write, _places - write);
         _places = write;
         _holes = 0;

@@ -17,9 +17,10 @@ internal static class SlotList
 /// <summary>
 /// Behaviours in the order they joined, with removal in constant time: a behaviour remembers its place
 /// in one of its <see cref="Behaviour.ListSlots"/>, and removal leaves a hole that is closed up later
-/// (after the last pass over the list ends, before the list is read as a whole, or once holes outnumber
-/// members). Thousands of shapes, volumes and agents can so come and go every frame without a search
-/// through the list and without allocation.
+/// (before the list is read by index, or once holes are an eighth of the places when a pass ends or the
+/// members are copied out, or once they outnumber members). Thousands of shapes, volumes and agents can
+/// so come and go every frame without a search through the list, without allocation, and without a walk
+/// over every member (which touches each one's places) for each one that left.
 /// </summary>
 internal sealed class SlotList<T>(int slot) : IReadOnlyList<T>
     where T : Behaviour
@@ -29,17 +30,10 @@ internal sealed class SlotList<T>(int slot) : IReadOnlyList<T>
     private int _holes;
     private int _passes;
 
-    /// <summary>Live members. Closes the holes first: read it and the indexer outside passes.</summary>
-    public int Count
-    {
-        get
-        {
-            Settle();
-            return _items.Count - _holes;
-        }
-    }
+    /// <summary>Live members.</summary>
+    public int Count => _items.Count - _holes;
 
-    /// <summary>The member at <paramref name="index"/> among the live members, in joining order.</summary>
+    /// <summary>The member at <paramref name="index"/> among the live members, in joining order. Closes the holes first: read it outside passes.</summary>
     public T this[int index]
     {
         get
@@ -89,13 +83,24 @@ internal sealed class SlotList<T>(int slot) : IReadOnlyList<T>
         _holes = 0;
     }
 
-    /// <summary>Copies the live members into <paramref name="target"/>, grown when too small; returns how many.</summary>
+    /// <summary>Copies the live members into <paramref name="target"/> in joining order, grown when too small; returns how many.</summary>
     public int CopyTo(ref T[] target)
     {
+        SettleIfSparse();
         var count = Count;
         if (target.Length < count)
             target = new T[count * 2];
-        _items.CopyTo(0, target!, 0, count);
+        if (_holes == 0)
+        {
+            _items.CopyTo(0, target!, 0, count);
+            return count;
+        }
+        var write = 0;
+        for (var read = 0; read < _items.Count; read++)
+        {
+            if (_items[read] is { } behaviour)
+                target[write++] = behaviour;
+        }
         return count;
     }
 
@@ -105,7 +110,7 @@ internal sealed class SlotList<T>(int slot) : IReadOnlyList<T>
     public void EndPass()
     {
         _passes--;
-        Settle();
+        SettleIfSparse();
     }
 
     public IEnumerator<T> GetEnumerator()
@@ -115,6 +120,13 @@ internal sealed class SlotList<T>(int slot) : IReadOnlyList<T>
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Closes the holes once they are many: passes and copies step over a few cheaply.</summary>
+    private void SettleIfSparse()
+    {
+        if (_holes > 16 && _holes * 8 > _items.Count)
+            Settle();
+    }
 
     private void Settle()
     {

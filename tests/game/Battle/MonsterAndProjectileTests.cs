@@ -157,6 +157,28 @@ public class MonsterAndProjectileTests
         Assert.Contains(touched, collider => collider.SceneObject.CompareTag(GameConfig.TAG_PLAYER));
     }
 
+    [Fact]
+    public void Two_monster_shots_through_each_other_both_fly_on_and_both_still_hide_on_the_hero()
+    {
+        using var battle = new BattleDriver();
+        battle.Quiet();
+        var touched = new List<Platform.Physics.Collider>();
+        // Side by side, closer than their volumes reach, for several trigger steps until they reach the hero.
+        var first = ProjectileManager.Instance.Fire(GameConfig.TAG_MONSTER, new Vector3(0f, 1f, 9f), new Vector3(0f, 1f, -6f), touched.Add);
+        var second = ProjectileManager.Instance.Fire(GameConfig.TAG_MONSTER, new Vector3(0.2f, 1f, 9.1f), new Vector3(0.2f, 1f, -6f), touched.Add);
+
+        battle.WaitUntil(() => first.cachedTransform.Position.Z < 3f || !first.SceneObject.ActiveSelf || !second.SceneObject.ActiveSelf, 2, "the shots to fly past several steps");
+
+        Assert.True(first.SceneObject.ActiveSelf);
+        Assert.True(second.SceneObject.ActiveSelf);
+        Assert.Empty(touched);
+
+        battle.WaitUntil(() => !first.SceneObject.ActiveSelf && !second.SceneObject.ActiveSelf, 2, "both shots to hit the hero");
+
+        Assert.Equal(2, touched.Count);
+        Assert.All(touched, collider => Assert.True(collider.SceneObject.CompareTag(GameConfig.TAG_PLAYER)));
+    }
+
     private static void InvokeTouch(ProjectileBase shot_, Platform.Physics.Collider other_) =>
         typeof(ProjectileBase).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .Invoke(shot_, [other_]);

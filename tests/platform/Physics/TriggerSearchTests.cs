@@ -10,8 +10,9 @@ namespace Velkora.Platform.Tests.Physics;
 /// The pair search against a brute-force reference: every pair of enabled volumes, on different objects,
 /// with a side that listens and does not ignore the other's tag, tested shape against shape, and ordered
 /// as a walk over the cells of a grid anchored at the world's origin (the pair in the first cell both
-/// cover, then by the order the volumes were enabled in). Volumes are placed by a seeded random source,
-/// moved, turned, switched off and on, retagged and made to listen or not between steps, and the whole
+/// cover, then by the order the volumes were enabled in), leaving out pairs where one ignores the other's
+/// collision group. Volumes are placed by a seeded random source, moved, turned, switched off and on,
+/// retagged, regrouped and made to listen or not between steps, and the whole
 /// sequence of notices of a step must be the reference's, notice for notice.
 /// </summary>
 public sealed class TriggerSearchTests
@@ -58,6 +59,11 @@ public sealed class TriggerSearchTests
         { "chain changes around a single listener", 160, 3f, 0.0125f, 0.3f, "parented chain" },
         { "chain changes around a single listener in a larger crowd", 240, 3f, 0.005f, 0.2f, "parented chain" },
         { "chain changes around a few listeners far away", 200, 4f, 0.03f, 0.3f, "parented chain far" },
+        // Collision groups: a share of listeners in a group that ignores itself (shots of one side), volumes
+        // of other groups, some ignored by a few listeners, with tags and changes of groups between steps.
+        { "listeners in a group that ignores itself, packed", 160, 2f, 0.5f, 0.2f, "groups" },
+        { "groups with tags, toggles and changes between steps", 180, 3f, 0.3f, 0.3f, "groups tags toggles retag" },
+        { "groups, parents and chains far away", 200, 4f, 0.25f, 0.5f, "groups tags parented chain far" },
     };
 
     [Theory]
@@ -76,6 +82,7 @@ public sealed class TriggerSearchTests
         var toggles = features.Contains("toggles");
         var retag = features.Contains("retag");
         var chain = features.Contains("chain");
+        var groups = features.Contains("groups");
         // An offset that puts the field across negative cells far from the origin, off the cell lines.
         var offset = features.Contains("far") ? new Vector3(-317.3f, 0f, 211.7f) : Vector3.Zero;
         var log = new List<string>();
@@ -147,6 +154,23 @@ public sealed class TriggerSearchTests
                 if (tags && i % 3 != 2)
                     collider.IgnoredTag = sceneObject.Tag == ALLY ? ALLY : FOE;
             }
+            if (groups)
+            {
+                // Most listeners are shots of one side in group 1 that ignores itself; a few volumes are in
+                // group 2, which some listeners ignore, and some of group 2 ignore group 1 back.
+                if (recorder is not null && i % 4 != 3)
+                {
+                    collider.Group = 1;
+                    collider.IgnoredGroups = 1u << 1;
+                }
+                else if (i % 5 == 0)
+                {
+                    collider.Group = 2;
+                    collider.IgnoredGroups = i % 10 == 0 ? 1u << 1 : 0u;
+                }
+                else if (recorder is not null)
+                    collider.IgnoredGroups = 1u << 2;
+            }
             volumes.Add(new Volume(sceneObject, mover, collider, recorder));
         }
         // A second volume on a listening object never touches its own object's volume.
@@ -195,6 +219,10 @@ public sealed class TriggerSearchTests
                         volume.Recorder.Enabled = !volume.Recorder.Enabled;
                     else if (roll < 0.15f)
                         volume.Collider.IgnoredTag = volume.Collider.IgnoredTag is null ? FOE : volume.Collider.IgnoredTag == FOE ? ALLY : null;
+                    else if (roll < 0.2f && groups)
+                        volume.Collider.Group = (volume.Collider.Group + 1) % 3;
+                    else if (roll < 0.25f && groups)
+                        volume.Collider.IgnoredGroups ^= 1u << random.Range(0, 3);
                 }
             }
             if (chain)
@@ -341,6 +369,9 @@ public sealed class TriggerSearchTests
                 var first = placed[a];
                 var second = placed[b];
                 if (ReferenceEquals(first.Object, second.Object) || (!Hears(first, second) && !Hears(second, first)))
+                    continue;
+                // Volumes of a group that either one ignores are never a pair.
+                if ((first.Collider.IgnoredGroups >> second.Collider.Group & 1u) != 0 || (second.Collider.IgnoredGroups >> first.Collider.Group & 1u) != 0)
                     continue;
                 var shapeA = shapes[first.Collider];
                 var shapeB = shapes[second.Collider];

@@ -271,4 +271,16 @@ public sealed class TriggerTests
         Assert.True(expected > 50, $"the fixture should have many touching pairs, had {expected}");
         Assert.Equal(expected, PhysicsWorld.TouchingPairCount);
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(32)]
+    public void A_collision_group_outside_0_to_31_is_refused(int group)
+    {
+        using var host = TestHost.Create(0.1);
+        var volume = new SceneObject("v").AddComponent<SphereCollider>();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => volume.Group = group);
+        Assert.Equal(0, volume.Group);
+    }
 }

@@ -60,8 +60,62 @@ public sealed class SlotListTests
         list.EndPass();
 
         Assert.Equal([m[0], m[2], m[3]], seen);
-        Assert.Equal(3, list.PlaceCount);
+        Assert.Equal(3, list.Count);
+        var copy = new Member[3];
+        Assert.Equal(3, list.CopyTo(ref copy));
+        Assert.Equal([m[0], m[2], m[3]], copy);
         Assert.Equal([m[0], m[2], m[3]], list.ToArray());
+        Assert.Equal(3, list.PlaceCount);
+    }
+
+    /// <summary>
+    /// Passes and copies step over a few holes instead of closing them (which walks every member); many
+    /// holes are closed when a pass ends or members are copied, and every read sees the live members in
+    /// joining order whatever the holes.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Holes_left_by_removals_are_stepped_over_by_passes_and_copies_and_closed_once_they_are_many(bool passes)
+    {
+        using var host = TestHost.Create();
+        var list = new SlotList<Member>(SlotList.RegistrySlot);
+        var m = Members(400);
+        foreach (var member in m)
+            list.Add(member);
+        var live = m.ToList();
+        var copy = Array.Empty<Member>();
+        var random = new Random(7);
+        for (var round = 0; round < 60; round++)
+        {
+            // A few leave from anywhere, now and then one comes back at the end.
+            for (var k = 0; k < 3; k++)
+            {
+                var leaving = live[random.Next(live.Count)];
+                Assert.True(list.Remove(leaving));
+                live.Remove(leaving);
+            }
+            if (round % 4 == 0)
+            {
+                var back = m.First(x => !live.Contains(x));
+                list.Add(back);
+                live.Add(back);
+            }
+            if (passes)
+            {
+                list.BeginPass();
+                list.EndPass();
+            }
+            Assert.Equal(live.Count, list.Count);
+            Assert.Equal(live.Count, list.CopyTo(ref copy));
+            Assert.Equal(live, copy.Take(live.Count));
+            // Never more holes than an eighth of the places beyond a handful.
+            Assert.InRange(list.PlaceCount - live.Count, 0, Math.Max(16, list.PlaceCount / 8));
+        }
+        Assert.Equal(live, list.ToArray());
+        Assert.Equal(live.Count, list.PlaceCount);
+        for (var i = 0; i < live.Count; i++)
+            Assert.Same(live[i], list[i]);
     }
 
     [Fact]
