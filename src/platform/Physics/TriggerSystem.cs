@@ -28,10 +28,14 @@ namespace Velkora.Platform.Physics;
 /// </summary>
 internal sealed class TriggerSystem
 {
+    private const int INITIAL_PAIRS = 1024;
+
     private readonly GridBuckets _grid = new();
     private readonly GridBuckets _tagDeafGrid = new();
-    private HashSet<long> _touching = new(256);
-    private HashSet<long> _touchingBefore = new(256);
+    // Room from the start for a battle's touches (four pet bursts in a crowd of 200 make some 500): a new
+    // peak in the middle of play must not grow them.
+    private HashSet<long> _touching = new(INITIAL_PAIRS * 2);
+    private HashSet<long> _touchingBefore = new(INITIAL_PAIRS * 2);
     // Enabled volumes by place, in the order they were enabled in, with holes where one left (closed up
     // between steps once they outnumber the members), and the facts the step reads of each.
     private Collider?[] _members = new Collider?[256];
@@ -55,9 +59,9 @@ internal sealed class TriggerSystem
     private int[] _met = new int[256];
     private Bounds[] _bounds = new Bounds[256];
     private int _stamp;
-    private int[] _listenerPlaces = new int[64];
-    private Pair[] _pairs = new Pair[256];
-    private Int128[] _pairOrder = new Int128[256];
+    private int[] _listenerPlaces = new int[512];
+    private Pair[] _pairs = new Pair[INITIAL_PAIRS];
+    private Int128[] _pairOrder = new Int128[INITIAL_PAIRS];
     private int _pairCount;
 
     /// <summary>The smallest grid cell, in world units; about the size of the largest common volume.</summary>

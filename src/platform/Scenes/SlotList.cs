@@ -18,7 +18,7 @@ internal static class SlotList
 /// Behaviours in the order they joined, with removal in constant time: a behaviour remembers its place
 /// in one of its <see cref="Behaviour.ListSlots"/>, and removal leaves a hole that is closed up later
 /// (before the list is read by index, or once holes are an eighth of the places when a pass ends or the
-/// members are copied out, or once they outnumber members). Thousands of shapes, volumes and agents can
+/// members are copied out, once they outnumber members, or when a full list would grow). Thousands of shapes, volumes and agents can
 /// so come and go every frame without a search through the list, without allocation, and without a walk
 /// over every member (which touches each one's places) for each one that left.
 /// </summary>
@@ -53,6 +53,9 @@ internal sealed class SlotList<T>(int slot) : IReadOnlyList<T>
     {
         if (behaviour.ListSlots[slot] >= 0)
             return;
+        // A full list with holes closes them rather than grow: a crowd that only turns over must not allocate.
+        if (_items.Count == _items.Capacity && _holes > 0)
+            Settle();
         behaviour.ListSlots[slot] = _items.Count;
         _items.Add(behaviour);
     }

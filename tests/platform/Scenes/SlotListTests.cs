@@ -33,6 +33,29 @@ public sealed class SlotListTests
     }
 
     [Fact]
+    public void A_full_list_that_only_turns_over_closes_its_holes_instead_of_growing()
+    {
+        using var host = TestHost.Create();
+        var list = new SlotList<Member>(SlotList.RegistrySlot);
+        var first = Members(256);
+        var later = Members(8);
+        foreach (var member in first)
+            list.Add(member);
+        // Fewer holes than would close on their own: the list is full of places when the newcomers come.
+        for (var i = 0; i < later.Length; i++)
+            list.Remove(first[i * 3]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var member in later)
+            list.Add(member);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(256, list.Count);
+        Assert.Equal(first.Where((_, i) => i % 3 != 0 || i >= later.Length * 3).Concat(later), list.ToArray());
+    }
+
+    [Fact]
     public void A_pass_sees_members_added_during_it_and_skips_the_ones_removed_during_it()
     {
         using var host = TestHost.Create();
