@@ -11,9 +11,10 @@ namespace Velkora;
 /// </summary>
 public sealed class CanvasEffect : AbstractEffect<CanvasEffect>
 {
-    // Made in advance: the most of each a crowd of thousands shows at once, so no kill or hit makes one mid-battle.
-    public const int FLY_GOODS_POOL = 24;
-    public const int DECREASE_HP_POOL = 16;
+    // Made in advance: the most of each a crowd shows at once, four pets' bursts killing a ring of it at a time
+    // included, so no kill or hit makes one mid-battle.
+    public const int FLY_GOODS_POOL = 128;
+    public const int DECREASE_HP_POOL = 64;
     public const int EXTEND_INVENTORY_POOL = 2;
     public const int CRITICAL_POOL = 8;
     public const float CRITICAL_SECONDS = 0.5f;
