@@ -62,6 +62,8 @@ internal sealed class TriggerSystem
     private int[] _listenerPlaces = new int[512];
     private Pair[] _pairs = new Pair[INITIAL_PAIRS];
     private Int128[] _pairOrder = new Int128[INITIAL_PAIRS];
+    private ulong[] _packedOrder = new ulong[INITIAL_PAIRS];
+    private Pair[] _sortedPairs = new Pair[INITIAL_PAIRS];
     private int _pairCount;
 
     /// <summary>The smallest grid cell, in world units; about the size of the largest common volume.</summary>
@@ -313,8 +315,68 @@ internal sealed class TriggerSystem
         }
         // Back to the order of the world's cells, each cell's pairs by their volumes' order, so that notices
         // come as they would from testing cell by cell.
-        Array.Sort(_pairOrder, _pairs, 0, _pairCount);
+        SortPairs(count);
     }
+
+    /// <summary>
+    /// Sorts the pairs by <see cref="_pairOrder"/>: by a packed 64-bit word (cells counted from the least
+    /// of this step's, places as they stand, then the pair's index) wherever this step's cells and places
+    /// leave room for one, as they nearly always do, which sorts far faster; otherwise by the full order.
+    /// </summary>
+    private void SortPairs(int places)
+    {
+        var n = _pairCount;
+        if (n < 2)
+            return;
+        long minZ = long.MaxValue, maxZ = long.MinValue, minX = long.MaxValue, maxX = long.MinValue;
+        for (var i = 0; i < n; i++)
+        {
+            var (cellZ, cellX) = CellsOf(_pairOrder[i]);
+            minZ = Math.Min(minZ, cellZ);
+            maxZ = Math.Max(maxZ, cellZ);
+            minX = Math.Min(minX, cellX);
+            maxX = Math.Max(maxX, cellX);
+        }
+        var placeBits = 64 - BitOperations.LeadingZeroCount((ulong)places);
+        var xBits = 64 - BitOperations.LeadingZeroCount((ulong)(maxX - minX));
+        var zBits = 64 - BitOperations.LeadingZeroCount((ulong)(maxZ - minZ));
+        // The pair's index rides in the lowest bits, so only the words are sorted.
+        var indexBits = 64 - BitOperations.LeadingZeroCount((ulong)n);
+        if (zBits + xBits + 2 * placeBits + indexBits > 64)
+        {
+            Array.Sort(_pairOrder, _pairs, 0, n);
+            return;
+        }
+        if (_packedOrder.Length < n)
+            _packedOrder = new ulong[_pairOrder.Length];
+        // As long as the pairs, so that trading the two never leaves the pairs shorter than a step has needed.
+        if (_sortedPairs.Length < _pairs.Length)
+            _sortedPairs = new Pair[_pairs.Length];
+        for (var i = 0; i < n; i++)
+        {
+            var order = _pairOrder[i];
+            var (cellZ, cellX) = CellsOf(order);
+            var lower = (ulong)order;
+            _packedOrder[i] = (PackedOrder((ulong)(cellZ - minZ), (ulong)(cellX - minX), lower >> 32, lower & uint.MaxValue, xBits, placeBits) << indexBits) | (uint)i;
+        }
+        Array.Sort(_packedOrder, 0, n);
+        var indexMask = (1ul << indexBits) - 1;
+        for (var i = 0; i < n; i++)
+            _sortedPairs[i] = _pairs[(int)(_packedOrder[i] & indexMask)];
+        (_pairs, _sortedPairs) = (_sortedPairs, _pairs);
+        Array.Clear(_sortedPairs, 0, n);
+    }
+
+    /// <summary>The world cells along z and x that a pair's order holds.</summary>
+    private static (long CellZ, long CellX) CellsOf(Int128 order)
+    {
+        var upper = (ulong)(order >> 64);
+        return ((int)(upper >> 32), (int)((uint)upper ^ int.MinValue));
+    }
+
+    /// <summary>A pair's order in one word: cells from the step's least, then the two places, each in its own bits.</summary>
+    internal static ulong PackedOrder(ulong cellZ, ulong cellX, ulong firstPlace, ulong secondPlace, int xBits, int placeBits) =>
+        (((((cellZ << xBits) | cellX) << placeBits) | firstPlace) << placeBits) | secondPlace;
 
     private void LearnChain(int j, Transform transform)
     {

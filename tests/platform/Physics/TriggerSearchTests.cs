@@ -395,4 +395,62 @@ public sealed class TriggerSearchTests
         }
         return now;
     }
+
+    /// <summary>
+    /// Pairs so far apart that the step's cells leave no room for a one-word order, among pairs close
+    /// together: notices still come cell by cell, row by row along z, then x, then by the order the
+    /// volumes were enabled in.
+    /// </summary>
+    [Theory]
+    [InlineData(3e6f, 1f)]
+    [InlineData(5e8f, 100f)]
+    public void Pairs_far_apart_come_in_the_order_of_their_cells(float far, float radius)
+    {
+        using var host = TestHost.Create(0.1);
+        GameTime.FixedDeltaTime = 0.1f;
+        var log = new List<string>();
+        // Listeners enabled first, their partners later, so that a cell's pairs show the places' order.
+        Vector3[] at = [new(far, 0f, -far), new(-far, 0f, far), new(0f, 0f, 0f), new(-far, 0f, -far), new(far, 0f, far), new(3f * radius, 0f, 0f)];
+        for (var i = 0; i < at.Length; i++)
+        {
+            var listener = new SceneObject("listener" + i);
+            listener.Transform.Position = at[i];
+            listener.AddComponent<SphereCollider>().Radius = radius;
+            listener.AddComponent<Recorder>().Log = log;
+        }
+        for (var i = at.Length - 1; i >= 0; i--)
+        {
+            var partner = new SceneObject("partner" + i);
+            partner.Transform.Position = at[i] + new Vector3(radius / 2f, 0f, radius / 2f);
+            partner.AddComponent<SphereCollider>().Radius = radius;
+        }
+
+        host.Step();
+
+        // Cells of the pairs: by z first (-far, 0, 0, far), then x.
+        Assert.Equal(
+            ["0 listener3 enter partner3", "0 listener0 enter partner0", "0 listener2 enter partner2", "0 listener5 enter partner5",
+             "0 listener1 enter partner1", "0 listener4 enter partner4"],
+            log);
+    }
+
+    [Theory]
+    // cells along z, then x, then the two places: each later field decides only where the earlier ones tie
+    [InlineData(0ul, 0ul, 0ul, 1ul, 0ul, 0ul, 0ul, 2ul)]
+    [InlineData(0ul, 0ul, 5ul, 1ul, 0ul, 0ul, 6ul, 0ul)]
+    [InlineData(0ul, 3ul, 9ul, 9ul, 0ul, 4ul, 0ul, 1ul)]
+    [InlineData(1ul, 0ul, 0ul, 1ul, 2ul, 0ul, 0ul, 1ul)]
+    [InlineData(1ul, 7ul, 9ul, 9ul, 2ul, 0ul, 0ul, 1ul)]
+    public void A_packed_order_sorts_as_the_full_order(ulong z1, ulong x1, ulong a1, ulong b1, ulong z2, ulong x2, ulong a2, ulong b2)
+    {
+        const int X_BITS = 3;
+        const int PLACE_BITS = 4;
+        var packed1 = TriggerSystem.PackedOrder(z1, x1, a1, b1, X_BITS, PLACE_BITS);
+        var packed2 = TriggerSystem.PackedOrder(z2, x2, a2, b2, X_BITS, PLACE_BITS);
+        var full1 = TriggerSystem.PairOrder((int)z1, (int)x1, (int)a1, (int)b1);
+        var full2 = TriggerSystem.PairOrder((int)z2, (int)x2, (int)a2, (int)b2);
+
+        Assert.True(full1 < full2);
+        Assert.True(packed1 < packed2);
+    }
 }
