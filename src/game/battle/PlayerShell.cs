@@ -20,6 +20,10 @@ public sealed class PlayerShell : CharacterShellBase
     private bool _bAttackWield;
     private readonly List<MonsterShell> _listAttackedMonster = new(ATTACKED_CAPACITY);
     private Action<Collider>? _onWeaponTouch;
+    // What the trigger step's hits read, kept for one fixed step: a burst in a crowd hits dozens at once.
+    private HitStats _hitStatsOfStep;
+    private double _nHitStatsFixedTime = double.NaN;
+    private int _nHitStatsFrame = -1;
 
     public PlayerRoot? playerRoot => _playerRoot;
 
@@ -107,7 +111,7 @@ public sealed class PlayerShell : CharacterShellBase
         if (_destShell is null)
             return;
         if (collider_.SceneObject.GetComponentInParent<MonsterShell>() is { } monster)
-            HitMonster(monster, nDamage_);
+            HitMonster(monster, nDamage_, StatsOfStep());
     }
 
     public void SetWeaponDamage(ulong nDamage_) => _weapon?.SetAttackDamage(nDamage_);
@@ -180,24 +184,21 @@ public sealed class PlayerShell : CharacterShellBase
     /// A monster that was dead before the blow (a corpse lying there while it dies) takes nothing and
     /// pays nothing.
     /// </summary>
-    public void HitMonster(MonsterShell monster_, ulong nDamage_)
+    public void HitMonster(MonsterShell monster_, ulong nDamage_) => HitMonster(monster_, nDamage_, HitStats.Read());
+
+    private void HitMonster(MonsterShell monster_, ulong nDamage_, in HitStats stats_)
     {
         if (monster_.isDeath)
             return;
-        var tables = TableManager.existing is { isLoadComplete: true } loaded ? loaded : null;
         var user = UserData.Instance;
         var point = CanvasPoint(monster_);
         var nTotal = nDamage_;
         var eSFX = E_SFX.MetalOnFlesh2;
-        var ratioRow = tables?.GetcharacterRow(WeaponBase.CHARACTER_ROW_CRITICAL_RATIO);
         var nRoll = Platform.Randomness.GameRandom.Range(0, 100);
-        if (ratioRow is not null && user.isLoaded
-            && BattleFormula.IsCritical(nRoll, user.GetStatByPet(E_Stat.Critical), ratioRow.stat_INC, user.GetCharacterValueLevel(UserData.E_Character.CRITICAL_RATIO)))
+        if (stats_.bCanCritical && BattleFormula.IsCritical(nRoll, stats_.nCritical, stats_.nCriticalRatioInc, stats_.nCriticalRatioLevel))
         {
             ShowCritical(point);
-            var damageRow = tables!.GetcharacterRow(WeaponBase.CHARACTER_ROW_CRITICAL_DAMAGE);
-            nTotal = BattleFormula.CriticalDamage(nDamage_, damageRow?.stat_INC ?? 0f,
-                user.GetCharacterValueLevel(UserData.E_Character.CRITICAL_DAMAGE), user.GetStatByPet(E_Stat.CriticalDamage));
+            nTotal = BattleFormula.CriticalDamage(nDamage_, stats_.nCriticalDamageInc, stats_.nCriticalDamageLevel, stats_.nCriticalDamage);
             eSFX = E_SFX.CriticalHit2;
         }
         if (SoundManager.HasInstance)
@@ -210,18 +211,36 @@ public sealed class PlayerShell : CharacterShellBase
         if (SoundManager.HasInstance)
             SoundManager.Instance.sfx.Play(E_SFX.effect_sample);
         var nDrop = Platform.Randomness.GameRandom.Range(1, 100);
-        var bDrop = user.isLoaded && BattleFormula.IsDrop(nDrop, user.GetStatByPet(E_Stat.DropRatio), GameDataManager.Instance.common.monsterDropRatio);
+        var bDrop = user.isLoaded && BattleFormula.IsDrop(nDrop, stats_.nDropRatio, GameDataManager.Instance.common.monsterDropRatio);
         if (bDrop)
             user.inventoryData.Add(monster_.monsterRow, 1, null);
         _bKillMonster = true;
-        var nGold = GetGold(monster_);
+        var nGold = GetGold(monster_, stats_.nGoldRatio);
         if (user.isLoaded)
             user.idleData.RecordKill(nGold, bDrop);
         Registered<IBattleEffects>.current?.FlyGoods(point, E_Goods.GOLD, nGold, null);
     }
 
+    /// <summary>The hit stats of this fixed step, read at its first hit; outside a fixed step, read afresh.</summary>
+    private HitStats StatsOfStep()
+    {
+        if (!Platform.Timing.GameTime.InFixedStep)
+            return HitStats.Read();
+        var nFixedTime = Platform.Timing.GameTime.FixedTime;
+        var nFrame = Platform.Timing.GameTime.FrameCount;
+        if (nFixedTime != _nHitStatsFixedTime || nFrame != _nHitStatsFrame)
+        {
+            _hitStatsOfStep = HitStats.Read();
+            _nHitStatsFixedTime = nFixedTime;
+            _nHitStatsFrame = nFrame;
+        }
+        return _hitStatsOfStep;
+    }
+
     /// <summary>The gold a monster pays at the player's level (see <see cref="BattleFormula.Gold"/>); 0 without its table row.</summary>
-    public ulong GetGold(MonsterShell monster_)
+    public ulong GetGold(MonsterShell monster_) => GetGold(monster_, PetStat(E_Stat.GoldObtainRatio));
+
+    private static ulong GetGold(MonsterShell monster_, float nGoldRatio_)
     {
         var row = monster_.monsterRow;
         var user = UserData.Instance;
@@ -229,7 +248,7 @@ public sealed class PlayerShell : CharacterShellBase
             return 0;
         var common = GameDataManager.Instance.common;
         return BattleFormula.Gold(row.gold, user.commonData.level, common.initGoldMultiple, common.increaseGoldMultiple,
-            user.GetStatByPet(E_Stat.GoldObtainRatio), common.coinMax);
+            nGoldRatio_, common.coinMax);
     }
 
     /// <summary>The weapon's attack damage (0 without a weapon).</summary>
@@ -242,7 +261,7 @@ public sealed class PlayerShell : CharacterShellBase
         if (collider_.SceneObject.GetComponentInParent<MonsterShell>() is not { } monster || _listAttackedMonster.Contains(monster))
             return;
         _listAttackedMonster.Add(monster);
-        HitMonster(monster, AttackDamage());
+        HitMonster(monster, AttackDamage(), StatsOfStep());
     }
 
     /// <summary>The blade hits from the swing's hit frame to its end; only then is its volume on.</summary>
