@@ -44,17 +44,26 @@ public sealed class PetSkillBurstTests : IDisposable
         return monsters;
     }
 
-    private void Burst(List<MonsterShell> monsters, HpRecorder recorder)
+    private EffectPetSkill Burst(List<MonsterShell> monsters, HpRecorder recorder) => Burst(monsters, recorder, (_, _) => Spot);
+
+    /// <summary>
+    /// Shows a burst on the spot and plays it out, placing monster i at <paramref name="placeAt"/>(frame, i)
+    /// before every frame; <paramref name="afterFrame"/> sees each frame, and whether a trigger step ran in it.
+    /// </summary>
+    private EffectPetSkill Burst(List<MonsterShell> monsters, HpRecorder recorder, Func<int, int, Vector3> placeAt, Action<int, EffectPetSkill, bool>? afterFrame = null)
     {
         _game.Run.Host.AddSystem(FramePhase.AfterUpdate, recorder);
         var effect = EffectManager.Instance.world!.PetSkill(2, Spot, Hero.cachedTransform.EulerAngles, 1UL)!;
         for (var frame = 0; frame < 120 && effect.SceneObject.ActiveSelf; frame++)
         {
-            foreach (var monster in monsters)
-                monster.navMeshAgent!.Warp(Spot);
+            for (var i = 0; i < monsters.Count; i++)
+                monsters[i].navMeshAgent!.Warp(placeAt(frame, i));
+            var nFixedBefore = GameTime.FixedTime;
             _game.Run.Host.Step();
+            afterFrame?.Invoke(frame, effect, GameTime.FixedTime != nFixedBefore);
         }
         _game.Run.Host.RemoveSystem(FramePhase.AfterUpdate, recorder);
+        return effect;
     }
 
     [Fact]
@@ -118,32 +127,25 @@ public sealed class PetSkillBurstTests : IDisposable
         Hero.EndGame();
         var monsters = MonstersOnTheSpot();
         var recorder = new HpRecorder(monsters);
-        _game.Run.Host.AddSystem(FramePhase.AfterUpdate, recorder);
-        var effect = EffectManager.Instance.world!.PetSkill(2, Spot, Hero.cachedTransform.EulerAngles, 1UL)!;
-        var nShown = 0f;
         var nFirstHit = -1f;
         var nApplyFrame = -1;
         var nFirstStepAfterApply = -1;
         var nFirstHitFrame = -1;
         // The last monster waits well outside the burst for 0.6 s, then walks in.
-        for (var frame = 0; frame < 120 && effect.SceneObject.ActiveSelf; frame++)
-        {
-            for (var i = 0; i < monsters.Count; i++)
-                monsters[i].navMeshAgent!.Warp(i == monsters.Count - 1 && nShown < 0.6f ? Spot + new Vector3(0f, 0f, 12f) : Spot);
-            var nFixedBefore = GameTime.FixedTime;
-            _game.Run.Host.Step();
-            nShown += 1f / 60f;
-            if (nApplyFrame >= 0 && nFirstStepAfterApply < 0 && GameTime.FixedTime != nFixedBefore)
-                nFirstStepAfterApply = frame;
-            if (nApplyFrame < 0 && effect.skillCollider!.eState == SkillCollider.E_State.APPLY)
-                nApplyFrame = frame;
-            if (nFirstHit < 0f && recorder.Hits().Any(n => n > 0))
+        Burst(monsters, recorder,
+            (frame, i) => i == monsters.Count - 1 && frame / 60f < 0.6f ? Spot + new Vector3(0f, 0f, 12f) : Spot,
+            (frame, effect, bStepped) =>
             {
-                nFirstHit = nShown;
-                nFirstHitFrame = frame;
-            }
-        }
-        _game.Run.Host.RemoveSystem(FramePhase.AfterUpdate, recorder);
+                if (nApplyFrame >= 0 && nFirstStepAfterApply < 0 && bStepped)
+                    nFirstStepAfterApply = frame;
+                if (nApplyFrame < 0 && effect.skillCollider!.eState == SkillCollider.E_State.APPLY)
+                    nApplyFrame = frame;
+                if (nFirstHit < 0f && recorder.Hits().Any(n => n > 0))
+                {
+                    nFirstHit = (frame + 1) / 60f;
+                    nFirstHitFrame = frame;
+                }
+            });
 
         Assert.Equal(new[] { 1, 1, 1 }, recorder.Hits());
         Assert.True(nFirstHit >= WorldEffectContent.SKILL_APPLY_DELAY, $"first hit after {nFirstHit} s");
@@ -160,17 +162,8 @@ public sealed class PetSkillBurstTests : IDisposable
         Hero.EndGame();
         var monsters = MonstersOnTheSpot();
         var recorder = new HpRecorder(monsters);
-        _game.Run.Host.AddSystem(FramePhase.AfterUpdate, recorder);
-        var effect = EffectManager.Instance.world!.PetSkill(2, Spot, Hero.cachedTransform.EulerAngles, 1UL)!;
         // The first monster stands in the burst, steps far out of it from 0.5 s to 0.8 s, then comes back.
-        for (var frame = 0; frame < 120 && effect.SceneObject.ActiveSelf; frame++)
-        {
-            var nOut = frame >= 30 && frame < 48;
-            for (var i = 0; i < monsters.Count; i++)
-                monsters[i].navMeshAgent!.Warp(i == 0 && nOut ? Spot + new Vector3(0f, 0f, 12f) : Spot);
-            _game.Run.Host.Step();
-        }
-        _game.Run.Host.RemoveSystem(FramePhase.AfterUpdate, recorder);
+        var effect = Burst(monsters, recorder, (frame, i) => i == 0 && frame >= 30 && frame < 48 ? Spot + new Vector3(0f, 0f, 12f) : Spot);
 
         Assert.Equal(new[] { 1, 1, 1 }, recorder.Hits());
         Assert.Equal(3, effect.skillCollider!.nTriggered);
