@@ -23,8 +23,9 @@ public sealed class EffectBurst : Behaviour
 
     private float _nElapsed = SECONDS;
 
-    // The sparks' directions, the same for every burst of as many sparks: worked out once, not every frame.
-    private static Vector3[] _arrDirection = [];
+    // The sparks' directions by their count, shared by every burst: worked out once per count, not every
+    // frame nor for each burst (a coin's first landing comes mid-battle).
+    private static Vector3[]?[] _arrDirectionsByCount = [];
 
     /// <summary>From <see cref="Play"/> until its time is up or it is stopped.</summary>
     public bool isPlaying => _nElapsed < SECONDS;
@@ -70,18 +71,19 @@ public sealed class EffectBurst : Behaviour
     }
 
     /// <summary>The directions of <paramref name="nCount_"/> sparks spread evenly around the circle, from the right.</summary>
-    public static Vector3[] Directions(int nCount_)
+    private static Vector3[] Directions(int nCount_)
     {
-        if (_arrDirection.Length != nCount_)
+        if (nCount_ >= _arrDirectionsByCount.Length)
+            Array.Resize(ref _arrDirectionsByCount, nCount_ + 1);
+        if (_arrDirectionsByCount[nCount_] is { } known)
+            return known;
+        var directions = new Vector3[nCount_];
+        for (var i = 0; i < nCount_; i++)
         {
-            var directions = new Vector3[nCount_];
-            for (var i = 0; i < nCount_; i++)
-            {
-                var angle = i * MathF.Tau / nCount_;
-                directions[i] = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
-            }
-            _arrDirection = directions;
+            var angle = i * MathF.Tau / nCount_;
+            directions[i] = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
         }
-        return _arrDirection;
+        _arrDirectionsByCount[nCount_] = directions;
+        return directions;
     }
 }
