@@ -183,11 +183,11 @@ public abstract class Collider : Behaviour
         return float.IsFinite(far);
     }
 
-    /// <summary>The world position of the object that stands off its parent, through that parent's cached matrix.</summary>
+    /// <summary>The world position of the object that stands off its parent, through that parent's cached matrix (read in place).</summary>
     private static Vector3 CenterOf(Transform? standsOff) =>
         standsOff is null ? Vector3.Zero
-        : standsOff.Parent is null ? standsOff.LocalPosition
-        : Vector3.Transform(standsOff.LocalPosition, standsOff.Parent.LocalToWorldMatrix);
+        : standsOff.Parent is { } parent ? parent.TransformPoint(standsOff.LocalPosition)
+        : standsOff.LocalPosition;
 
     /// <summary>Room for the rounding of the exact shape's own arithmetic.</summary>
     private static float Room(float reach, float far) => 1e-4f * (1f + reach + far);

@@ -331,7 +331,7 @@ internal sealed class TriggerSystem
         long minZ = long.MaxValue, maxZ = long.MinValue, minX = long.MaxValue, maxX = long.MinValue;
         for (var i = 0; i < n; i++)
         {
-            var (cellZ, cellX) = CellsOf(_pairOrder[i]);
+            var (cellZ, cellX) = TriggerPairOrder.CellsOf(_pairOrder[i]);
             minZ = Math.Min(minZ, cellZ);
             maxZ = Math.Max(maxZ, cellZ);
             minX = Math.Min(minX, cellX);
@@ -355,9 +355,9 @@ internal sealed class TriggerSystem
         for (var i = 0; i < n; i++)
         {
             var order = _pairOrder[i];
-            var (cellZ, cellX) = CellsOf(order);
+            var (cellZ, cellX) = TriggerPairOrder.CellsOf(order);
             var lower = (ulong)order;
-            _packedOrder[i] = (PackedOrder((ulong)(cellZ - minZ), (ulong)(cellX - minX), lower >> 32, lower & uint.MaxValue, xBits, placeBits) << indexBits) | (uint)i;
+            _packedOrder[i] = (TriggerPairOrder.Packed((ulong)(cellZ - minZ), (ulong)(cellX - minX), lower >> 32, lower & uint.MaxValue, xBits, placeBits) << indexBits) | (uint)i;
         }
         Array.Sort(_packedOrder, 0, n);
         var indexMask = (1ul << indexBits) - 1;
@@ -366,17 +366,6 @@ internal sealed class TriggerSystem
         (_pairs, _sortedPairs) = (_sortedPairs, _pairs);
         Array.Clear(_sortedPairs, 0, n);
     }
-
-    /// <summary>The world cells along z and x that a pair's order holds.</summary>
-    private static (long CellZ, long CellX) CellsOf(Int128 order)
-    {
-        var upper = (ulong)(order >> 64);
-        return ((int)(upper >> 32), (int)((uint)upper ^ int.MinValue));
-    }
-
-    /// <summary>A pair's order in one word: cells from the step's least, then the two places, each in its own bits.</summary>
-    internal static ulong PackedOrder(ulong cellZ, ulong cellX, ulong firstPlace, ulong secondPlace, int xBits, int placeBits) =>
-        (((((cellZ << xBits) | cellX) << placeBits) | firstPlace) << placeBits) | secondPlace;
 
     private void LearnChain(int j, Transform transform)
     {
@@ -474,28 +463,14 @@ internal sealed class TriggerSystem
         var high = Math.Max(first.Id, second.Id);
         var firstIndex = Math.Min(i, j);
         var secondIndex = Math.Max(i, j);
-        _pairOrder[_pairCount] = PairOrder(
-            WorldCell(MathF.Max(_bounds[i].MinZ, _bounds[j].MinZ), CellSize),
-            WorldCell(MathF.Max(_bounds[i].MinX, _bounds[j].MinX), CellSize),
+        _pairOrder[_pairCount] = TriggerPairOrder.Of(
+            TriggerPairOrder.WorldCell(MathF.Max(_bounds[i].MinZ, _bounds[j].MinZ), CellSize),
+            TriggerPairOrder.WorldCell(MathF.Max(_bounds[i].MinX, _bounds[j].MinX), CellSize),
             firstIndex, secondIndex);
         var firstHears = i < j ? iHears : jHears;
         var secondHears = i < j ? jHears : iHears;
         _pairs[_pairCount++] = new Pair(_members[firstIndex]!, _members[secondIndex]!, ((long)low << 32) | (uint)high, firstHears, secondHears);
     }
-
-    /// <summary>The cell of the world's grid (anchored at the origin) that holds <paramref name="at"/> along one axis.</summary>
-    internal static int WorldCell(float at, float cellSize)
-    {
-        var cell = MathF.Floor(at / cellSize);
-        return float.IsNaN(cell) ? 0 : (int)Math.Clamp(cell, -1e9f, 1e9f);
-    }
-
-    /// <summary>
-    /// The place of a pair in the step's order: the world cell where both first meet (row along z, then x),
-    /// then the earlier volume's place, then the later one's.
-    /// </summary>
-    internal static Int128 PairOrder(int cellZ, int cellX, int firstPlace, int secondPlace) =>
-        new((ulong)(((long)cellZ << 32) | (uint)(cellX ^ int.MinValue)), ((ulong)(uint)firstPlace << 32) | (uint)secondPlace);
 
     private void Notify(Collider self, Collider other, bool entered)
     {

@@ -445,10 +445,10 @@ public sealed class TriggerSearchTests
     {
         const int X_BITS = 3;
         const int PLACE_BITS = 4;
-        var packed1 = TriggerSystem.PackedOrder(z1, x1, a1, b1, X_BITS, PLACE_BITS);
-        var packed2 = TriggerSystem.PackedOrder(z2, x2, a2, b2, X_BITS, PLACE_BITS);
-        var full1 = TriggerSystem.PairOrder((int)z1, (int)x1, (int)a1, (int)b1);
-        var full2 = TriggerSystem.PairOrder((int)z2, (int)x2, (int)a2, (int)b2);
+        var packed1 = TriggerPairOrder.Packed(z1, x1, a1, b1, X_BITS, PLACE_BITS);
+        var packed2 = TriggerPairOrder.Packed(z2, x2, a2, b2, X_BITS, PLACE_BITS);
+        var full1 = TriggerPairOrder.Of((int)z1, (int)x1, (int)a1, (int)b1);
+        var full2 = TriggerPairOrder.Of((int)z2, (int)x2, (int)a2, (int)b2);
 
         Assert.True(full1 < full2);
         Assert.True(packed1 < packed2);

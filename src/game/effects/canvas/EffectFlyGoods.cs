@@ -64,16 +64,14 @@ public sealed class EffectFlyGoods : EffectBase
 
     public void FlyToTheTarget(Vector3 vecOccur_, Vector3 vecTarget_)
     {
-        // The host's space is worked out once for the start and the whole curve.
-        var toLocal = ToLocalMatrix();
-        var start = ToLocal(toLocal, vecOccur_.X, vecOccur_.Y);
+        var start = ToLocal(vecOccur_.X, vecOccur_.Y);
         cachedTransform.LocalPosition = start;
         _nLocalZ = start.Z;
         _listPathPoint.Clear();
         _listPathPoint.Add(new Vector2(start.X, start.Y));
-        var middle = ToLocal(toLocal, GameRandom.Range(vecTarget_.X, vecOccur_.X), GameRandom.Range(vecTarget_.Y, vecOccur_.Y));
+        var middle = ToLocal(GameRandom.Range(vecTarget_.X, vecOccur_.X), GameRandom.Range(vecTarget_.Y, vecOccur_.Y));
         AddPathPoint(new Vector2(middle.X, middle.Y));
-        var end = ToLocal(toLocal, vecTarget_.X, vecTarget_.Y);
+        var end = ToLocal(vecTarget_.X, vecTarget_.Y);
         AddPathPoint(new Vector2(end.X, end.Y));
         if (_path is null)
             _path = new CatmullRomPath(_listPathPoint, PATH_RESOLUTION);
@@ -126,17 +124,11 @@ public sealed class EffectFlyGoods : EffectBase
         cachedTransform.LocalPosition = new Vector3(point, _nLocalZ);
     }
 
-    /// <summary>The matrix from screen points to the space of the coin's host (its parent), where its curve is laid.</summary>
-    private Matrix4x4? ToLocalMatrix() =>
-        cachedTransform.Parent is { } parent && Matrix4x4.Invert(parent.LocalToWorldMatrix, out var inverse) ? inverse : null;
-
-    /// <summary>A screen point in the host's space (as the host's inverse transform of the point).</summary>
-    private Vector3 ToLocal(Matrix4x4? toLocal_, float x_, float y_)
+    /// <summary>A screen point in the space of the coin's host (its parent), where its curve is laid; the host keeps its inverse while it stands.</summary>
+    private Vector3 ToLocal(float x_, float y_)
     {
         var world = new Vector3(x_, y_, 0f);
-        if (toLocal_ is { } matrix)
-            return Vector3.Transform(world, matrix);
-        return cachedTransform.Parent is { } parent ? world - parent.Position : world;
+        return cachedTransform.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
     }
 
     /// <summary>The arrival: callback once, credit, burst, then back to the pool.</summary>
