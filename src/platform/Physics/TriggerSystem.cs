@@ -14,21 +14,31 @@ namespace Velkora.Platform.Physics;
 /// objects where no behaviour listens for notices are not tracked at all, nor touches that a listening
 /// volume ignores by tag (<see cref="Collider.IgnoredTag"/>) unless the other side hears them, nor pairs where
 /// one volume ignores the other's group (<see cref="Collider.IgnoredGroups"/>), which are never tested. So only the
-/// listeners (shots and blades) are filed in a lookup grid, with their exact shapes; every other volume is
+/// listeners (shots and blades) are filed in a lookup grid by cheap bounds, taking their exact shapes when someone comes near; every other volume is
 /// bounded from cheap positions (<see cref="Collider.TryCheapBounds"/>, no world matrices of the crowd) and
 /// looks up the listeners in its cells, and takes its exact shape only when one is near; before that, a ball
 /// from facts of its way up kept while <see cref="Transform.ChainVersion"/> stands (one position and one
 /// cached matrix, <see cref="Collider.TryCoarseBounds"/>) turns it away when it misses the area of every
 /// listener that could hear it, as most of a crowd does: the step stays
 /// linear in the number of volumes however tightly a crowd of non-listeners packs, and a volume that every
-/// listener ignores by tag is not even placed. What the step reads of every volume on every step (whether
+/// listener ignores by tag is not even placed. Where only a few look among the listeners deaf to the
+/// crowd's tag (the hero's body and blade among the monsters' shots), only those listeners near one of
+/// them are filed. What the step reads of every volume on every step (whether
 /// its object listens, its tag, the tag it ignores) is kept here, beside the volume's place, and updated
-/// when it changes. A volume that is switched off during the step's notices gets no more notices in that
+/// when it changes; tags are kept as the one interned string of each text, so they compare by reference. A volume that is switched off during the step's notices gets no more notices in that
 /// step. Main thread only.
 /// </summary>
 internal sealed class TriggerSystem
 {
     private const int INITIAL_PAIRS = 1024;
+    private const byte LOOKS_IN_GRID = 1;
+    private const byte LOOKS_IN_DEAF_GRID = 2;
+    private const byte FILED_NOWHERE = 0;
+    private const byte FILED_IN_GRID = 1;
+    private const byte FILED_IN_DEAF_GRID = 2;
+    // Up to this many looking among the listeners deaf to the most ignored tag, those listeners are filed
+    // only near one of them.
+    private const int FEW_DEAF_SEARCHERS = 8;
 
     private readonly GridBuckets _grid = new();
     private readonly GridBuckets _tagDeafGrid = new();
@@ -60,6 +70,11 @@ internal sealed class TriggerSystem
     private Bounds[] _bounds = new Bounds[256];
     private int _stamp;
     private int[] _listenerPlaces = new int[512];
+    // Which grid each of this step's listeners is filed in.
+    private byte[] _listenerGrid = new byte[512];
+    // The volumes that do not listen but look for listeners in this step, and where they look.
+    private int[] _crowdPlaces = new int[256];
+    private byte[] _crowdLooks = new byte[256];
     private Pair[] _pairs = new Pair[INITIAL_PAIRS];
     private Int128[] _pairOrder = new Int128[INITIAL_PAIRS];
     private ulong[] _packedOrder = new ulong[INITIAL_PAIRS];
@@ -120,11 +135,14 @@ internal sealed class TriggerSystem
             return;
         var sceneObject = collider.SceneObject;
         _listens[place] = sceneObject.LiveTriggerListeners > 0;
-        _tags[place] = sceneObject.Tag;
-        _ignored[place] = collider.IgnoredTag;
+        // Kept as the one string of each text, so that the step's many comparisons of tags end at the reference.
+        _tags[place] = Intern(sceneObject.Tag);
+        _ignored[place] = Intern(collider.IgnoredTag);
         _groupBits[place] = 1u << collider.Group;
         _ignoredGroups[place] = collider.IgnoredGroups;
     }
+
+    private static string? Intern(string? tag) => tag is null ? null : string.IsInterned(tag) ?? string.Intern(tag);
 
     /// <summary>A volume's size or centre changed: its kept reach is taken again at the next step.</summary>
     internal void ShapeChanged(Collider collider)
@@ -157,6 +175,8 @@ internal sealed class TriggerSystem
             _exact = new bool[_members.Length];
             _met = new int[_members.Length];
             _bounds = new Bounds[_members.Length];
+            _crowdPlaces = new int[_members.Length];
+            _crowdLooks = new byte[_members.Length];
         }
         _stepping = true;
         try
@@ -206,7 +226,10 @@ internal sealed class TriggerSystem
                 continue;
             var ignored = _ignored[i];
             if (listeners == _listenerPlaces.Length)
+            {
                 Array.Resize(ref _listenerPlaces, listeners * 2);
+                Array.Resize(ref _listenerGrid, listeners * 2);
+            }
             _listenerPlaces[listeners] = i;
             ignoredByAll = listeners++ == 0 ? ignored : string.Equals(ignoredByAll, ignored, StringComparison.Ordinal) ? ignoredByAll : null;
             if (votes == 0)
@@ -219,9 +242,33 @@ internal sealed class TriggerSystem
         }
         if (listeners == 0)
             return;
-        // The listeners with their exact shapes, each filed in the grid of those that ignore the tag most
-        // listeners ignore or in the grid of the others; each grid spans its own listeners, as its cells
-        // only serve the look-ups (the order of pairs comes from cells anchored at the world's origin).
+        // The groups that every listener of a grid ignores: a volume of such a group pairs with none of them.
+        var deafIgnoresGroups = uint.MaxValue;
+        var ignoresGroups = uint.MaxValue;
+        var deafListeners = 0;
+        for (var n = 0; n < listeners; n++)
+        {
+            var i = _listenerPlaces[n];
+            _exact[i] = false;
+            // By cheap bounds: most listeners (shots in flight) meet nobody, and their world matrices are
+            // made only for those that come near someone.
+            if (_members[i]!.TryCheapBounds(_transforms[i]!, out var cheapMin, out var cheapMax))
+                _bounds[i] = new Bounds(cheapMin, cheapMax);
+            else
+                MakeExact(i);
+            if (IsDeafToMostIgnored(i, mostIgnored))
+            {
+                deafIgnoresGroups &= _ignoredGroups[i];
+                deafListeners++;
+            }
+            else
+                ignoresGroups &= _ignoredGroups[i];
+        }
+        var crowd = GatherCrowd(count, deafListeners < listeners ? ~ignoresGroups : 0u, deafListeners > 0 ? ~deafIgnoresGroups : 0u, mostIgnored, ignoredByAll);
+        var deafReach = deafListeners > 0 ? ReachOfFewDeafSearchers(listeners, crowd, deafIgnoresGroups) : Area.Everywhere;
+        // Each listener is filed in the grid of those that ignore the tag most listeners ignore, or in the
+        // grid of the others; each grid spans its own listeners, as its cells only serve the look-ups (the
+        // order of pairs comes from cells anchored at the world's origin).
         var deafMinX = float.MaxValue;
         var deafMinZ = float.MaxValue;
         var deafMaxX = float.MinValue;
@@ -230,18 +277,18 @@ internal sealed class TriggerSystem
         var minZ = float.MaxValue;
         var maxX = float.MinValue;
         var maxZ = float.MinValue;
-        // The groups that every listener of a grid ignores: a volume of such a group pairs with none of them.
-        var deafIgnoresGroups = uint.MaxValue;
-        var ignoresGroups = uint.MaxValue;
         for (var n = 0; n < listeners; n++)
         {
             var i = _listenerPlaces[n];
-            _exact[i] = false;
-            MakeExact(i);
             ref readonly var bounds = ref _bounds[i];
             if (IsDeafToMostIgnored(i, mostIgnored))
             {
-                deafIgnoresGroups &= _ignoredGroups[i];
+                if (!deafReach.Overlaps(bounds))
+                {
+                    _listenerGrid[n] = FILED_NOWHERE;
+                    continue;
+                }
+                _listenerGrid[n] = FILED_IN_DEAF_GRID;
                 deafMinX = MathF.Min(deafMinX, bounds.MinX);
                 deafMinZ = MathF.Min(deafMinZ, bounds.MinZ);
                 deafMaxX = MathF.Max(deafMaxX, bounds.MaxX);
@@ -249,7 +296,7 @@ internal sealed class TriggerSystem
             }
             else
             {
-                ignoresGroups &= _ignoredGroups[i];
+                _listenerGrid[n] = FILED_IN_GRID;
                 minX = MathF.Min(minX, bounds.MinX);
                 minZ = MathF.Min(minZ, bounds.MinZ);
                 maxX = MathF.Max(maxX, bounds.MaxX);
@@ -262,56 +309,51 @@ internal sealed class TriggerSystem
         _tagDeafGrid.Begin(hasDeafGrid ? deafMinX : 0f, hasDeafGrid ? deafMinZ : 0f, hasDeafGrid ? deafMaxX : 0f, hasDeafGrid ? deafMaxZ : 0f, CellSize);
         for (var n = 0; n < listeners; n++)
         {
+            var grid = _listenerGrid[n] switch
+            {
+                FILED_IN_GRID => _grid,
+                FILED_IN_DEAF_GRID => _tagDeafGrid,
+                _ => null,
+            };
             var i = _listenerPlaces[n];
             ref readonly var bounds = ref _bounds[i];
-            (IsDeafToMostIgnored(i, mostIgnored) ? _tagDeafGrid : _grid).Add(i, bounds.MinX, bounds.MinZ, bounds.MaxX, bounds.MaxZ);
+            grid?.Add(i, bounds.MinX, bounds.MinZ, bounds.MaxX, bounds.MaxZ);
         }
         _grid.Build();
         _tagDeafGrid.Build();
         var gridArea = new Area(minX, minZ, maxX, maxZ);
         var deafArea = new Area(deafMinX, deafMinZ, deafMaxX, deafMaxZ);
-        for (var j = 0; j < count; j++)
+        // The listeners look first, then the crowd (gathered above); the pairs are put in order afterwards,
+        // whatever the order they were found in.
+        for (var n = 0; n < listeners; n++)
         {
-            if (_members[j] is null)
-                continue;
-            var listens = _listens[j];
-            // A volume of the tag most listeners ignore looks only among those that hear it, and a volume of
-            // the tag every listener ignores nowhere; nor does a volume look in a grid whose every listener
-            // ignores its group (a shot among the other shots of its side).
+            var j = _listenerPlaces[n];
             var group = _groupBits[j];
-            var searchDeaf = hasDeafGrid && (deafIgnoresGroups & group) == 0
-                && (listens || mostIgnored is null || !string.Equals(_tags[j], mostIgnored, StringComparison.Ordinal));
-            var searchGrid = hasGrid && (ignoresGroups & group) == 0
-                && (listens || ignoredByAll is null || !string.Equals(_tags[j], ignoredByAll, StringComparison.Ordinal));
-            if (!searchGrid && !searchDeaf)
-                continue;
-            if (!listens)
+            SearchAround(j, hasGrid && (ignoresGroups & group) == 0, hasDeafGrid && (deafIgnoresGroups & group) == 0, gridArea, deafArea);
+        }
+        for (var n = 0; n < crowd; n++)
+        {
+            var j = _crowdPlaces[n];
+            var searchGrid = (_crowdLooks[n] & LOOKS_IN_GRID) != 0;
+            var searchDeaf = (_crowdLooks[n] & LOOKS_IN_DEAF_GRID) != 0;
+            _exact[j] = false;
+            // First a ball around the kept facts, which holds the cheap bounds: most of a crowd is far
+            // from every listener that hears it.
+            var transform = _transforms[j]!;
+            ref var facts = ref _chain[j];
+            if (facts.State == ChainState.Unknown || facts.Version != transform.ChainVersion)
+                LearnChain(j, transform);
+            if (facts.State == ChainState.Known && Collider.TryCoarseBounds(facts.StandsOff, facts.Reach, out var coarseMin, out var coarseMax))
             {
-                _exact[j] = false;
-                // First a ball around the kept facts, which holds the cheap bounds: most of a crowd is far
-                // from every listener that hears it.
-                var transform = _transforms[j]!;
-                ref var facts = ref _chain[j];
-                if (facts.State == ChainState.Unknown || facts.Version != transform.ChainVersion)
-                    LearnChain(j, transform);
-                if (facts.State == ChainState.Known && Collider.TryCoarseBounds(facts.StandsOff, facts.Reach, out var coarseMin, out var coarseMax))
-                {
-                    var coarse = new Bounds(coarseMin, coarseMax);
-                    if (!(searchGrid && gridArea.Overlaps(coarse)) && !(searchDeaf && deafArea.Overlaps(coarse)))
-                        continue;
-                }
-                if (_members[j]!.TryCheapBounds(transform, out var min, out var max))
-                    _bounds[j] = new Bounds(min, max);
-                else
-                    MakeExact(j);
+                var coarse = new Bounds(coarseMin, coarseMax);
+                if (!(searchGrid && gridArea.Overlaps(coarse)) && !(searchDeaf && deafArea.Overlaps(coarse)))
+                    continue;
             }
-            // A listener in several of the cells is met once for this volume.
-            var stamp = NextStamp();
-            ref readonly var query = ref _bounds[j];
-            if (searchGrid && gridArea.Overlaps(query))
-                Search(_grid, j, stamp);
-            if (searchDeaf && deafArea.Overlaps(query))
-                Search(_tagDeafGrid, j, stamp);
+            if (_members[j]!.TryCheapBounds(transform, out var min, out var max))
+                _bounds[j] = new Bounds(min, max);
+            else
+                MakeExact(j);
+            SearchAround(j, searchGrid, searchDeaf, gridArea, deafArea);
         }
         // Back to the order of the world's cells, each cell's pairs by their volumes' order, so that notices
         // come as they would from testing cell by cell.
@@ -367,6 +409,83 @@ internal sealed class TriggerSystem
         Array.Clear(_sortedPairs, 0, n);
     }
 
+    /// <summary>
+    /// Gathers in <see cref="_crowdPlaces"/> the volumes that do not listen and look in a grid, with where
+    /// they look: a volume of the tag most listeners ignore looks only among those that hear it, a volume
+    /// of the tag every listener ignores nowhere, and none looks in a grid whose every listener ignores its
+    /// group (whose mask lacks its group's bit). A hole has no group bit, so it looks nowhere. Tags are
+    /// compared by reference, as they are kept (see <see cref="Intern"/>).
+    /// </summary>
+    private int GatherCrowd(int count, uint gridGroups, uint deafGridGroups, string? mostIgnored, string? ignoredByAll)
+    {
+        var gathered = 0;
+        var anyHearMostIgnored = mostIgnored is null;
+        var anyHearAll = ignoredByAll is null;
+        for (var j = 0; j < count; j++)
+        {
+            var tag = _tags[j];
+            var group = _groupBits[j];
+            var quiet = !_listens[j];
+            var inGrid = quiet & (group & gridGroups) != 0 & (anyHearAll | !ReferenceEquals(tag, ignoredByAll));
+            var inDeafGrid = quiet & (group & deafGridGroups) != 0 & (anyHearMostIgnored | !ReferenceEquals(tag, mostIgnored));
+            _crowdPlaces[gathered] = j;
+            _crowdLooks[gathered] = (byte)((inGrid ? LOOKS_IN_GRID : 0) | (inDeafGrid ? LOOKS_IN_DEAF_GRID : 0));
+            gathered += inGrid | inDeafGrid ? 1 : 0;
+        }
+        return gathered;
+    }
+
+    /// <summary>
+    /// Where those that look among the listeners deaf to the tag most listeners ignore stand, when they are
+    /// few (the hero's body and blade in a hail of the monsters' shots): a deaf listener outside this area
+    /// can meet none of them and need not be filed. Everywhere when they are many. Those of the crowd get
+    /// their bounds for it here, and again in the crowd's pass.
+    /// </summary>
+    private Area ReachOfFewDeafSearchers(int listeners, int crowd, uint deafIgnoresGroups)
+    {
+        var searchers = 0;
+        for (var n = 0; n < crowd; n++)
+            searchers += (_crowdLooks[n] & LOOKS_IN_DEAF_GRID) != 0 ? 1 : 0;
+        for (var n = 0; n < listeners; n++)
+            searchers += (deafIgnoresGroups & _groupBits[_listenerPlaces[n]]) == 0 ? 1 : 0;
+        if (searchers > FEW_DEAF_SEARCHERS)
+            return Area.Everywhere;
+        var reach = Area.Nowhere;
+        for (var n = 0; n < crowd && searchers > 0; n++)
+        {
+            if ((_crowdLooks[n] & LOOKS_IN_DEAF_GRID) == 0)
+                continue;
+            var j = _crowdPlaces[n];
+            _exact[j] = false;
+            if (_members[j]!.TryCheapBounds(_transforms[j]!, out var min, out var max))
+                _bounds[j] = new Bounds(min, max);
+            else
+                MakeExact(j);
+            reach = reach.Union(_bounds[j]);
+        }
+        for (var n = 0; n < listeners; n++)
+        {
+            var i = _listenerPlaces[n];
+            if ((deafIgnoresGroups & _groupBits[i]) == 0)
+                reach = reach.Union(_bounds[i]);
+        }
+        return reach;
+    }
+
+    /// <summary>Tests volume <paramref name="j"/> against the listeners of the grids it looks in whose area its bounds meet.</summary>
+    private void SearchAround(int j, bool searchGrid, bool searchDeaf, in Area gridArea, in Area deafArea)
+    {
+        if (!searchGrid && !searchDeaf)
+            return;
+        // A listener in several of the cells is met once for this volume.
+        var stamp = NextStamp();
+        ref readonly var query = ref _bounds[j];
+        if (searchGrid && gridArea.Overlaps(query))
+            Search(_grid, j, stamp);
+        if (searchDeaf && deafArea.Overlaps(query))
+            Search(_tagDeafGrid, j, stamp);
+    }
+
     private void LearnChain(int j, Transform transform)
     {
         ref var facts = ref _chain[j];
@@ -403,8 +522,9 @@ internal sealed class TriggerSystem
                     var jHears = jListens && (_ignored[j] is not { } jIgnored || !string.Equals(jIgnored, _tags[i], StringComparison.Ordinal));
                     if ((!iHears && !jHears) || !_bounds[i].Overlaps(query))
                         continue;
-                    if (!_exact[j])
+                    if (!_exact[i] || !_exact[j])
                     {
+                        MakeExact(i);
                         MakeExact(j);
                         if (!_bounds[i].Overlaps(_bounds[j]))
                             continue;
@@ -519,6 +639,13 @@ internal sealed class TriggerSystem
     /// <summary>An area on the ground; empty when its least corner lies past its most.</summary>
     private readonly record struct Area(float MinX, float MinZ, float MaxX, float MaxZ)
     {
+        public static Area Everywhere => new(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+
+        public static Area Nowhere => new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+
+        public Area Union(in Bounds bounds) =>
+            new(MathF.Min(MinX, bounds.MinX), MathF.Min(MinZ, bounds.MinZ), MathF.Max(MaxX, bounds.MaxX), MathF.Max(MaxZ, bounds.MaxZ));
+
         public bool Overlaps(in Bounds bounds) => MinX <= bounds.MaxX && MaxX >= bounds.MinX && MinZ <= bounds.MaxZ && MaxZ >= bounds.MinZ;
     }
 

@@ -64,6 +64,10 @@ public sealed class TriggerSearchTests
         { "listeners in a group that ignores itself, packed", 160, 2f, 0.5f, 0.2f, "groups" },
         { "groups with tags, toggles and changes between steps", 180, 3f, 0.3f, 0.3f, "groups tags toggles retag" },
         { "groups, parents and chains far away", 200, 4f, 0.25f, 0.5f, "groups tags parented chain far" },
+        // The battle's hail: most listeners are shots deaf to the crowd's tag, in a group that ignores
+        // itself, so only a few of the other side look among them (the hero's body and blade).
+        { "a hail of shots deaf to the crowd around a few of the other side", 150, 3f, 0.4f, 0.3f, "hail" },
+        { "a hail of shots with parents, toggles and a field far away", 120, 3f, 0.5f, 0.6f, "hail parented toggles far" },
     };
 
     [Theory]
@@ -83,6 +87,7 @@ public sealed class TriggerSearchTests
         var retag = features.Contains("retag");
         var chain = features.Contains("chain");
         var groups = features.Contains("groups");
+        var hail = features.Contains("hail");
         // An offset that puts the field across negative cells far from the origin, off the cell lines.
         var offset = features.Contains("far") ? new Vector3(-317.3f, 0f, 211.7f) : Vector3.Zero;
         var log = new List<string>();
@@ -127,6 +132,9 @@ public sealed class TriggerSearchTests
             }
             if (tags)
                 sceneObject.Tag = i % 4 == 0 ? ALLY : FOE;
+            // In the hail, every 25th volume is of the other side: half of them listen (blades), half do not (bodies).
+            if (hail)
+                sceneObject.Tag = i % 25 == 0 ? ALLY : FOE;
             Collider collider = (i % 3) switch
             {
                 0 => sceneObject.AddComponent<SphereCollider>(),
@@ -146,13 +154,23 @@ public sealed class TriggerSearchTests
             }
             if (huge && i == 0 && collider is SphereCollider big)
                 big.Radius = spread * 0.8f;
-            var recorder = random.Range(0f, 1f) < listening || (listening > 0f && i == 1) || (huge && i == 0) ? sceneObject.AddComponent<Recorder>() : null;
+            var listens = random.Range(0f, 1f) < listening || (listening > 0f && i == 1) || (huge && i == 0) || (hail && i % 50 == 0);
+            var recorder = listens && !(hail && i % 50 == 25) ? sceneObject.AddComponent<Recorder>() : null;
             if (recorder is not null)
             {
                 recorder.Log = log;
                 // Listeners of the ally side ignore their own tag, as shots ignore their shooter's side.
                 if (tags && i % 3 != 2)
                     collider.IgnoredTag = sceneObject.Tag == ALLY ? ALLY : FOE;
+            }
+            if (hail && recorder is not null)
+            {
+                collider.IgnoredTag = sceneObject.Tag == ALLY ? ALLY : FOE;
+                if (sceneObject.Tag == FOE)
+                {
+                    collider.Group = 1;
+                    collider.IgnoredGroups = 1u << 1;
+                }
             }
             if (groups)
             {
