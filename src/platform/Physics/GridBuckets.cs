@@ -53,6 +53,24 @@ internal sealed class GridBuckets
         _pendingCellTotal = 0;
     }
 
+    /// <summary>
+    /// Makes room ahead of a rebuild for <paramref name="items"/> items filed in <paramref name="entries"/>
+    /// cells in all, over as many cells as a grid can have, for a reader that usually files far fewer: a rare
+    /// step that files them all then grows nothing in the middle of play.
+    /// </summary>
+    public void Reserve(int items, int entries)
+    {
+        EnsurePending(items);
+        if (_entries.Length < entries)
+            _entries = new int[Math.Max(entries, _entries.Length * 2)];
+        const int mostCells = MaxCellsPerSide * MaxCellsPerSide + 1;
+        if (_cellStart.Length < mostCells)
+        {
+            _cellStart = new int[mostCells];
+            _cellFill = new int[mostCells];
+        }
+    }
+
     public int CellX(float x) => Math.Clamp((int)MathF.Floor((x - OriginX) / CellSize), 0, Columns - 1);
 
     public int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - OriginZ) / CellSize), 0, Rows - 1);

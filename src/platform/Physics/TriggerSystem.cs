@@ -39,6 +39,7 @@ internal sealed class TriggerSystem
     // Up to this many looking among the listeners deaf to the most ignored tag, those listeners are filed
     // only near one of them.
     private const int FEW_DEAF_SEARCHERS = 8;
+    private const int ENTRIES_PER_DEAF_LISTENER = 4;
 
     private readonly GridBuckets _grid = new();
     private readonly GridBuckets _tagDeafGrid = new();
@@ -266,6 +267,9 @@ internal sealed class TriggerSystem
         }
         var crowd = GatherCrowd(count, deafListeners < listeners ? ~ignoresGroups : 0u, deafListeners > 0 ? ~deafIgnoresGroups : 0u, mostIgnored, ignoredByAll);
         var deafReach = deafListeners > 0 ? ReachOfFewDeafSearchers(listeners, crowd, deafIgnoresGroups) : Area.Everywhere;
+        // Usually only a few of the deaf listeners are filed; the grid keeps room for all of them (most
+        // cover a cell or a few).
+        _tagDeafGrid.Reserve(deafListeners, deafListeners * ENTRIES_PER_DEAF_LISTENER);
         // Each listener is filed in the grid of those that ignore the tag most listeners ignore, or in the
         // grid of the others; each grid spans its own listeners, as its cells only serve the look-ups (the
         // order of pairs comes from cells anchored at the world's origin).
