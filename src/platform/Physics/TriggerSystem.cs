@@ -253,10 +253,7 @@ internal sealed class TriggerSystem
             _exact[i] = false;
             // By cheap bounds: most listeners (shots in flight) meet nobody, and their world matrices are
             // made only for those that come near someone.
-            if (_members[i]!.TryCheapBounds(_transforms[i]!, out var cheapMin, out var cheapMax))
-                _bounds[i] = new Bounds(cheapMin, cheapMax);
-            else
-                MakeExact(i);
+            TakeCheapBounds(i, _transforms[i]!);
             if (IsDeafToMostIgnored(i, mostIgnored))
             {
                 deafIgnoresGroups &= _ignoredGroups[i];
@@ -353,10 +350,7 @@ internal sealed class TriggerSystem
                 if (!(searchGrid && gridArea.Overlaps(coarse)) && !(searchDeaf && deafArea.Overlaps(coarse)))
                     continue;
             }
-            if (_members[j]!.TryCheapBounds(transform, out var min, out var max))
-                _bounds[j] = new Bounds(min, max);
-            else
-                MakeExact(j);
+            TakeCheapBounds(j, transform);
             SearchAround(j, searchGrid, searchDeaf, gridArea, deafArea);
         }
         // Back to the order of the world's cells, each cell's pairs by their volumes' order, so that notices
@@ -461,10 +455,7 @@ internal sealed class TriggerSystem
                 continue;
             var j = _crowdPlaces[n];
             _exact[j] = false;
-            if (_members[j]!.TryCheapBounds(_transforms[j]!, out var min, out var max))
-                _bounds[j] = new Bounds(min, max);
-            else
-                MakeExact(j);
+            TakeCheapBounds(j, _transforms[j]!);
             reach = reach.Union(_bounds[j]);
         }
         for (var n = 0; n < listeners; n++)
@@ -537,6 +528,15 @@ internal sealed class TriggerSystem
                 }
             }
         }
+    }
+
+    /// <summary>Takes the cheap bounds of volume <paramref name="i"/> for this step, or its exact shape where a bone up its tree waits for its pose.</summary>
+    private void TakeCheapBounds(int i, Transform transform)
+    {
+        if (_members[i]!.TryCheapBounds(transform, out var min, out var max))
+            _bounds[i] = new Bounds(min, max);
+        else
+            MakeExact(i);
     }
 
     /// <summary>Poses the bones under volume <paramref name="i"/> if they wait for it and takes its exact shape for this step.</summary>
