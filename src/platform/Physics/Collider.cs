@@ -170,12 +170,11 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>
-    /// A ball that holds <see cref="TryCheapBounds"/>' box, from kept chain facts (<see cref="TryChainFacts"/>):
-    /// one position and one cached matrix read. False where the position is not finite.
+    /// A ball that holds <see cref="TryCheapBounds"/>' box, from kept chain facts (<see cref="TryChainFacts"/>)
+    /// and the world position of the object that stands off its parent. False where the position is not finite.
     /// </summary>
-    internal static bool TryCoarseBounds(Transform? standsOff, float reach, out Vector3 min, out Vector3 max)
+    internal static bool TryCoarseBounds(Vector3 center, float reach, out Vector3 min, out Vector3 max)
     {
-        var center = CenterOf(standsOff);
         var far = MathF.Max(MathF.Abs(center.X), MathF.Max(MathF.Abs(center.Y), MathF.Abs(center.Z)));
         var extent = new Vector3(reach + Room(reach, far));
         min = center - extent;

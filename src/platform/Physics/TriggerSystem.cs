@@ -17,16 +17,19 @@ namespace Velkora.Platform.Physics;
 /// listeners (shots and blades) are filed in a lookup grid by cheap bounds, taking their exact shapes when someone comes near; every other volume is
 /// bounded from cheap positions (<see cref="Collider.TryCheapBounds"/>, no world matrices of the crowd) and
 /// looks up the listeners in its cells, and takes its exact shape only when one is near; before that, a ball
-/// from facts of its way up kept while <see cref="Transform.ChainVersion"/> stands (one position and one
-/// cached matrix, <see cref="Collider.TryCoarseBounds"/>) turns it away when it misses the area of every
-/// listener that could hear it, as most of a crowd does: the step stays
+/// from facts of its way up kept while <see cref="Transform.ChainVersion"/> stands (a position copied by
+/// the transform as it moves, <see cref="TrackedPlacements"/>, and one cached matrix,
+/// <see cref="Collider.TryCoarseBounds"/>) turns it away when it misses the area of every listener that
+/// could hear it, as most of a crowd does. A crowd under a parent at the world's origin (the monsters) is
+/// filed by those copies' cells between steps (<see cref="IndexedCrowd"/>), so that only its volumes near
+/// the listeners that hear it (the hero's blade) are looked at at all. The step stays
 /// linear in the number of volumes however tightly a crowd of non-listeners packs, and a volume that every
 /// listener ignores by tag is not even placed. Where only a few look among the listeners deaf to the
 /// crowd's tag (the hero's body and blade among the monsters' shots), only those listeners near one of
 /// them are filed. What the step reads of every volume on every step (whether
 /// its object listens, its tag, the tag it ignores) is kept here, beside the volume's place, and updated
-/// when it changes; tags are kept as the one interned string of each text, so they compare by reference. A volume that is switched off during the step's notices gets no more notices in that
-/// step. Main thread only.
+/// when it changes; tags are kept as the one interned string of each text, so they compare by reference.
+/// A volume that is switched off during the step's notices gets no more notices in that step. Main thread only.
 /// </summary>
 internal sealed class TriggerSystem
 {
@@ -61,6 +64,13 @@ internal sealed class TriggerSystem
     // kept while its transform's chain version stands, so that most of the crowd is turned away from one
     // position and one cached matrix.
     private ChainFacts[] _chain = new ChainFacts[256];
+    // Copies of the crowd's placements written as they change, and the crowd found through them by area.
+    private readonly TrackedPlacements _tracked = new();
+    private readonly IndexedCrowd _indexedCrowd;
+    private int[] _candidateSlots = new int[256];
+    // The step each crowd volume last looked for listeners in.
+    private int[] _lookedAt = new int[256];
+    private int _lookStamp;
     private int _places;
     private int _holes;
     private bool _stepping;
@@ -70,7 +80,11 @@ internal sealed class TriggerSystem
     private int[] _met = new int[256];
     private Bounds[] _bounds = new Bounds[256];
     private int _stamp;
+    // The listening places, in no particular order (the step's results do not depend on it), and where
+    // each place stands among them (-1: it does not listen).
     private int[] _listenerPlaces = new int[512];
+    private int _listenerCount;
+    private int[] _listenerAt = NewListenerAt(256);
     // Which grid each of this step's listeners is filed in.
     private byte[] _listenerGrid = new byte[512];
     // The volumes that do not listen but look for listeners in this step, and where they look.
@@ -81,6 +95,15 @@ internal sealed class TriggerSystem
     private ulong[] _packedOrder = new ulong[INITIAL_PAIRS];
     private Pair[] _sortedPairs = new Pair[INITIAL_PAIRS];
     private int _pairCount;
+
+    public TriggerSystem() => _indexedCrowd = new IndexedCrowd(_tracked);
+
+    private static int[] NewListenerAt(int size)
+    {
+        var at = new int[size];
+        Array.Fill(at, -1);
+        return at;
+    }
 
     /// <summary>The smallest grid cell, in world units; about the size of the largest common volume.</summary>
     public float CellSize { get; set; } = 1.5f;
@@ -120,12 +143,36 @@ internal sealed class TriggerSystem
         _ignored[place] = null;
         _groupBits[place] = 0;
         _ignoredGroups[place] = 0;
-        _listens[place] = false;
-        _chain[place] = default;
+        SetListens(place, false);
+        ForgetChain(place);
         collider.TriggerPlace = -1;
         _holes++;
         if (!_stepping && _holes > 64 && _holes > _places / 2)
             CloseHoles();
+    }
+
+    /// <summary>Keeps the list of listening places as a place starts or stops listening.</summary>
+    private void SetListens(int place, bool listens)
+    {
+        if (_listens[place] == listens)
+            return;
+        _listens[place] = listens;
+        if (listens)
+        {
+            if (_listenerCount == _listenerPlaces.Length)
+            {
+                Array.Resize(ref _listenerPlaces, _listenerCount * 2);
+                Array.Resize(ref _listenerGrid, _listenerCount * 2);
+            }
+            _listenerAt[place] = _listenerCount;
+            _listenerPlaces[_listenerCount++] = place;
+            return;
+        }
+        var at = _listenerAt[place];
+        var last = _listenerPlaces[--_listenerCount];
+        _listenerPlaces[at] = last;
+        _listenerAt[last] = at;
+        _listenerAt[place] = -1;
     }
 
     /// <summary>Takes the volume's listening, tag, ignored tag and groups again after one of them changed.</summary>
@@ -135,7 +182,10 @@ internal sealed class TriggerSystem
         if (place < 0 || place >= _places || !ReferenceEquals(_members[place], collider))
             return;
         var sceneObject = collider.SceneObject;
-        _listens[place] = sceneObject.LiveTriggerListeners > 0;
+        SetListens(place, sceneObject.LiveTriggerListeners > 0);
+        // Only volumes that do not listen are found by area.
+        if (_listens[place] && _indexedCrowd.Contains(place))
+            ForgetChain(place);
         // Kept as the one string of each text, so that the step's many comparisons of tags end at the reference.
         _tags[place] = Intern(sceneObject.Tag);
         _ignored[place] = Intern(collider.IgnoredTag);
@@ -150,7 +200,7 @@ internal sealed class TriggerSystem
     {
         var place = collider.TriggerPlace;
         if (place >= 0 && place < _places && ReferenceEquals(_members[place], collider))
-            _chain[place] = default;
+            ForgetChain(place);
     }
 
     /// <summary>An object's tag or its listening changed: its enabled volumes take it again.</summary>
@@ -177,6 +227,7 @@ internal sealed class TriggerSystem
             _met = new int[_members.Length];
             _bounds = new Bounds[_members.Length];
             _crowdPlaces = new int[_members.Length];
+            _lookedAt = new int[_members.Length];
             _crowdLooks = new byte[_members.Length];
         }
         _stepping = true;
@@ -212,27 +263,26 @@ internal sealed class TriggerSystem
     private void FindPairs(int count)
     {
         _pairCount = 0;
+        if (++_lookStamp == int.MaxValue)
+        {
+            Array.Clear(_lookedAt);
+            _lookStamp = 1;
+        }
+        foreach (var place in _indexedCrowd.TakeStale())
+            ForgetChain(place);
         if (count - _holes < 2)
             return;
         // The tag that every listener ignores, if they agree on one: volumes of that tag that do not listen
         // themselves can touch nobody who hears it, so they are neither posed nor placed.
-        var listeners = 0;
+        var listeners = _listenerCount;
         string? ignoredByAll = null;
         // The tag most listeners ignore (a majority vote): a crowd of that tag need look only among the others.
         string? mostIgnored = null;
         var votes = 0;
-        for (var i = 0; i < count; i++)
+        for (var n = 0; n < listeners; n++)
         {
-            if (!_listens[i])
-                continue;
-            var ignored = _ignored[i];
-            if (listeners == _listenerPlaces.Length)
-            {
-                Array.Resize(ref _listenerPlaces, listeners * 2);
-                Array.Resize(ref _listenerGrid, listeners * 2);
-            }
-            _listenerPlaces[listeners] = i;
-            ignoredByAll = listeners++ == 0 ? ignored : string.Equals(ignoredByAll, ignored, StringComparison.Ordinal) ? ignoredByAll : null;
+            var ignored = _ignored[_listenerPlaces[n]];
+            ignoredByAll = n == 0 ? ignored : string.Equals(ignoredByAll, ignored, StringComparison.Ordinal) ? ignoredByAll : null;
             if (votes == 0)
             {
                 mostIgnored = ignored;
@@ -262,7 +312,12 @@ internal sealed class TriggerSystem
             else
                 ignoresGroups &= _ignoredGroups[i];
         }
-        var crowd = GatherCrowd(count, deafListeners < listeners ? ~ignoresGroups : 0u, deafListeners > 0 ? ~deafIgnoresGroups : 0u, mostIgnored, ignoredByAll);
+        var gridGroups = deafListeners < listeners ? ~ignoresGroups : 0u;
+        // The indexed crowd is found by area below when every parent of it stands at the origin; those of
+        // it that look among the deaf listeners are gathered as ever, as they are few and count for the reach.
+        var byArea = _indexedCrowd.Count > 0 && _indexedCrowd.ParentsAtOrigin();
+        var deafGridGroups = deafListeners > 0 ? ~deafIgnoresGroups : 0u;
+        var crowd = GatherCrowd(count, gridGroups, deafGridGroups, mostIgnored, ignoredByAll, byArea);
         var deafReach = deafListeners > 0 ? ReachOfFewDeafSearchers(listeners, crowd, deafIgnoresGroups) : Area.Everywhere;
         // Usually only a few of the deaf listeners are filed; the grid keeps room for all of them (most
         // cover a cell or a few).
@@ -333,26 +388,9 @@ internal sealed class TriggerSystem
             SearchAround(j, hasGrid && (ignoresGroups & group) == 0, hasDeafGrid && (deafIgnoresGroups & group) == 0, gridArea, deafArea);
         }
         for (var n = 0; n < crowd; n++)
-        {
-            var j = _crowdPlaces[n];
-            var searchGrid = (_crowdLooks[n] & LOOKS_IN_GRID) != 0;
-            var searchDeaf = (_crowdLooks[n] & LOOKS_IN_DEAF_GRID) != 0;
-            _exact[j] = false;
-            // First a ball around the kept facts, which holds the cheap bounds: most of a crowd is far
-            // from every listener that hears it.
-            var transform = _transforms[j]!;
-            ref var facts = ref _chain[j];
-            if (facts.State == ChainState.Unknown || facts.Version != transform.ChainVersion)
-                LearnChain(j, transform);
-            if (facts.State == ChainState.Known && Collider.TryCoarseBounds(facts.StandsOff, facts.Reach, out var coarseMin, out var coarseMax))
-            {
-                var coarse = new Bounds(coarseMin, coarseMax);
-                if (!(searchGrid && gridArea.Overlaps(coarse)) && !(searchDeaf && deafArea.Overlaps(coarse)))
-                    continue;
-            }
-            TakeCheapBounds(j, transform);
-            SearchAround(j, searchGrid, searchDeaf, gridArea, deafArea);
-        }
+            LookFromCrowd(_crowdPlaces[n], (_crowdLooks[n] & LOOKS_IN_GRID) != 0, (_crowdLooks[n] & LOOKS_IN_DEAF_GRID) != 0, gridArea, deafArea);
+        if (byArea && hasGrid)
+            LookFromIndexedCrowd(count, new CrowdLooks(gridGroups, deafGridGroups, mostIgnored, ignoredByAll), gridArea, deafArea);
         // Back to the order of the world's cells, each cell's pairs by their volumes' order, so that notices
         // come as they would from testing cell by cell.
         SortPairs(count);
@@ -414,10 +452,11 @@ internal sealed class TriggerSystem
     /// group (whose mask lacks its group's bit). A hole has no group bit, so it looks nowhere. Tags are
     /// compared by reference, as they are kept (see <see cref="Intern"/>).
     /// </summary>
-    private int GatherCrowd(int count, uint gridGroups, uint deafGridGroups, string? mostIgnored, string? ignoredByAll)
+    private int GatherCrowd(int count, uint gridGroups, uint deafGridGroups, string? mostIgnored, string? ignoredByAll, bool byArea)
     {
         var gathered = 0;
         var anyHearMostIgnored = mostIgnored is null;
+        var indexed = _indexedCrowd.Indexed;
         var anyHearAll = ignoredByAll is null;
         for (var j = 0; j < count; j++)
         {
@@ -426,9 +465,11 @@ internal sealed class TriggerSystem
             var quiet = !_listens[j];
             var inGrid = quiet & (group & gridGroups) != 0 & (anyHearAll | !ReferenceEquals(tag, ignoredByAll));
             var inDeafGrid = quiet & (group & deafGridGroups) != 0 & (anyHearMostIgnored | !ReferenceEquals(tag, mostIgnored));
+            // The indexed crowd that looks only among the other listeners is found by area.
+            var foundByArea = byArea & indexed[j] & !inDeafGrid;
             _crowdPlaces[gathered] = j;
             _crowdLooks[gathered] = (byte)((inGrid ? LOOKS_IN_GRID : 0) | (inDeafGrid ? LOOKS_IN_DEAF_GRID : 0));
-            gathered += inGrid | inDeafGrid ? 1 : 0;
+            gathered += (inGrid | inDeafGrid) & !foundByArea ? 1 : 0;
         }
         return gathered;
     }
@@ -481,11 +522,134 @@ internal sealed class TriggerSystem
             Search(_tagDeafGrid, j, stamp);
     }
 
+    /// <summary>
+    /// Volume <paramref name="j"/> of the crowd, which looks in the grids given: first a ball around its
+    /// kept facts, which holds its cheap bounds, as most of a crowd is far from every listener that hears
+    /// it; then its cheap bounds and the search.
+    /// </summary>
+    private void LookFromCrowd(int j, bool searchGrid, bool searchDeaf, in Area gridArea, in Area deafArea)
+    {
+        // A volume learns its facts again in the crowd's pass and may join the index there: it looks once a step.
+        if (_lookedAt[j] == _lookStamp)
+            return;
+        _lookedAt[j] = _lookStamp;
+        _exact[j] = false;
+        var transform = _transforms[j]!;
+        if (TryCoarseBounds(j, transform, out var coarse) && !(searchGrid && gridArea.Overlaps(coarse)) && !(searchDeaf && deafArea.Overlaps(coarse)))
+            return;
+        TakeCheapBounds(j, transform);
+        SearchAround(j, searchGrid, searchDeaf, gridArea, deafArea);
+    }
+
+    /// <summary>
+    /// The indexed crowd that looks only in the grid of listeners that are not deaf to the most ignored tag:
+    /// those whose standing-off object's cell lies within the grid's area grown by the largest reach (the
+    /// few near the hero's blade), or all of them where that area spans too many cells.
+    /// </summary>
+    private void LookFromIndexedCrowd(int count, in CrowdLooks looks, in Area gridArea, in Area deafArea)
+    {
+        var reach = _indexedCrowd.LargestReach;
+        var far = MathF.Max(MathF.Max(MathF.Abs(gridArea.MinX), MathF.Abs(gridArea.MaxX)), MathF.Max(MathF.Abs(gridArea.MinZ), MathF.Abs(gridArea.MaxZ)));
+        // Wider than any ball's own rounding room (see the collider's coarse bounds).
+        var grow = reach + 1e-3f * (1f + reach + far);
+        // Room for every filed slot (one a volume at most), so a wide area grows nothing in the middle of play.
+        if (_candidateSlots.Length < _indexedCrowd.Count)
+            _candidateSlots = new int[_indexedCrowd.Count * 2];
+        var found = _tracked.CollectFiled(gridArea.MinX - grow, gridArea.MinZ - grow, gridArea.MaxX + grow, gridArea.MaxZ + grow,
+            Math.Max(16, _indexedCrowd.Count), ref _candidateSlots);
+        if (found < 0)
+        {
+            var indexed = _indexedCrowd.Indexed;
+            for (var j = 0; j < count; j++)
+            {
+                if (indexed[j] && LooksInGridOnly(j, looks))
+                    LookFromCrowd(j, true, false, gridArea, deafArea);
+            }
+            return;
+        }
+        for (var n = 0; n < found; n++)
+        {
+            var slot = _candidateSlots[n];
+            // The parents stand at the origin: the tracked position is where the volume's ball is centred.
+            var at = _tracked.PositionOf(slot);
+            for (var j = _indexedCrowd.FirstOfStandsOff(slot); j >= 0; j = _indexedCrowd.NextOfStandsOff(j))
+            {
+                // A ball's own reach (with the rounding room of the index's) before anything else is read of it.
+                var own = _chain[j].Reach + 1e-3f * (1f + _chain[j].Reach + far);
+                if (at.X + own < gridArea.MinX || at.X - own > gridArea.MaxX || at.Z + own < gridArea.MinZ || at.Z - own > gridArea.MaxZ)
+                    continue;
+                if (LooksInGridOnly(j, looks))
+                    LookFromCrowd(j, true, false, gridArea, deafArea);
+            }
+        }
+    }
+
+    /// <summary>Whether an indexed volume looks in the grid and was not gathered (it does not look among the deaf listeners).</summary>
+    private bool LooksInGridOnly(int j, in CrowdLooks looks) =>
+        !_listens[j] && (_groupBits[j] & looks.GridGroups) != 0 && (looks.IgnoredByAll is null || !ReferenceEquals(_tags[j], looks.IgnoredByAll))
+        && !((_groupBits[j] & looks.DeafGridGroups) != 0 && (looks.MostIgnored is null || !ReferenceEquals(_tags[j], looks.MostIgnored)));
+
     private void LearnChain(int j, Transform transform)
     {
+        ForgetChain(j);
         ref var facts = ref _chain[j];
         facts.Version = transform.ChainVersion;
-        facts.State = _members[j]!.TryChainFacts(transform, out facts.StandsOff, out facts.Reach) ? ChainState.Known : ChainState.Unusable;
+        facts.VolumeSlot = facts.StandsOffSlot = -1;
+        if (!_members[j]!.TryChainFacts(transform, out var standsOff, out facts.Reach))
+        {
+            facts.State = ChainState.Unusable;
+            return;
+        }
+        facts.VolumeSlot = _tracked.Track(transform);
+        if (standsOff is not null && facts.VolumeSlot >= 0)
+        {
+            facts.StandsOffSlot = _tracked.Track(standsOff);
+            facts.StandsOffParent = standsOff.Parent;
+        }
+        facts.State = facts.VolumeSlot >= 0 && (standsOff is null || facts.StandsOffSlot >= 0) ? ChainState.Known : ChainState.Unusable;
+        // Found by area from here on where its tracked position is its world position, unless it reaches
+        // further than a common volume (a cell): one large volume would widen every search of the index.
+        if (facts.State == ChainState.Known && facts.StandsOffSlot >= 0 && !_listens[j] && facts.Reach <= CellSize
+            && facts.StandsOffParent is not { WorldIsIdentity: false })
+            _indexedCrowd.Add(j, facts.StandsOffSlot, facts.VolumeSlot, facts.StandsOffParent, facts.Reach);
+    }
+
+    /// <summary>Lets go of the tracked copies behind place <paramref name="j"/>'s kept chain facts, which are taken again when it is next looked at.</summary>
+    private void ForgetChain(int j)
+    {
+        ref var facts = ref _chain[j];
+        if (facts.State != ChainState.Unknown)
+        {
+            _indexedCrowd.Remove(j);
+            _tracked.Release(facts.VolumeSlot);
+            _tracked.Release(facts.StandsOffSlot);
+        }
+        facts = default;
+    }
+
+    /// <summary>A ball that holds volume <paramref name="j"/> from its kept chain facts, learnt again where its tree changed; false where they are not usable.</summary>
+    private bool TryCoarseBounds(int j, Transform transform, out Bounds coarse)
+    {
+        ref var facts = ref _chain[j];
+        var version = facts.State == ChainState.Known ? _tracked.ChainVersionOf(facts.VolumeSlot) : transform.ChainVersion;
+        if (facts.State == ChainState.Unknown || facts.Version != version)
+            LearnChain(j, transform);
+        if (facts.State == ChainState.Known && Collider.TryCoarseBounds(CoarseCenter(in facts), facts.Reach, out var min, out var max))
+        {
+            coarse = new Bounds(min, max);
+            return true;
+        }
+        coarse = default;
+        return false;
+    }
+
+    /// <summary>The world position of the object that stands off its parent, from its tracked local position through the parent's cached matrix.</summary>
+    private Vector3 CoarseCenter(in ChainFacts facts)
+    {
+        if (facts.StandsOffSlot < 0)
+            return Vector3.Zero;
+        var local = _tracked.PositionOf(facts.StandsOffSlot);
+        return facts.StandsOffParent is { } parent ? parent.TransformPoint(local) : local;
     }
 
     private bool IsDeafToMostIgnored(int i, string? mostIgnored) =>
@@ -632,11 +796,18 @@ internal sealed class TriggerSystem
 
     private struct ChainFacts
     {
-        public Transform? StandsOff;
+        // The parent of the nearest object up the tree that stands off its parent (none at the top).
+        public Transform? StandsOffParent;
         public float Reach;
         public int Version;
+        // Tracked copies of the volume's own chain version and of the standing-off object's local position (-1: none).
+        public int VolumeSlot;
+        public int StandsOffSlot;
         public ChainState State;
     }
+
+    /// <summary>What decides where a volume of the crowd looks this step (see <see cref="GatherCrowd"/>).</summary>
+    private readonly record struct CrowdLooks(uint GridGroups, uint DeafGridGroups, string? MostIgnored, string? IgnoredByAll);
 
     private readonly record struct Pair(Collider First, Collider Second, long Key, bool FirstHears, bool SecondHears);
 
@@ -663,6 +834,10 @@ internal sealed class TriggerSystem
         Array.Resize(ref _groupBits, size);
         Array.Resize(ref _ignoredGroups, size);
         Array.Resize(ref _chain, size);
+        _indexedCrowd.EnsurePlaces(size);
+        var old = _listenerAt.Length;
+        Array.Resize(ref _listenerAt, size);
+        Array.Fill(_listenerAt, -1, old, size - old);
     }
 
     /// <summary>Closes up the places of volumes that left, keeping the others' order.</summary>
@@ -680,11 +855,17 @@ internal sealed class TriggerSystem
                 _members[write] = member;
                 _transforms[write] = _transforms[read];
                 _listens[write] = _listens[read];
+                var listenerAt = _listenerAt[read];
+                _listenerAt[write] = listenerAt;
+                _listenerAt[read] = -1;
+                if (listenerAt >= 0)
+                    _listenerPlaces[listenerAt] = write;
                 _tags[write] = _tags[read];
                 _ignored[write] = _ignored[read];
                 _groupBits[write] = _groupBits[read];
                 _ignoredGroups[write] = _ignoredGroups[read];
                 _chain[write] = _chain[read];
+                _indexedCrowd.Move(read, write);
             }
             write++;
         }

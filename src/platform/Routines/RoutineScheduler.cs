@@ -16,6 +16,9 @@ internal sealed class RoutineScheduler
     private readonly List<Routine> _active = new(256);
     private readonly Stack<Routine> _free = new(256);
     private readonly List<Routine> _ready = new(256);
+    // Yields of the fixed-step and end-of-frame waits since their phase last ran.
+    private int _fixedStepYields;
+    private int _endOfFrameYields;
     private int _finishedCount;
 
     /// <summary>
@@ -115,6 +118,12 @@ internal sealed class RoutineScheduler
 
     private void RunWaitingFor(RoutineWait wait)
     {
+        // Every routine waiting for this phase yielded its wait since the phase last ran (each one runs then):
+        // with none, the phase has nothing to look for among the active routines.
+        ref var yields = ref wait == RoutineWait.FixedStep ? ref _fixedStepYields : ref _endOfFrameYields;
+        if (yields == 0)
+            return;
+        yields = 0;
         _ready.Clear();
         for (var i = 0; i < _active.Count; i++)
         {
@@ -206,7 +215,7 @@ internal sealed class RoutineScheduler
     }
 
     /// <summary>Records what the routine now waits for; false when it should go on at once.</summary>
-    private static bool Yield(Routine routine, object? yielded)
+    private bool Yield(Routine routine, object? yielded)
     {
         switch (yielded)
         {
@@ -223,9 +232,11 @@ internal sealed class RoutineScheduler
                 return true;
             case WaitForFixedUpdate:
                 routine.Wait = RoutineWait.FixedStep;
+                _fixedStepYields++;
                 return true;
             case WaitForEndOfFrame:
                 routine.Wait = RoutineWait.EndOfFrame;
+                _endOfFrameYields++;
                 return true;
             case WaitUntil wait:
                 routine.Wait = RoutineWait.Until;

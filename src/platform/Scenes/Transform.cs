@@ -35,6 +35,11 @@ public class Transform : Component
     }
 
     private Animation.Animator? _posedBy;
+
+    /// <summary>The reader that keeps a copy of this object's local position and chain version, in <see cref="TrackSlot"/>.</summary>
+    internal TrackedPlacements? Tracker { get; set; }
+
+    internal int TrackSlot { get; set; } = -1;
     private bool _worldDirty = true;
     private int _chainVersion;
 
@@ -65,6 +70,7 @@ public class Transform : Component
             if ((_localPosition == Vector3.Zero) != (value == Vector3.Zero))
                 BumpChain();
             _localPosition = value;
+            Tracker?.Moved(TrackSlot, value);
             Invalidate();
         }
     }
@@ -321,6 +327,7 @@ public class Transform : Component
     private void BumpChain()
     {
         _chainVersion++;
+        Tracker?.ChainChanged(TrackSlot, _localPosition, _chainVersion);
         for (var i = 0; i < _children.Count; i++)
             _children[i].BumpChain();
     }

@@ -67,6 +67,12 @@ public sealed class TriggerSearchTests
         // The battle's hail: most listeners are shots deaf to the crowd's tag, in a group that ignores
         // itself, so only a few of the other side look among them (the hero's body and blade).
         { "a hail of shots deaf to the crowd around a few of the other side", 150, 3f, 0.4f, 0.3f, "hail" },
+        // The crowd near a lone listener is found by the cells its placements are kept in: volumes that cross
+        // many cells a step, characters under a holder at the world's origin (as the game keeps its
+        // monsters) whose trees change, and a holder that moves off the origin, where the cells no longer hold.
+        { "a lone listener in a wide crowd that moves far each step", 300, 10f, 0.004f, 3f, "" },
+        { "characters under a holder at the origin around a lone listener, with chain changes", 240, 3f, 0.005f, 0.4f, "parented holder chain" },
+        { "characters under a holder that moves off the origin", 200, 3f, 0.02f, 0.3f, "parented holder toggles" },
         { "a hail of shots with parents, toggles and a field far away", 120, 3f, 0.5f, 0.6f, "hail parented toggles far" },
     };
 
@@ -88,6 +94,8 @@ public sealed class TriggerSearchTests
         var chain = features.Contains("chain");
         var groups = features.Contains("groups");
         var hail = features.Contains("hail");
+        // Characters' shells under one holder at the world's origin instead of the turned parents.
+        var holder = features.Contains("holder") ? new SceneObject("holder") : null;
         // An offset that puts the field across negative cells far from the origin, off the cell lines.
         var offset = features.Contains("far") ? new Vector3(-317.3f, 0f, 211.7f) : Vector3.Zero;
         var log = new List<string>();
@@ -111,7 +119,7 @@ public sealed class TriggerSearchTests
                 // A body on a model under a shell, as the game builds its characters: the model stands on
                 // the shell's origin or off it, upright or tilted.
                 var shell = new SceneObject("shell" + i);
-                shell.Transform.SetParent(parents[i % parents.Count].Transform, worldPositionStays: false);
+                shell.Transform.SetParent((holder ?? parents[i % parents.Count]).Transform, worldPositionStays: false);
                 shell.Transform.LocalPosition = new Vector3(random.Range(-2f, 2f), 0f, random.Range(-2f, 2f));
                 shell.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6f), 0f, 0f);
                 sceneObject.Transform.SetParent(shell.Transform, worldPositionStays: false);
@@ -225,6 +233,12 @@ public sealed class TriggerSearchTests
             }
             foreach (var parent in parents)
                 parent.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+            // The holder leaves the origin for two steps, turned the second, and comes back.
+            if (holder is not null && features.Contains("toggles"))
+            {
+                holder.Transform.Position = step is 2 or 3 ? new Vector3(0.9f, 0f, -0.7f) : Vector3.Zero;
+                holder.Transform.Rotation = step == 3 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.8f) : Quaternion.Identity;
+            }
             if (retag)
             {
                 // The step keeps each volume's tag, ignored tag and listening: every change must reach it.
@@ -360,6 +374,55 @@ public sealed class TriggerSearchTests
                 break;
             case "the capsule widened":
                 capsule.Radius = 2f;
+                break;
+        }
+        host.Step();
+        Assert.Equal(["0 listener enter body"], log);
+    }
+
+    /// <summary>
+    /// A character's body under a holder at the world's origin, far from a lone listener, is found through
+    /// the cells of its kept placement: when its shell moves under another parent, or the holder itself
+    /// moves, so that the body comes onto the listener while its placement under its parent stands, the
+    /// next step must see it.
+    /// </summary>
+    [Theory]
+    [InlineData("the shell moved under a parent near the listener")]
+    [InlineData("the holder moved near the listener")]
+    [InlineData("the holder turned toward the listener")]
+    public void A_body_that_comes_near_without_moving_under_its_parent_is_found(string change)
+    {
+        using var host = TestHost.Create(0.1);
+        GameTime.FixedDeltaTime = 0.1f;
+        var log = new List<string>();
+        var listener = new SceneObject("listener");
+        listener.Transform.Position = new Vector3(0f, 0f, -8f);
+        listener.AddComponent<SphereCollider>().Radius = 0.5f;
+        listener.AddComponent<Recorder>().Log = log;
+        var holder = new SceneObject("holder");
+        var shell = new SceneObject("shell");
+        shell.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        shell.Transform.LocalPosition = new Vector3(8f, 0f, 0f);
+        var body = new SceneObject("body");
+        body.Transform.SetParent(shell.Transform, worldPositionStays: false);
+        body.AddComponent<SphereCollider>().Radius = 0.4f;
+        var near = new SceneObject("near");
+        near.Transform.Position = new Vector3(-7.6f, 0f, -8f);
+
+        host.Step();
+        host.Step();
+        Assert.Empty(log);
+        switch (change)
+        {
+            case "the shell moved under a parent near the listener":
+                shell.Transform.SetParent(near.Transform, worldPositionStays: false);
+                break;
+            case "the holder moved near the listener":
+                holder.Transform.Position = new Vector3(-7.6f, 0f, -8f);
+                break;
+            case "the holder turned toward the listener":
+                // A turn leaves the holder at the origin and its tree's facts as they were.
+                holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
                 break;
         }
         host.Step();
