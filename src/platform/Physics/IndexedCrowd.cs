@@ -55,14 +55,7 @@ internal sealed class IndexedCrowd(TrackedPlacements tracked)
     {
         EnsurePlaces(place + 1);
         EnsureSlots(Math.Max(standsOffSlot, volumeSlot) + 1);
-        _indexed[place] = true;
-        _standsOffSlot[place] = standsOffSlot;
-        _volumeSlot[place] = volumeSlot;
-        _parent[place] = parent;
-        _nextOfStandsOff[place] = _firstOfStandsOff[standsOffSlot];
-        _firstOfStandsOff[standsOffSlot] = place;
-        _nextOfVolume[place] = _firstOfVolume[volumeSlot];
-        _firstOfVolume[volumeSlot] = place;
+        Link(place, standsOffSlot, volumeSlot, parent);
         tracked.File(standsOffSlot);
         if (parent is not null)
         {
@@ -128,14 +121,19 @@ internal sealed class IndexedCrowd(TrackedPlacements tracked)
         Unlink(from);
         _indexed[from] = false;
         _parent[from] = null;
-        _indexed[to] = true;
-        _standsOffSlot[to] = standsOff;
-        _volumeSlot[to] = volume;
-        _parent[to] = parent;
-        _nextOfStandsOff[to] = _firstOfStandsOff[standsOff];
-        _firstOfStandsOff[standsOff] = to;
-        _nextOfVolume[to] = _firstOfVolume[volume];
-        _firstOfVolume[volume] = to;
+        Link(to, standsOff, volume, parent);
+    }
+
+    private void Link(int place, int standsOffSlot, int volumeSlot, Transform? parent)
+    {
+        _indexed[place] = true;
+        _standsOffSlot[place] = standsOffSlot;
+        _volumeSlot[place] = volumeSlot;
+        _parent[place] = parent;
+        _nextOfStandsOff[place] = _firstOfStandsOff[standsOffSlot];
+        _firstOfStandsOff[standsOffSlot] = place;
+        _nextOfVolume[place] = _firstOfVolume[volumeSlot];
+        _firstOfVolume[volumeSlot] = place;
     }
 
     private void Note(ref int stale, int place)
