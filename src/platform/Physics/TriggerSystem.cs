@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velkora.Platform.Diagnostics;
 using Velkora.Platform.Scenes;
 
@@ -317,7 +318,8 @@ internal sealed class TriggerSystem
         // it that look among the deaf listeners are gathered as ever, as they are few and count for the reach.
         var byArea = _indexedCrowd.Count > 0 && _indexedCrowd.ParentsAtOrigin();
         var deafGridGroups = deafListeners > 0 ? ~deafIgnoresGroups : 0u;
-        var crowd = GatherCrowd(count, gridGroups, deafGridGroups, mostIgnored, ignoredByAll, byArea);
+        var looks = new CrowdLooks(gridGroups, deafGridGroups, mostIgnored, ignoredByAll);
+        var crowd = GatherCrowd(count, looks, byArea);
         var deafReach = deafListeners > 0 ? ReachOfFewDeafSearchers(listeners, crowd, deafIgnoresGroups) : Area.Everywhere;
         // Usually only a few of the deaf listeners are filed; the grid keeps room for all of them (most
         // cover a cell or a few).
@@ -390,7 +392,7 @@ internal sealed class TriggerSystem
         for (var n = 0; n < crowd; n++)
             LookFromCrowd(_crowdPlaces[n], (_crowdLooks[n] & LOOKS_IN_GRID) != 0, (_crowdLooks[n] & LOOKS_IN_DEAF_GRID) != 0, gridArea, deafArea);
         if (byArea && hasGrid)
-            LookFromIndexedCrowd(count, new CrowdLooks(gridGroups, deafGridGroups, mostIgnored, ignoredByAll), gridArea, deafArea);
+            LookFromIndexedCrowd(count, looks, gridArea, deafArea);
         // Back to the order of the world's cells, each cell's pairs by their volumes' order, so that notices
         // come as they would from testing cell by cell.
         SortPairs(count);
@@ -452,26 +454,32 @@ internal sealed class TriggerSystem
     /// group (whose mask lacks its group's bit). A hole has no group bit, so it looks nowhere. Tags are
     /// compared by reference, as they are kept (see <see cref="Intern"/>).
     /// </summary>
-    private int GatherCrowd(int count, uint gridGroups, uint deafGridGroups, string? mostIgnored, string? ignoredByAll, bool byArea)
+    private int GatherCrowd(int count, in CrowdLooks looks, bool byArea)
     {
         var gathered = 0;
-        var anyHearMostIgnored = mostIgnored is null;
         var indexed = _indexedCrowd.Indexed;
-        var anyHearAll = ignoredByAll is null;
         for (var j = 0; j < count; j++)
         {
-            var tag = _tags[j];
-            var group = _groupBits[j];
-            var quiet = !_listens[j];
-            var inGrid = quiet & (group & gridGroups) != 0 & (anyHearAll | !ReferenceEquals(tag, ignoredByAll));
-            var inDeafGrid = quiet & (group & deafGridGroups) != 0 & (anyHearMostIgnored | !ReferenceEquals(tag, mostIgnored));
+            var where = LooksIn(j, looks);
             // The indexed crowd that looks only among the other listeners is found by area.
-            var foundByArea = byArea & indexed[j] & !inDeafGrid;
+            var foundByArea = byArea & indexed[j] & where == LOOKS_IN_GRID;
             _crowdPlaces[gathered] = j;
-            _crowdLooks[gathered] = (byte)((inGrid ? LOOKS_IN_GRID : 0) | (inDeafGrid ? LOOKS_IN_DEAF_GRID : 0));
-            gathered += (inGrid | inDeafGrid) & !foundByArea ? 1 : 0;
+            _crowdLooks[gathered] = where;
+            gathered += where != 0 & !foundByArea ? 1 : 0;
         }
         return gathered;
+    }
+
+    /// <summary>Where volume <paramref name="j"/> of the crowd looks this step (see <see cref="GatherCrowd"/>), without branches: a pass over every place asks it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private byte LooksIn(int j, in CrowdLooks looks)
+    {
+        var tag = _tags[j];
+        var group = _groupBits[j];
+        var quiet = !_listens[j];
+        var inGrid = quiet & (group & looks.GridGroups) != 0 & (looks.IgnoredByAll is null | !ReferenceEquals(tag, looks.IgnoredByAll));
+        var inDeafGrid = quiet & (group & looks.DeafGridGroups) != 0 & (looks.MostIgnored is null | !ReferenceEquals(tag, looks.MostIgnored));
+        return (byte)((inGrid ? LOOKS_IN_GRID : 0) | (inDeafGrid ? LOOKS_IN_DEAF_GRID : 0));
     }
 
     /// <summary>
@@ -562,7 +570,7 @@ internal sealed class TriggerSystem
             var indexed = _indexedCrowd.Indexed;
             for (var j = 0; j < count; j++)
             {
-                if (indexed[j] && LooksInGridOnly(j, looks))
+                if (indexed[j] && LooksIn(j, looks) == LOOKS_IN_GRID)
                     LookFromCrowd(j, true, false, gridArea, deafArea);
             }
             return;
@@ -578,16 +586,11 @@ internal sealed class TriggerSystem
                 var own = _chain[j].Reach + 1e-3f * (1f + _chain[j].Reach + far);
                 if (at.X + own < gridArea.MinX || at.X - own > gridArea.MaxX || at.Z + own < gridArea.MinZ || at.Z - own > gridArea.MaxZ)
                     continue;
-                if (LooksInGridOnly(j, looks))
+                if (LooksIn(j, looks) == LOOKS_IN_GRID)
                     LookFromCrowd(j, true, false, gridArea, deafArea);
             }
         }
     }
-
-    /// <summary>Whether an indexed volume looks in the grid and was not gathered (it does not look among the deaf listeners).</summary>
-    private bool LooksInGridOnly(int j, in CrowdLooks looks) =>
-        !_listens[j] && (_groupBits[j] & looks.GridGroups) != 0 && (looks.IgnoredByAll is null || !ReferenceEquals(_tags[j], looks.IgnoredByAll))
-        && !((_groupBits[j] & looks.DeafGridGroups) != 0 && (looks.MostIgnored is null || !ReferenceEquals(_tags[j], looks.MostIgnored)));
 
     private void LearnChain(int j, Transform transform)
     {
